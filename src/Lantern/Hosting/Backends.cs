@@ -1,0 +1,51 @@
+using Lantern.Graphics;
+
+namespace Lantern.Hosting;
+
+/// <summary>A desktop window that shows the game's portrait view letterboxed.</summary>
+public interface IWindowBackend : IDisposable
+{
+    /// <summary>The letterboxed game view in pixels; the engine's screen size.</summary>
+    (int width, int height) ViewportSize { get; }
+    bool CloseRequested { get; }
+    bool Focused { get; }
+    bool Minimized { get; }
+    void SetTargetFrameRate(int fps);
+    void BeginFrame();
+    /// <summary>Presents the frame and waits for the next one at the target frame rate.</summary>
+    void EndFrame();
+    /// <summary>Saves what the window last showed as a PNG; false if it could not.</summary>
+    bool TakeScreenshot(string path);
+}
+
+/// <summary>Reads the window's mouse and keyboard into the frame's input state.</summary>
+public interface IInputBackend
+{
+    void Poll(InputState state);
+}
+
+/// <summary>Draws a frame's draw list.</summary>
+public interface IRenderer
+{
+    void Render(DrawList list, int width, int height);
+}
+
+/// <summary>Renders nothing: headless runs and tests.</summary>
+public sealed class NullRenderer : IRenderer
+{
+    public static readonly NullRenderer Instance = new();
+    public int FramesRendered { get; private set; }
+    public void Render(DrawList list, int width, int height) => FramesRendered++;
+}
+
+/// <summary>Fills an interleaved float buffer (-1..1) with the next stretch of the mix.</summary>
+public delegate void AudioRenderCallback(Span<float> interleaved);
+
+/// <summary>A sound device (or a stand-in that consumes samples at real-time rate).</summary>
+public interface IAudioOutput : IDisposable
+{
+    int SampleRate { get; }
+    int Channels { get; }
+    void Start(AudioRenderCallback render);
+    void Stop();
+}

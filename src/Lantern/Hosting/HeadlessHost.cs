@@ -1,0 +1,55 @@
+using Lantern.Core;
+
+namespace Lantern.Hosting;
+
+/// <summary>
+/// The real frame loop on a manual clock: every frame is exactly 1/60 s of game and real time,
+/// audio and video run in lockstep, nothing is drawn. Tests and headless play scripts use it.
+/// </summary>
+public sealed class HeadlessHost : HostBase
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    public HeadlessHost(EngineOptions? options = null) : base(new Engine(options ?? new EngineOptions { Preferences = new Platform.MemoryPreferenceStore() }))
+    {
+        Engine.Lockstep = true;
+    }
+
+    public override bool CanTakeScreenshots => false;
+
+    /// <summary>Runs one frame of 1/60 s.</summary>
+    public void Frame()
+    {
+        if (Engine.HasQuit) return;
+        RaiseBeforeFrame();
+        ApplyInjectedInput();
+        FrameLoop.RunFrame(Engine, FrameSeconds);
+        if (Engine.QuitRequested) Engine.Quit();
+    }
+
+    /// <summary>Advances the clock by <paramref name="seconds"/> in whole frames (at least one).</summary>
+    public void Step(double seconds)
+    {
+        var frames = Math.Max(1, (int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
+        for (var i = 0; i < frames && !Engine.HasQuit; i++) Frame();
+    }
+
+    /// <summary>Runs frames until the condition holds or <paramref name="timeoutSeconds"/> of game clock pass.</summary>
+    public bool RunUntil(Func<bool> condition, double timeoutSeconds = 10)
+    {
+        var frames = (int)Math.Ceiling(timeoutSeconds / FrameSeconds);
+        for (var i = 0; i <= frames; i++)
+        {
+            if (condition()) return true;
+            if (Engine.HasQuit) return false;
+            Frame();
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames until injected input has all been delivered.</summary>
+    public void Flush()
+    {
+        while (HasPendingInput && !Engine.HasQuit) Frame();
+    }
+}

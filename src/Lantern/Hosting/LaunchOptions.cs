@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Lantern.Hosting;
+
+/// <summary>The command line of the game, parsed once and shared by the hosts and services.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public bool FixedStep { get; init; }
+    public string? Script { get; init; }
+    public string? DataDir { get; init; }
+    public string? ContentDir { get; init; }
+    public string Camera { get; init; } = "auto";   // auto | synthetic | none | a device path
+    public string? AudioOut { get; init; }
+    public string? ServerUrl { get; init; }
+    public string? ScreenshotDir { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public double? QuitAfter { get; init; }
+    public IReadOnlyList<string> Errors { get; init; } = [];
+
+    public static readonly string Usage = """
+        Usage: SpookyParty [options]
+          --headless            run without a window (frames as fast as the machine allows with --fixed-step)
+          --fixed-step          every frame is exactly 1/60 s of game and real time
+          --script FILE         play a script of taps, waits and expectations, then quit
+          --data-dir DIR        where preferences, downloads and logs live (default: XDG data home/SpookyParty)
+          --content-dir DIR     where the game's content is (default: the nearest 'content' folder)
+          --camera MODE         auto | synthetic | none | /dev/videoN
+          --audio-out FILE.wav  also record the mix to a WAV file
+          --server URL          content server root (default: the bundled server on 127.0.0.1)
+          --size WxH            window size (default 540x960)
+          --quit-after SECONDS  quit after this many seconds of play
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var errors = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            string Next() => i + 1 < args.Count ? args[++i] : Fail($"{args[i]} needs a value");
+            string Fail(string why) { errors.Add(why); return ""; }
+            switch (args[i])
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--fixed-step": o = o with { FixedStep = true }; break;
+                case "--script": o = o with { Script = Next() }; break;
+                case "--data-dir": o = o with { DataDir = Next() }; break;
+                case "--content-dir": o = o with { ContentDir = Next() }; break;
+                case "--camera": o = o with { Camera = Next() }; break;
+                case "--audio-out": o = o with { AudioOut = Next() }; break;
+                case "--server": o = o with { ServerUrl = Next() }; break;
+                case "--screenshot-dir": o = o with { ScreenshotDir = Next() }; break;
+                case "--size":
+                    var parts = Next().Split('x');
+                    if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0)
+                        o = o with { Width = w, Height = h };
+                    else errors.Add("--size takes WIDTHxHEIGHT, for example 540x960");
+                    break;
+                case "--quit-after":
+                    if (double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) o = o with { QuitAfter = s };
+                    else errors.Add("--quit-after takes a number of seconds");
+                    break;
+                default: errors.Add($"unknown option '{args[i]}'"); break;
+            }
+        }
+        return o with { Errors = errors };
+    }
+}

@@ -1,0 +1,2 @@
+// Placeholder until the content server lands.
+System.Console.WriteLine("content server");
