@@ -1,0 +1,28 @@
+using System.Diagnostics;
+
+namespace SpookyParty.Bench;
+
+/// <summary>Times a per-frame action after a warm-up and reports mean, median and 99th percentile in ms.</summary>
+public static class FrameTimer
+{
+    public static Dictionary<string, double> Measure(Action frame, int warmup = 60, int frames = 600)
+    {
+        for (var i = 0; i < warmup; i++) frame();
+        var samples = new double[frames];
+        var sw = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            frame();
+            samples[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(samples);
+        return new Dictionary<string, double>
+        {
+            ["mean_ms"] = Math.Round(samples.Average(), 3),
+            ["median_ms"] = Math.Round(samples[frames / 2], 3),
+            ["p99_ms"] = Math.Round(samples[(int)(frames * 0.99)], 3),
+            ["frames"] = frames,
+        };
+    }
+}
