@@ -7,7 +7,9 @@ public sealed class Coroutine
 {
     internal readonly Stack<IEnumerator> stack = new();
     internal Behaviour owner;
-    internal Func<bool>? waitingFor;   // resume when true
+    internal WaitKind wait;
+    internal double waitUntil;          // game or real seconds, for the timed waits
+    internal object? waitingOn;         // the instruction or coroutine being waited for
     internal bool endOfFrame;
     internal int notBeforeFrame;
 
@@ -20,6 +22,8 @@ public sealed class Coroutine
     public bool IsDone { get; internal set; }
 }
 
+internal enum WaitKind { None, GameTime, RealTime, Instruction, Coroutine }
+
 /// <summary>
 /// Runs every behaviour's timed tasks. A task runs to its first wait when started, then resumes in
 /// the timed-task step of each frame once its wait is over (end-of-frame waits in their own step).
@@ -27,6 +31,7 @@ public sealed class Coroutine
 internal sealed class CoroutineScheduler(Clock clock)
 {
     private readonly List<Coroutine> _running = new();
+    private readonly List<Coroutine> _snapshot = new();
 
     public int Count => _running.Count;
 
@@ -57,22 +62,33 @@ internal sealed class CoroutineScheduler(Clock clock)
     private void Resume(bool endOfFrame)
     {
         if (_running.Count == 0) return;
-        var snapshot = _running.ToArray();
-        foreach (var c in snapshot)
+        _snapshot.Clear();
+        _snapshot.AddRange(_running);
+        foreach (var c in _snapshot)
         {
             if (c.IsDone || c.endOfFrame != endOfFrame) continue;
             if (!endOfFrame && c.notBeforeFrame > clock.frameCount) continue;
             if (c.owner.destroyed || !c.owner.gameObject.activeInHierarchy) { Stop(c); continue; }
             bool ready;
-            try { ready = c.waitingFor?.Invoke() ?? true; }
+            try { ready = IsOver(c); }
             catch (Exception e) { Debug.LogException(e); Stop(c); continue; }
             if (ready) Step(c);
         }
     }
 
+    private bool IsOver(Coroutine c) => c.wait switch
+    {
+        WaitKind.GameTime => clock.time >= c.waitUntil,
+        WaitKind.RealTime => clock.realtimeSinceStartup >= c.waitUntil - 1e-6,
+        WaitKind.Instruction => !((CustomYieldInstruction)c.waitingOn!).keepWaiting,
+        WaitKind.Coroutine => ((Coroutine)c.waitingOn!).IsDone,
+        _ => true,
+    };
+
     private void Step(Coroutine c)
     {
-        c.waitingFor = null;
+        c.wait = WaitKind.None;
+        c.waitingOn = null;
         c.endOfFrame = false;
         while (!c.IsDone)
         {
@@ -104,22 +120,24 @@ internal sealed class CoroutineScheduler(Clock clock)
         {
             case null: break;
             case WaitForSeconds w:
-                var until = clock.time + w.Seconds;
-                c.waitingFor = () => clock.time >= until;
+                c.wait = WaitKind.GameTime;
+                c.waitUntil = clock.time + w.Seconds;
                 break;
             case WaitForSecondsRealtime r:
-                var realUntil = clock.realtimeSinceStartup + r.Seconds;
-                c.waitingFor = () => clock.realtimeSinceStartup >= realUntil - 1e-6;
+                c.wait = WaitKind.RealTime;
+                c.waitUntil = clock.realtimeSinceStartup + r.Seconds;
                 break;
             case WaitForEndOfFrame:
                 c.endOfFrame = true;
                 break;
             case CustomYieldInstruction y:
-                c.waitingFor = () => !y.keepWaiting;
+                c.wait = WaitKind.Instruction;
+                c.waitingOn = y;
                 c.notBeforeFrame = clock.frameCount; // an instruction already satisfied resumes this frame
                 break;
             case Coroutine other:
-                c.waitingFor = () => other.IsDone;
+                c.wait = WaitKind.Coroutine;
+                c.waitingOn = other;
                 c.notBeforeFrame = clock.frameCount;
                 break;
             default: break; // any other value waits one frame
