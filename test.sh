@@ -20,13 +20,13 @@ for project in tests/Lantern.Tests tests/SpookyParty.Tests tests/SpookyParty.End
   # The end-to-end tests open real windows; everything runs on a private virtual screen.
   xvfb-run -a -s "-screen 0 1280x1024x24" \
     dotnet test "$project" -c Release --no-build -nologo --logger "console;verbosity=normal" 2>&1 | tee -a "$log" \
-    | grep -E "^\s*(Passed|Failed|Skipped) |Error Message|Assert|Passed!|Failed!|error" | head -n 400
+    | grep -vE "^\s+Passed |^\[xUnit.net" | head -n 600
   [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
 done
 
-passed=$(grep -E "Passed!|Failed!" "$log" | grep -oE "Passed: +[0-9]+" | grep -oE '[0-9]+' | awk '{s+=$1} END {print s+0}')
-failed=$(grep -E "Passed!|Failed!" "$log" | grep -oE "Failed: +[0-9]+" | grep -oE '[0-9]+' | awk '{s+=$1} END {print s+0}')
-skipped=$(grep -E "Passed!|Failed!" "$log" | grep -oE "Skipped: +[0-9]+" | grep -oE '[0-9]+' | awk '{s+=$1} END {print s+0}')
+# The runner ends each project with "Total tests: N" and "Passed: N" / "Failed: N" / "Skipped: N" lines.
+count() { grep -E "^\s+$1: +[0-9]+\s*$" "$log" | grep -oE '[0-9]+' | awk '{s+=$1} END {print s+0}'; }
+passed=$(count Passed); failed=$(count Failed); skipped=$(count Skipped)
 [ "$status" -eq 0 ] || [ "$failed" -gt 0 ] || failed=1
 echo "$passed passed, $failed failed, $skipped skipped"
 exit $status
