@@ -1,0 +1,66 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace SpookyParty.ContentServer;
+
+/// <summary>
+/// The little HTTP server that hands out downloadable videos and the remote configuration. It only ever
+/// listens on loopback: the game and its tests talk to it on the same machine.
+/// </summary>
+public static class ContentServerApp
+{
+    public const int DefaultPort = 8642;
+
+    /// <summary>Starts serving <paramref name="root"/> on 127.0.0.1; port 0 picks a free one.</summary>
+    public static async Task<RunningContentServer> StartAsync(string root, int port, Action<string>? log = null)
+    {
+        var files = new ContentFiles(root);
+        log ??= Console.WriteLine;
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = files.Root });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.AddServerHeader = false;
+            k.Listen(IPAddress.Loopback, port);
+        });
+
+        var app = builder.Build();
+        app.Use(new RequestLog(log).InvokeAsync);
+        app.Run(new FileEndpoint(files).InvokeAsync);
+        await app.StartAsync();
+
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var address = new Uri(new Uri(bound), "/");
+        return new RunningContentServer(app, address);
+    }
+
+    /// <summary>The blocking form for tests that are not async.</summary>
+    public static RunningContentServer Start(string root, int port, Action<string>? log = null)
+        => StartAsync(root, port, log).GetAwaiter().GetResult();
+}
+
+/// <summary>A started server: where it listens, and how to stop it.</summary>
+public sealed class RunningContentServer(WebApplication app, Uri address) : IDisposable, IAsyncDisposable
+{
+    /// <summary>The root address, always ending with "/", for example http://127.0.0.1:8642/.</summary>
+    public Uri Address { get; } = address;
+
+    public int Port => Address.Port;
+
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+    }
+
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+}
