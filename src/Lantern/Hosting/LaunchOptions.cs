@@ -5,6 +5,7 @@ namespace Lantern.Hosting;
 /// <summary>The command line of the game, parsed once and shared by the hosts and services.</summary>
 public sealed record LaunchOptions
 {
+    public bool Help { get; init; }
     public bool Headless { get; init; }
     public bool FixedStep { get; init; }
     public string? Script { get; init; }
@@ -21,6 +22,7 @@ public sealed record LaunchOptions
 
     public static readonly string Usage = """
         Usage: SpookyParty [options]
+          --help                show this help
           --headless            run without a window (frames as fast as the machine allows with --fixed-step)
           --fixed-step          every frame is exactly 1/60 s of game and real time
           --script FILE         play a script of taps, waits and expectations, then quit
@@ -43,6 +45,7 @@ public sealed record LaunchOptions
             string Fail(string why) { errors.Add(why); return ""; }
             switch (args[i])
             {
+                case "--help" or "-h": o = o with { Help = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fixed-step": o = o with { FixedStep = true }; break;
                 case "--script": o = o with { Script = Next() }; break;
