@@ -1,0 +1,57 @@
+namespace Lantern.Video;
+
+/// <summary>One decoded picture: RGBA8, rows top to bottom, numbered from the start of the video.</summary>
+public sealed class VideoFrame(byte[] pixels, int width, int height)
+{
+    public byte[] Pixels { get; } = pixels;
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public long Index { get; internal set; }
+}
+
+/// <summary>
+/// Turns one video file into numbered frames on its own thread, a few frames ahead of the player.
+/// The player takes frames on the main thread; everything else happens on the decoder's threads.
+/// </summary>
+public interface IVideoDecoder : IDisposable
+{
+    /// <summary>Drops what is queued and decodes on from <paramref name="frame"/> (sound too).</summary>
+    void Seek(long frame);
+
+    /// <summary>The index of the next frame <see cref="TryTake"/> would give.</summary>
+    long Position { get; }
+
+    /// <summary>The next frame if one is ready; never blocks.</summary>
+    bool TryPeek(out VideoFrame? frame);
+    bool TryTake(out VideoFrame? frame);
+
+    /// <summary>Waits up to <paramref name="timeout"/> for the next frame (lockstep playback and preparing).</summary>
+    bool Take(TimeSpan timeout, out VideoFrame? frame);
+
+    /// <summary>Hands a frame's buffer back once its pixels have been copied out.</summary>
+    void Recycle(VideoFrame frame);
+
+    /// <summary>True when no frame will come any more (the end of the file, or a fault).</summary>
+    bool Ended { get; }
+
+    /// <summary>Why decoding stopped early, or null.</summary>
+    string? Fault { get; }
+}
+
+/// <summary>Receives a video's sound as it is decoded; the player hands its audio source's stream in.</summary>
+public interface IVideoAudioSink
+{
+    int Channels { get; }
+    int SampleRate { get; }
+    /// <summary>Seconds of sound written but not yet played; the decoder holds back when it is far ahead.</summary>
+    double BufferedSeconds { get; }
+    void Write(ReadOnlySpan<float> interleaved);
+    void Clear();
+}
+
+/// <summary>Opens decoders; tests and benches swap it through the video service.</summary>
+public interface IVideoDecoderFactory
+{
+    VideoInfo? Probe(string path, out string? problem);
+    IVideoDecoder Open(string path, VideoInfo info, IVideoAudioSink? sound);
+}

@@ -1,0 +1,56 @@
+using Lantern.Core;
+using Lantern.Hosting;
+
+namespace Lantern.Video;
+
+/// <summary>
+/// The engine's video service: advances every player's clock once a frame (before the mixer, so a
+/// frame's sound is queued before it is mixed) and tears every decoder down when the engine quits.
+/// </summary>
+public sealed class VideoSystem : IDisposable
+{
+    private readonly List<VideoPlayer> _players = new();
+    private readonly Engine _engine;
+
+    public VideoSystem(Engine engine)
+    {
+        _engine = engine;
+        engine.Hook(FramePhase.Audio, Tick, order: -100);
+        engine.Hook(FramePhase.Shutdown, StopAll);
+    }
+
+    /// <summary>Where decoders come from; tests and benches may swap it.</summary>
+    public IVideoDecoderFactory Decoders { get; set; } = new FfmpegDecoderFactory();
+
+    /// <summary>How long a lockstep frame waits for the decoder before giving up on it.</summary>
+    public TimeSpan LockstepTimeout { get; set; } = TimeSpan.FromSeconds(20);
+
+    internal bool Lockstep => _engine.Lockstep;
+
+    public int ActivePlayers => _players.Count;
+
+    internal void Register(VideoPlayer p)
+    {
+        if (!_players.Contains(p)) _players.Add(p);
+    }
+
+    internal void Unregister(VideoPlayer p) => _players.Remove(p);
+
+    private void Tick()
+    {
+        var dt = _engine.Clock.deltaTime;
+        foreach (var p in _players.ToArray())
+        {
+            try { p.Tick(dt); }
+            catch (Exception e) { Debug.LogException(new InvalidOperationException($"Video player '{p.DisplayName}' failed: {e.Message}", e)); }
+        }
+    }
+
+    private void StopAll()
+    {
+        foreach (var p in _players.ToArray()) p.ReleaseDecoder();
+        _players.Clear();
+    }
+
+    public void Dispose() => StopAll();
+}

@@ -1,0 +1,251 @@
+using Lantern.Core;
+using Lantern.Graphics;
+using Lantern.Hosting;
+using Lantern.Video;
+
+namespace Lantern.Tests.Video;
+
+public sealed class VideoPlayerTests : IClassFixture<VideoFixture>, IDisposable
+{
+    private readonly VideoFixture _files;
+    private readonly HeadlessHost _host = new();
+    private readonly List<LogMessage> _errors = new();
+    private readonly List<string> _events = new();
+
+    public VideoPlayerTests(VideoFixture files)
+    {
+        _files = files;
+        _host.Engine.Logger.MessageLogged += m => { if (m.Type >= LogType.Error) lock (_errors) _errors.Add(m); };
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private VideoPlayer Player(string path, bool asClip = true)
+    {
+        var p = new GameObject("Screen").AddComponent<VideoPlayer>();
+        p.playOnAwake = false;
+        p.targetTexture = new RenderTexture(8, 8);
+        if (asClip) p.clip = new VideoClip(path);
+        else { p.source = VideoSource.Url; p.url = path; }
+        p.prepareCompleted += _ => _events.Add("prepared");
+        p.errorReceived += (_, _) => _events.Add("error");
+        p.loopPointReached += _ => _events.Add("end");
+        return p;
+    }
+
+    private static long FrameOnShow(VideoPlayer p) => VideoFixture.FrameOf(p.targetTexture!.GetPixel(VideoFixture.Width / 2, 10).r);
+
+    [FfmpegFact]
+    public void Preparing_reports_the_file_and_shows_its_first_frame_with_true_colours()
+    {
+        var p = Player(_files.Clip);
+        Assert.Equal(2.0, p.length, 3); // a clip is probed on request, before any preparing
+        p.Prepare();
+        Assert.True(_host.RunUntil(() => p.isPrepared, 2));
+
+        Assert.Equal(["prepared"], _events);
+        Assert.Equal(((ulong)VideoFixture.Frames, (double)VideoFixture.Fps, 2.0), (p.frameCount, p.frameRate, Math.Round(p.length, 3)));
+        var t = p.targetTexture!;
+        Assert.Equal((VideoFixture.Width, VideoFixture.Height), (t.width, t.height));
+        Assert.Equal(0, FrameOnShow(p));
+        AssertColour(new Color(1, 0, 0, 1), t.GetPixel(10, VideoFixture.Height - 10));        // bottom left
+        AssertColour(new Color(0, 0, 1, 1), t.GetPixel(VideoFixture.Width - 10, VideoFixture.Height - 10)); // bottom right
+        Assert.False(p.isPlaying);
+        Assert.Empty(_errors);
+    }
+
+    public static TheoryData<string, Action<VideoPlayer>, long> Positions => new()
+    {
+        { "step after prepare", p => p.StepForward(), 1 },
+        { "two steps", p => { p.StepForward(); p.StepForward(); }, 2 },
+        { "seek to frame 3", p => p.frame = 3, 3 },
+        { "seek forward past the lenience", p => p.frame = 50, 50 },
+        { "seek back", p => { p.frame = 40; p.frame = 3; }, 3 },
+        { "seek by time", p => p.time = 1.0, 30 },
+        { "seek past the end holds the last frame", p => p.frame = 500, 59 },
+    };
+
+    [FfmpegTheory]
+    [MemberData(nameof(Positions))]
+    public void Stepping_and_seeking_while_paused_show_the_frame_asked_for(string why, Action<VideoPlayer> act, long expected)
+    {
+        var p = Player(_files.Clip);
+        p.Prepare();
+        Assert.True(_host.RunUntil(() => p.isPrepared, 2));
+        act(p);
+        _host.Step(0.1);
+        Assert.True(expected == FrameOnShow(p), $"{why}: expected frame {expected}, saw {FrameOnShow(p)}");
+        Assert.Equal(expected, p.frame);
+        if (why.StartsWith("seek back")) { _host.Step(0.1); Assert.Equal(expected, FrameOnShow(p)); }
+    }
+
+    [FfmpegFact]
+    public void Step_forward_before_preparing_prepares_and_shows_frame_one()
+    {
+        var p = Player(_files.Clip);
+        p.StepForward();
+        p.Prepare(); // the reveal screen asks for both; one preparation answers
+        _host.Step(0.1);
+        Assert.Equal(["prepared"], _events);
+        Assert.Equal(1, FrameOnShow(p));
+    }
+
+    [FfmpegFact]
+    public void Seek_then_play_starts_from_that_frame_and_follows_the_game_clock()
+    {
+        var p = Player(_files.Clip);
+        p.frame = 3;   // the quiz seeks to frame 3 and plays at once, before anything is prepared
+        p.Play();
+        Assert.True(p.isPlaying);
+        _host.Frame();
+        Assert.Equal(3, FrameOnShow(p));
+        _host.Step(0.5);
+        Assert.InRange(FrameOnShow(p), 17, 19);
+        p.Pause();
+        var held = FrameOnShow(p);
+        _host.Step(0.5);
+        Assert.Equal(held, FrameOnShow(p));
+        Assert.False(p.isPlaying);
+    }
+
+    [FfmpegFact]
+    public void The_end_is_reported_after_the_clip_length_of_clock_and_play_starts_over()
+    {
+        var p = Player(_files.Clip);
+        p.Play();
+        _host.Step(1.9);
+        Assert.Equal(["prepared"], _events);
+        Assert.True(p.isPlaying);
+        _host.Step(0.2);
+        Assert.Equal(["prepared", "end"], _events);
+        Assert.False(p.isPlaying);
+        Assert.Equal(59, FrameOnShow(p));
+
+        p.Play(); // as a quiz item replays its clip
+        _host.Step(0.2);
+        Assert.True(p.isPlaying);
+        Assert.InRange(FrameOnShow(p), 5, 7);
+        Assert.Empty(_errors);
+    }
+
+    [FfmpegFact]
+    public void A_looping_clip_wraps_and_reports_each_pass()
+    {
+        var p = Player(_files.Clip);
+        p.isLooping = true;
+        p.Play();
+        _host.Step(2.5);
+        Assert.Equal(["prepared", "end"], _events);
+        Assert.True(p.isPlaying);
+        Assert.InRange(FrameOnShow(p), 13, 16);
+    }
+
+    [FfmpegFact]
+    public void A_file_path_plays_like_a_clip()
+    {
+        var p = Player(_files.Clip, asClip: false);
+        Assert.Equal(0UL, p.frameCount); // unknown until prepared
+        p.Play();
+        _host.Step(1);
+        Assert.Equal(60UL, p.frameCount);
+        Assert.InRange(FrameOnShow(p), 28, 31);
+    }
+
+    public static TheoryData<string, bool> BadFiles => new()
+    {
+        { "missing", true }, { "empty", true }, { "truncated", true }, { "not a video", true }, { "missing", false },
+    };
+
+    [FfmpegTheory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_raises_the_error_event_logs_one_line_and_leaves_the_texture_clear(string kind, bool asClip)
+    {
+        var path = kind switch
+        {
+            "missing" => _files.Missing, "empty" => _files.Empty, "truncated" => _files.Truncated, _ => _files.NotAVideo,
+        };
+        var p = Player(path, asClip);
+        string? message = null;
+        p.errorReceived += (_, m) => message = m;
+        p.Play();
+        _host.Step(0.5);
+
+        Assert.Equal(["error"], _events);
+        var line = Assert.Single(_errors);
+        Assert.Contains(Path.GetFileName(path), line.Text);
+        Assert.Equal(line.Text, message);
+        Assert.False(p.isPrepared);
+        Assert.False(p.isPlaying);
+        Assert.Equal(Color.clear, p.targetTexture!.GetPixel(1, 1));
+        Assert.Equal(0, ChildProcesses.LiveFfmpeg());
+    }
+
+    [Fact]
+    public void Preparing_with_no_source_is_an_error_not_a_crash()
+    {
+        var p = new GameObject("Empty").AddComponent<VideoPlayer>();
+        var errors = 0;
+        p.errorReceived += (_, _) => errors++;
+        p.Prepare();
+        _host.Frame();
+        Assert.Equal(1, errors);
+        Assert.Single(_errors);
+    }
+
+    [FfmpegFact]
+    public void A_handler_that_throws_is_logged_and_playback_goes_on()
+    {
+        var p = Player(_files.Clip);
+        p.prepareCompleted += _ => throw new InvalidOperationException("game bug");
+        p.Play();
+        _host.Step(0.5);
+        Assert.Contains(_errors, e => e.Text.Contains("game bug"));
+        Assert.True(p.isPlaying);
+        Assert.InRange(FrameOnShow(p), 13, 16);
+    }
+
+    public static TheoryData<string, Action<VideoPlayer, HeadlessHost>> Endings => new()
+    {
+        { "stop", (p, _) => p.Stop() },
+        { "destroy", (p, _) => EngineObject.Destroy(p.gameObject) },
+        { "deactivate", (p, _) => p.gameObject.SetActive(false) },
+        { "quit", (_, h) => h.Engine.Quit() },
+        { "new clip", (p, _) => p.clip = null },
+    };
+
+    [FfmpegTheory]
+    [MemberData(nameof(Endings))]
+    public void Every_way_of_ending_playback_ends_the_ffmpeg_processes(string why, Action<VideoPlayer, HeadlessHost> end)
+    {
+        var p = Player(_files.Clip);
+        p.Play();
+        _host.Step(0.3);
+        Assert.True(ChildProcesses.LiveFfmpeg() > 0, $"{why}: nothing was decoding");
+        end(p, _host);
+        _host.Frame();
+        Assert.True(ChildProcesses.LiveFfmpeg() == 0, $"{why}: ffmpeg is still running");
+        Assert.False(p.isPlaying);
+    }
+
+    [FfmpegFact]
+    public void Stop_returns_to_the_first_frame_and_keeps_the_last_picture()
+    {
+        var p = Player(_files.Clip);
+        p.Play();
+        _host.Step(0.5);
+        var shown = FrameOnShow(p);
+        p.Stop();
+        Assert.Equal((0L, false, false), (p.frame, p.isPrepared, p.isPlaying));
+        Assert.Equal(shown, FrameOnShow(p));
+        p.Play();
+        _host.Frame();
+        Assert.InRange(FrameOnShow(p), 0, 1);
+    }
+
+    private static void AssertColour(Color expected, Color actual)
+    {
+        const float tolerance = 12 / 255f;
+        Assert.True(Math.Abs(expected.r - actual.r) < tolerance && Math.Abs(expected.g - actual.g) < tolerance
+            && Math.Abs(expected.b - actual.b) < tolerance && actual.a > 0.99f, $"expected {expected}, got {actual}");
+    }
+}
