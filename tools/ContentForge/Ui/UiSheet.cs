@@ -1,0 +1,27 @@
+using ContentForge.Art;
+using ContentForge.Stages;
+using SkiaSharp;
+
+namespace ContentForge.Ui;
+
+/// <summary>One interface picture and, if it stretches, the insets (left, bottom, right, top) that stay unscaled.</summary>
+public sealed record UiSprite(string file, int[] border);
+
+/// <summary>Collects the interface pictures as they are drawn, for ui.json.</summary>
+public sealed class UiSheet(ForgeContext ctx)
+{
+    private readonly List<UiSprite> _sprites = [];
+
+    public IReadOnlyList<UiSprite> Sprites => _sprites;
+
+    public void Add(string name, int width, int height, Action<SKCanvas> draw, int left = 0, int bottom = 0, int right = 0, int top = 0)
+    {
+        string file = $"ui/{name}.png";
+        Png.Render(ctx.Tree.File(file), width, height, draw);
+        _sprites.Add(new UiSprite(file, [left, bottom, right, top]));
+    }
+
+    /// <summary>A nine-patch with the same inset on every side.</summary>
+    public void NinePatch(string name, int width, int height, int inset, Action<SKCanvas> draw) =>
+        Add(name, width, height, draw, inset, inset, inset, inset);
+}
