@@ -1,0 +1,67 @@
+using System.Numerics;
+using System.Text;
+using Lantern.Hosting;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Lantern.Raylib;
+
+/// <summary>
+/// The mouse as the game's pointer and the keyboard's Back and editing keys, read once a frame.
+/// Positions are game-view pixels: the letterbox is taken off and high-DPI scaling applied.
+/// </summary>
+public sealed class RaylibInput(RaylibWindow window) : IInputBackend
+{
+    // Editing keys repeat while held, like any text box; Escape does not, so one press is one Back.
+    private static readonly (KeyboardKey key, Key mapped, bool repeats)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape, false),
+        (KeyboardKey.Backspace, Key.Backspace, true),
+        (KeyboardKey.Enter, Key.Enter, false),
+        (KeyboardKey.KpEnter, Key.Enter, false),
+        (KeyboardKey.Left, Key.Left, true),
+        (KeyboardKey.Right, Key.Right, true),
+        (KeyboardKey.Home, Key.Home, false),
+        (KeyboardKey.End, Key.End, false),
+        (KeyboardKey.Delete, Key.Delete, true),
+        (KeyboardKey.Tab, Key.Tab, false),
+    ];
+
+    private readonly StringBuilder _typed = new();
+    private Vector2 _last = new(float.NaN);
+
+    public void Poll(InputState state)
+    {
+        PollPointer(state);
+        state.Scroll += RL.GetMouseWheelMoveV();
+        foreach (var (key, mapped, repeats) in Keys)
+            if (RL.IsKeyPressed(key) || (repeats && RL.IsKeyPressedRepeat(key))) state.PressKey(mapped);
+        PollText(state);
+    }
+
+    private void PollPointer(InputState state)
+    {
+        var p = ToView(RL.GetMousePosition());
+        var pressed = RL.IsMouseButtonPressed(MouseButton.Left);
+        var released = RL.IsMouseButtonReleased(MouseButton.Left);
+        var moved = p != _last;
+        _last = p;
+        if (moved && !pressed) state.Add(new PointerEvent(PointerEventKind.Move, p));
+        if (pressed) state.Add(new PointerEvent(PointerEventKind.Down, p));
+        if (released) state.Add(new PointerEvent(PointerEventKind.Up, p));
+        // A button let go outside the window never reports its release; end the press anyway.
+        if (state.PointerHeld && !pressed && !released && !RL.IsMouseButtonDown(MouseButton.Left))
+            state.Add(new PointerEvent(PointerEventKind.Up, p));
+        state.PointerPosition = p;
+    }
+
+    private Vector2 ToView(Vector2 windowPoint) => window.Box.ToView(windowPoint * window.PixelScale);
+
+    private void PollText(InputState state)
+    {
+        _typed.Clear();
+        for (var cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
+            if (cp >= 32 && Rune.IsValid(cp)) _typed.Append(char.ConvertFromUtf32(cp));
+        if (_typed.Length > 0) state.TypedText += _typed.ToString();
+    }
+}

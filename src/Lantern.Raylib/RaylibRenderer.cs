@@ -1,0 +1,160 @@
+using System.Numerics;
+using System.Text;
+using Lantern.Graphics;
+using Lantern.Hosting;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using LColor = Lantern.Graphics.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Lantern.Raylib;
+
+/// <summary>
+/// Draws a frame's draw list into the window's game view. Everything is blended premultiplied:
+/// textures are uploaded premultiplied and tints are premultiplied here, so half-transparent
+/// groups and soft sprite edges blend without dark fringes and the view stays opaque.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly RaylibWindow _window;
+    private readonly GpuTextures _textures = new();
+    private readonly FontAtlases _fonts = new();
+    private readonly Stack<Rect> _clips = new();
+    private bool _warnedOutsideFrame;
+
+    public RaylibRenderer(RaylibWindow window) => _window = window;
+
+    /// <summary>Textures currently held on the GPU (for benches and leak checks).</summary>
+    public int UploadedTextureCount => _textures.LiveCount;
+
+    public void Render(DrawList list, int width, int height)
+    {
+        if (!_window.InFrame)
+        {
+            if (!_warnedOutsideFrame) Core.Debug.LogWarning("The renderer was called outside a window frame; nothing was drawn.");
+            _warnedOutsideFrame = true;
+            return;
+        }
+        Rlgl.DisableBackfaceCulling();   // mirrored (negative scale) quads must still show
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _clips.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Quad: DrawQuad(c); break;
+                case DrawKind.Triangles: DrawTriangles(c); break;
+                case DrawKind.Text: DrawText(c); break;
+                case DrawKind.PushClip: PushClip(c.Clip, width, height); break;
+                case DrawKind.PopClip: PopClip(width, height); break;
+            }
+        }
+        if (_clips.Count > 0) RL.EndScissorMode();
+        _clips.Clear();
+        RL.EndBlendMode();
+        _textures.EndFrame();
+    }
+
+    private bool Prepare(DrawCommand c, out uint textureId, out RlColor tint)
+    {
+        tint = Premultiplied(c.Color);
+        textureId = Rlgl.GetTextureIdDefault();
+        if (tint.A == 0) return false;
+        if (c.Texture is null) return true;
+        textureId = _textures.Resolve(c.Texture);
+        return textureId != 0;
+    }
+
+    private void DrawQuad(DrawCommand c)
+    {
+        if (c.Vertices.Length < 4 || !Prepare(c, out var id, out var tint)) return;
+        var v = c.Vertices;
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // The batch takes quads as top-left, bottom-left, bottom-right, top-right.
+        Emit(v[0]); Emit(v[3]); Emit(v[2]); Emit(v[1]);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawTriangles(DrawCommand c)
+    {
+        var count = c.Vertices.Length / 3 * 3;
+        if (count == 0 || !Prepare(c, out var id, out var tint)) return;
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 0; i < count; i++)
+        {
+            // A long fan can fill the batch; let it flush between whole triangles.
+            if (i % 3 == 0) Rlgl.CheckRenderBatchLimit(3);
+            Emit(c.Vertices[i]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Emit(Vertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    private void DrawText(DrawCommand c)
+    {
+        if (c.Font is null || string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
+        var tint = Premultiplied(c.Color);
+        if (tint.A == 0) return;
+        var atlas = _fonts.Get(c.Font, c.FontSize, c.Text, out var pixelSize);
+        // Pen advances come from the same metrics the layout used, so lines end where they were measured;
+        // each glyph lands on a whole pixel so it is drawn 1:1 from its atlas and stays sharp.
+        var pen = c.Origin.X;
+        var top = MathF.Round(c.Origin.Y);
+        foreach (var rune in c.Text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            if (cp > 32) RL.DrawTextCodepoint(atlas, cp, new Vector2(MathF.Round(pen), top), pixelSize, tint);
+            pen += c.Font.Advance(cp, c.FontSize);
+        }
+    }
+
+    private void PushClip(Rect rect, int width, int height)
+    {
+        var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
+        _clips.Push(clip);
+        ApplyClip(clip, width, height);
+    }
+
+    private void PopClip(int width, int height)
+    {
+        if (_clips.Count == 0) return;   // an unbalanced pop must not lift the scissor of a frame that has none
+        _clips.Pop();
+        if (_clips.Count > 0) ApplyClip(_clips.Peek(), width, height);
+        else RL.EndScissorMode();
+    }
+
+    private static void ApplyClip(Rect clip, int width, int height)
+    {
+        var x0 = Math.Clamp((int)MathF.Round(clip.xMin), 0, width);
+        var y0 = Math.Clamp((int)MathF.Round(clip.yMin), 0, height);
+        var x1 = Math.Clamp((int)MathF.Round(clip.xMax), x0, width);
+        var y1 = Math.Clamp((int)MathF.Round(clip.yMax), y0, height);
+        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    internal static RlColor Premultiplied(LColor c)
+    {
+        var a = Math.Clamp(c.a, 0f, 1f);
+        return new RlColor(ToByte(c.r * a), ToByte(c.g * a), ToByte(c.b * a), ToByte(a));
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+}
