@@ -29,8 +29,11 @@ public sealed class RaylibAudioOutput : IAudioOutput
         error = null;
         try
         {
-            RaylibLog.Quiet();
+            AlsaQuiet.Apply();
+            // The caller reports a missing device in one line of its own; keep the library's warning out.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
             RL.InitAudioDevice();
+            RaylibLog.Quiet();
             if (!RL.IsAudioDeviceReady())
             {
                 error = "no sound device could be opened";
