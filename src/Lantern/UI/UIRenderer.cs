@@ -1,0 +1,139 @@
+using System.Numerics;
+using Lantern.Core;
+using Lantern.Graphics;
+
+namespace Lantern.UI;
+
+/// <summary>
+/// Walks the root canvases in draw order and fills one reused draw list: hierarchy order, later
+/// siblings on top; inactive and fully transparent subtrees are skipped; masks push scissor rectangles.
+/// </summary>
+internal sealed class UIRenderer(UISystem system)
+{
+    private const int MaxClipDepth = 64;
+    private readonly Rect[] _clips = new Rect[MaxClipDepth];
+    private int _clipDepth;
+
+    public DrawList List { get; } = new();
+    public float ScreenHeight { get; private set; }
+
+    /// <summary>The scissor now in force, in screen pixels.</summary>
+    public Rect Clip => _clips[_clipDepth];
+
+    public DrawList Build(int width, int height)
+    {
+        List.Clear();
+        ScreenHeight = height;
+        _clipDepth = 0;
+        _clips[0] = new Rect(0, 0, width, height);
+        var canvases = system.DrawOrder;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.isActiveAndEnabled) continue;
+            try { DrawNode(c.rectTransform, default, Matrix4x4.Identity, 1f); }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                while (_clipDepth > 0) { _clipDepth--; List.PopClip(); }
+            }
+        }
+        return List;
+    }
+
+    private void DrawNode(Transform t, Rect parentRect, in Matrix4x4 parentWorld, float alpha)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || t.IsDestroyed) return;
+        Rect rect;
+        Matrix4x4 world;
+        var rt = t as RectTransform;
+        if (rt is not null)
+        {
+            rt.Compute(parentRect, out rect, out var local);
+            world = rt.screenRoot ? local : local * parentWorld;
+            if (rt.group is { } g)
+            {
+                alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                if (alpha <= 0f) return;
+            }
+            if (rt.graphic is { } graphic)
+            {
+                var color = graphic.drawColor;
+                color.a *= alpha;
+                if (color.a > 0f) graphic.Draw(this, rect, world, color);
+            }
+        }
+        else
+        {
+            rect = default;
+            world = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation)
+                    * Matrix4x4.CreateTranslation(t.localPosition) * parentWorld;
+        }
+
+        var masked = rt?.mask is { } m && m.IsActive();
+        if (masked)
+        {
+            var clip = ScreenBounds(rect, world);
+            if (!PushClip(clip)) return;
+        }
+        var kids = t.Children;
+        for (var i = 0; i < kids.Count; i++) DrawNode(kids[i], rect, world, alpha);
+        if (masked) PopClip();
+    }
+
+    private bool PushClip(Rect clip)
+    {
+        var inner = clip.Intersect(Clip);
+        if (inner.width <= 0 || inner.height <= 0 || _clipDepth + 1 >= MaxClipDepth) return false;
+        _clips[++_clipDepth] = inner;
+        List.PushClip(clip);
+        return true;
+    }
+
+    private void PopClip()
+    {
+        _clipDepth--;
+        List.PopClip();
+    }
+
+    /// <summary>A UI-space point through a world matrix, in screen pixels.</summary>
+    public Vector2 ToScreen(float x, float y, in Matrix4x4 world)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0), world);
+        return UISpace.UiToScreen(new Vector2(p.X, p.Y), ScreenHeight);
+    }
+
+    /// <summary>The screen-space bounding box of a local rectangle.</summary>
+    public Rect ScreenBounds(in Rect r, in Matrix4x4 world)
+    {
+        var a = ToScreen(r.xMin, r.yMin, world);
+        var b = ToScreen(r.xMax, r.yMax, world);
+        var c = ToScreen(r.xMin, r.yMax, world);
+        var d = ToScreen(r.xMax, r.yMin, world);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>False when the rectangle is entirely outside the scissor (nothing to draw).</summary>
+    public bool Visible(in Rect screenBounds) => screenBounds.Overlaps(Clip);
+
+    /// <summary>A textured quad over a local rectangle; uv v counts from the top of the texture.</summary>
+    public void Quad(Texture? texture, Color color, in Rect r, in Rect uv, in Matrix4x4 world)
+    {
+        if (r.width <= 0 || r.height <= 0) return;
+        var tl = ToScreen(r.xMin, r.yMax, world);
+        var tr = ToScreen(r.xMax, r.yMax, world);
+        var br = ToScreen(r.xMax, r.yMin, world);
+        var bl = ToScreen(r.xMin, r.yMin, world);
+        var min = Vector2.Min(Vector2.Min(tl, tr), Vector2.Min(br, bl));
+        var max = Vector2.Max(Vector2.Max(tl, tr), Vector2.Max(br, bl));
+        if (!Visible(Rect.MinMax(min.X, min.Y, max.X, max.Y))) return;
+        List.Quad(texture, color,
+            new Vertex(tl, new Vector2(uv.xMin, uv.yMin)),
+            new Vertex(tr, new Vector2(uv.xMax, uv.yMin)),
+            new Vertex(br, new Vector2(uv.xMax, uv.yMax)),
+            new Vertex(bl, new Vector2(uv.xMin, uv.yMax)));
+    }
+}

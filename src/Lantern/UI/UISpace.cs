@@ -1,0 +1,41 @@
+using System.Numerics;
+using Lantern.Core;
+
+namespace Lantern.UI;
+
+/// <summary>
+/// The one place where screen pixels (origin top-left, y down: input and draw lists) meet UI space
+/// (origin bottom-left, y up: rect transforms). A root canvas maps UI space one to one onto the screen.
+/// </summary>
+public static class UISpace
+{
+    public static Vector2 ScreenToUi(Vector2 screen, float screenHeight) => new(screen.X, screenHeight - screen.Y);
+    public static Vector2 UiToScreen(Vector2 ui, float screenHeight) => new(ui.X, screenHeight - ui.Y);
+
+    public static Vector2 ScreenToUi(Vector2 screen) => ScreenToUi(screen, Screen.height);
+    public static Vector2 UiToScreen(Vector2 ui) => UiToScreen(ui, Screen.height);
+
+    /// <summary>Centre of a rect transform's rectangle in screen pixels (where a tap on it lands).</summary>
+    public static Vector2 ScreenCenterOf(RectTransform rt)
+    {
+        var r = rt.rect;
+        var world = Vector3.Transform(new Vector3(r.center, 0), rt.localToWorldMatrix);
+        return UiToScreen(new Vector2(world.X, world.Y));
+    }
+}
+
+/// <summary>Conversions between UI points and rect transforms, named as game code expects.</summary>
+public static class RectTransformUtility
+{
+    /// <summary>A UI-space point (see <see cref="UISpace"/>) in the rectangle's own space; false if it cannot be inverted.</summary>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 uiPoint, out Vector2 localPoint)
+    {
+        if (!Matrix4x4.Invert(rect.localToWorldMatrix, out var inv)) { localPoint = default; return false; }
+        var p = Vector3.Transform(new Vector3(uiPoint, 0), inv);
+        localPoint = new Vector2(p.X, p.Y);
+        return true;
+    }
+
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 uiPoint)
+        => ScreenPointToLocalPointInRectangle(rect, uiPoint, out var local) && rect.rect.Contains(local);
+}
