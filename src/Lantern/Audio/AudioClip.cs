@@ -1,0 +1,102 @@
+using Lantern.Core;
+
+namespace Lantern.Audio;
+
+/// <summary>
+/// A sound held in memory as interleaved float PCM (-1..1) at the rate it was authored in; the
+/// mixer resamples on the fly, so <see cref="frequency"/> and <see cref="samples"/> stay what the file said.
+/// </summary>
+public class AudioClip : EngineObject
+{
+    public const int MaxChannels = 8;
+    public const int MinFrequency = 1000;
+    public const int MaxFrequency = 384_000;
+
+    // Written by the main thread only through SetData; the mixer reads it. A torn read is a click, never a crash.
+    internal readonly float[] data;
+
+    private protected AudioClip(string name, int lengthSamples, int channels, int frequency, float[] data)
+    {
+        this.name = name;
+        samples = lengthSamples;
+        this.channels = channels;
+        this.frequency = frequency;
+        this.data = data;
+    }
+
+    /// <summary>Length in frames (one sample per channel).</summary>
+    public int samples { get; }
+    public int channels { get; }
+    public int frequency { get; }
+    public float length => frequency > 0 ? samples / (float)frequency : 0f;
+
+    /// <summary>True for clips that are fed at run time and cannot be read back.</summary>
+    public virtual bool isStream => false;
+
+    /// <summary>A clip made in code; <paramref name="data"/> (interleaved, optional) fills it from the start.</summary>
+    public static AudioClip? Create(string name, int lengthSamples, int channels, int frequency, float[]? data = null)
+    {
+        if (!ValidFormat(channels, frequency) || lengthSamples < 0 || (long)lengthSamples * channels > Array.MaxLength)
+        {
+            Debug.LogError($"AudioClip.Create('{name}'): invalid format ({lengthSamples} frames, {channels} channels, {frequency} Hz).");
+            return null;
+        }
+        var clip = new AudioClip(name, lengthSamples, channels, frequency, new float[lengthSamples * channels]);
+        if (data is not null) clip.SetData(data, 0);
+        return clip;
+    }
+
+    /// <summary>Decodes a WAV or OGG Vorbis file; logs one line and returns null when it is missing or unreadable.</summary>
+    public static AudioClip? Load(string path) => AudioFileDecoder.Load(path);
+
+    internal static bool ValidFormat(int channels, int frequency)
+        => channels is >= 1 and <= MaxChannels && frequency is >= MinFrequency and <= MaxFrequency;
+
+    internal static AudioClip FromDecoded(string name, int channels, int frequency, float[] interleaved)
+        => new(name, interleaved.Length / channels, channels, frequency, interleaved);
+
+    /// <summary>
+    /// Copies interleaved samples starting at frame <paramref name="offsetSamples"/> into <paramref name="data"/>,
+    /// wrapping to the clip's start when the read runs past its end.
+    /// </summary>
+    public virtual bool GetData(float[] data, int offsetSamples)
+    {
+        if (samples == 0 || offsetSamples < 0 || offsetSamples >= samples)
+        {
+            Debug.LogError($"AudioClip.GetData('{name}'): offset {offsetSamples} is outside the clip's {samples} frames.");
+            return false;
+        }
+        var total = this.data.Length;
+        var at = offsetSamples * channels;
+        for (var copied = 0; copied < data.Length;)
+        {
+            var n = Math.Min(data.Length - copied, total - at);
+            Array.Copy(this.data, at, data, copied, n);
+            copied += n;
+            at = 0;
+        }
+        return true;
+    }
+
+    /// <summary>Writes interleaved samples from frame <paramref name="offsetSamples"/>, wrapping like <see cref="GetData"/>.</summary>
+    public virtual bool SetData(float[] data, int offsetSamples)
+    {
+        if (samples == 0 || offsetSamples < 0 || offsetSamples >= samples)
+        {
+            if (data.Length == 0 && samples == 0) return true;
+            Debug.LogError($"AudioClip.SetData('{name}'): offset {offsetSamples} is outside the clip's {samples} frames.");
+            return false;
+        }
+        var total = this.data.Length;
+        var at = offsetSamples * channels;
+        var count = Math.Min(data.Length, total);
+        for (var copied = 0; copied < count;)
+        {
+            var n = Math.Min(count - copied, total - at);
+            Array.Copy(data, copied, this.data, at, n);
+            copied += n;
+            at = 0;
+        }
+        return true;
+    }
+}
