@@ -158,7 +158,13 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
                 var n = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
                 n -= n % (sizeof(float) * sink.Channels);
                 if (n <= 0 || run.Cancelled) break;
-                sink.Write(MemoryMarshal.Cast<byte, float>(bytes.AsSpan(0, n)));
+                var samples = MemoryMarshal.Cast<byte, float>(bytes.AsSpan(0, n));
+                while (samples.Length > 0 && !run.Cancelled)
+                {
+                    var taken = sink.Write(samples) * sink.Channels;
+                    samples = samples[taken..];
+                    if (taken == 0) Thread.Sleep(5);
+                }
             }
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { }

@@ -45,7 +45,8 @@ public interface IVideoAudioSink
     int SampleRate { get; }
     /// <summary>Seconds of sound written but not yet played; the decoder holds back when it is far ahead.</summary>
     double BufferedSeconds { get; }
-    void Write(ReadOnlySpan<float> interleaved);
+    /// <summary>Takes as many whole frames as fit and returns how many; the decoder offers the rest again.</summary>
+    int Write(ReadOnlySpan<float> interleaved);
     void Clear();
 }
 

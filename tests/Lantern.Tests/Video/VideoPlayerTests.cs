@@ -240,6 +240,13 @@ public sealed class VideoPlayerTests : IClassFixture<VideoFixture>, IDisposable
         p.Play();
         _host.Frame();
         Assert.InRange(FrameOnShow(p), 0, 1);
+
+        p.Stop();
+        p.targetTexture!.Release(); // as the call screen frees its texture when it hides
+        Assert.Equal((0, 0, 0), (p.targetTexture.width, p.targetTexture.height, p.targetTexture.Pixels.Length));
+        p.Play();
+        _host.Frame();
+        Assert.Equal((VideoFixture.Width, VideoFixture.Height, false), (p.targetTexture.width, p.targetTexture.height, p.targetTexture.IsReleased));
     }
 
     private static void AssertColour(Color expected, Color actual)
