@@ -34,7 +34,7 @@ public static class ContactSheets
                 c.Translate(x + 84, y + cell - 4);
                 Portraits.Icon(c, m, 40);
                 c.Restore();
-                UiStyle.Text(c, m.DisplayName, x + cell / 2f + 60, y + cell + 36, 26, UiStyle.Cream, outline: 5);
+                UiStyle.Text(c, m.DisplayName, x + cell / 2f + 60, y + cell + 36, m.DisplayName.Length > 9 ? 20 : 26, UiStyle.Cream, outline: 5);
                 UiStyle.Text(c, $"{(int)m.Id} {m.Id}", x + cell / 2f + 60, y + cell + 66, 18, UiStyle.Teal);
             }
         });

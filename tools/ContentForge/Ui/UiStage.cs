@@ -61,6 +61,8 @@ public static class UiStage
         {
             using var ring = Ink.Stroke(UiStyle.Pumpkin, 14);
             using var glow = Ink.Glow(Tint.Alpha(UiStyle.Pumpkin, 0.6f), 8);
+            glow.Style = SKPaintStyle.Stroke;
+            glow.StrokeWidth = 16;
             c.DrawCircle(128, 128, 116, glow);
             c.DrawCircle(128, 128, 116, ring);
             using var line = Ink.Stroke(UiStyle.Outline, 3);

@@ -7,7 +7,7 @@ using SkiaSharp;
 namespace ContentForge.Video.Scenes;
 
 /// <summary>The staged video call: the character close to the camera in its dim room, talking to the player.
-/// The camera drifts a little, as a phone held in a paw would.</summary>
+/// Framed close, as a face fills a phone screen; the camera drifts a little, as a phone held in a paw would.</summary>
 public sealed class CallScene : Scene, IDisposable
 {
     private readonly CastMember _who;
@@ -28,7 +28,7 @@ public sealed class CallScene : Scene, IDisposable
         c.Translate(MathF.Sin(t * 0.7f) * 5, MathF.Sin(t * 1.1f) * 4);
         _room.DrawBack(c, t);
         var pose = _acting.At(frame);
-        Staging.Place(c, _who.Art, pose, new SKPoint(270, 560), 1.02f, MathF.Sin(t * 0.8f) * 2 + pose.Mouth * 1.5f);
+        Staging.Place(c, _who.Art, pose, new SKPoint(270, 590), 1.28f, MathF.Sin(t * 0.8f) * 2 + pose.Mouth * 1.5f);
         c.Restore();
         _room.DrawFront(c, t, 0.7f);
     }
