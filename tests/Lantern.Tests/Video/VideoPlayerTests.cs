@@ -1,3 +1,4 @@
+using Lantern.Audio;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.Hosting;
@@ -218,13 +219,42 @@ public sealed class VideoPlayerTests : IClassFixture<VideoFixture>, IDisposable
     public void Every_way_of_ending_playback_ends_the_ffmpeg_processes(string why, Action<VideoPlayer, HeadlessHost> end)
     {
         var p = Player(_files.Clip);
+        p.SetTargetAudioSource(0, p.gameObject.AddComponent<AudioSource>());
         p.Play();
         _host.Step(0.3);
-        Assert.True(ChildProcesses.LiveFfmpeg() > 0, $"{why}: nothing was decoding");
+        Assert.True(ChildProcesses.LiveFfmpeg() > 1, $"{why}: pictures and sound were not both decoding");
         end(p, _host);
         _host.Frame();
         Assert.True(ChildProcesses.LiveFfmpeg() == 0, $"{why}: ffmpeg is still running");
         Assert.False(p.isPlaying);
+    }
+
+    [FfmpegFact]
+    public void The_sound_track_plays_through_the_audio_source_and_follows_the_picture()
+    {
+        var p = Player(_files.Clip);
+        var source = p.gameObject.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        p.SetTargetAudioSource(0, source);
+        var spectrum = new float[64];
+        float Loudest() { source.GetSpectrumData(spectrum, 0, FFTWindow.Rectangular); return spectrum.Max(); }
+
+        p.Play();
+        _host.Step(0.5);
+        Assert.True(source.isPlaying);
+        Assert.True(Loudest() > 0.001f, "the 1 kHz tone should show in the spectrum");
+
+        p.Pause();
+        _host.Frame();
+        Assert.False(source.isPlaying);
+        p.Play();
+        _host.Step(0.2);
+        Assert.True(source.isPlaying);
+
+        _host.Step(1.5);
+        Assert.Contains("end", _events);
+        Assert.False(source.isPlaying);
+        Assert.Equal(1, p.audioTrackCount);
     }
 
     [FfmpegFact]
