@@ -71,7 +71,7 @@ public static class TransformTweens
         bool snapping = false)
         => On(t, new OffsetPathTween(() => t.localPosition, v => t.localPosition = v, OffsetPaths.Punch(punch, vibrato, elasticity), duration, snapping));
 
-    private static TweenRunner Runner => Engine.Require().Service<TweenRunner>();
+    internal static TweenRunner Runner => Engine.Require().Service<TweenRunner>();
 
     internal static T On<T>(object target, T tween) where T : Tween
     {
