@@ -1,0 +1,76 @@
+using Lantern.Audio;
+using Lantern.Graphics;
+using Lantern.Video;
+
+namespace SpookyParty.Content.Loading;
+
+/// <summary>
+/// Turns the catalogue's media paths into engine media. Existence is checked while loading, so a missing file
+/// is reported with its record; decoding waits until a screen first asks, and each file is decoded once even
+/// when many records share it (a portrait is the answer of several questions).
+/// </summary>
+internal sealed class ContentMedia(string contentFolder, List<CatalogueFault> faults)
+{
+    private readonly Dictionary<string, Texture2D?> _textures = new();
+    private readonly Dictionary<string, Sprite?> _sprites = new();
+    private readonly Dictionary<string, AudioClip?> _sounds = new();
+    private readonly Dictionary<string, VideoClip> _videos = new();
+
+    public MediaRef<Sprite> Sprite(string? relative, string file, string record)
+        => Find(relative, file, record) is { } path ? MediaRef<Sprite>.Later(() => LoadSprite(path)) : MediaRef<Sprite>.None;
+
+    public MediaRef<Texture> Texture(string? relative, string file, string record)
+        => Find(relative, file, record) is { } path ? MediaRef<Texture>.Later(() => LoadTexture(path)) : MediaRef<Texture>.None;
+
+    public MediaRef<AudioClip> Audio(string? relative, string file, string record)
+        => Find(relative, file, record) is { } path ? MediaRef<AudioClip>.Later(() => LoadSound(path)) : MediaRef<AudioClip>.None;
+
+    /// <summary>A list of pictures decoded together on first use; missing ones are reported and left out.</summary>
+    public MediaRef<List<Sprite>> Sprites(IReadOnlyList<string?>? relatives, string file, string record)
+    {
+        var paths = new List<string>();
+        for (var i = 0; i < (relatives?.Count ?? 0); i++)
+        {
+            if (string.IsNullOrEmpty(relatives![i])) faults.Add(new CatalogueFault(file, record, $"picture {i} of the list is empty"));
+            else if (Find(relatives[i], file, record) is { } path) paths.Add(path);
+        }
+        return MediaRef<List<Sprite>>.Later(() => paths.Select(LoadSprite).OfType<Sprite>().ToList());
+    }
+
+    /// <summary>A video clip; clips only probe their file when played, so they are made now.</summary>
+    public VideoClip? Video(string? relative, string file, string record)
+    {
+        if (Find(relative, file, record) is not { } path) return null;
+        if (!_videos.TryGetValue(path, out var clip)) _videos[path] = clip = new VideoClip(path);
+        return clip;
+    }
+
+    // Null for an empty reference (meaningful: "no clip") and for a missing file (reported).
+    private string? Find(string? relative, string file, string record)
+    {
+        if (string.IsNullOrEmpty(relative)) return null;
+        var path = Path.GetFullPath(Path.Combine(contentFolder, relative));
+        if (File.Exists(path)) return path;
+        faults.Add(new CatalogueFault(file, record, $"missing media file '{relative}'"));
+        return null;
+    }
+
+    private Texture2D? LoadTexture(string path)
+    {
+        if (!_textures.TryGetValue(path, out var texture)) _textures[path] = texture = Texture2D.Load(path);
+        return texture;
+    }
+
+    private Sprite? LoadSprite(string path)
+    {
+        if (!_sprites.TryGetValue(path, out var sprite))
+            _sprites[path] = sprite = LoadTexture(path) is { } texture ? Lantern.Graphics.Sprite.Create(texture) : null;
+        return sprite;
+    }
+
+    private AudioClip? LoadSound(string path)
+    {
+        if (!_sounds.TryGetValue(path, out var clip)) _sounds[path] = clip = AudioClip.Load(path);
+        return clip;
+    }
+}
