@@ -47,7 +47,6 @@ public sealed partial class VideoPlayer
 
     public void Pause()
     {
-        if (_playing && _session is not null) _clock = Math.Max(_clock, 0);
         _playing = false;
         PauseSound();
         if (_session is null && isActiveAndEnabled) Prepare();
@@ -129,6 +128,7 @@ public sealed partial class VideoPlayer
             var last = (long)s.Info.FrameCount - 1;
             var target = Math.Min((long)Math.Floor(_clock * s.Info.FrameRate + 1e-6), last);
             ShowFrame(s, target, lockstep, holdClock: !skipOnDrop && !lockstep);
+            if (_session != s || !_playing) return; // failed, or a frame handler stopped the player
             if (s.Decoder.Fault is { } late) { Fail(s.Path, late); return; }
             // A file shorter than it claimed ends where its pictures end.
             var end = s.Info.Length;
