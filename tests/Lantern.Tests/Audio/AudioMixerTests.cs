@@ -1,0 +1,179 @@
+using System.Buffers.Binary;
+using Lantern.Audio;
+using Lantern.Hosting;
+using static Lantern.Tests.Audio.AudioFixtures;
+
+namespace Lantern.Tests.Audio;
+
+public sealed class AudioMixerTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly string _dir = Directory.CreateTempSubdirectory("lantern-mix-").FullName;
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    /// <summary>A device the test drives by hand, standing in for the sound card's thread.</summary>
+    private sealed class HandDevice(int rate, int channels) : IAudioOutput
+    {
+        public AudioRenderCallback? Render;
+        public bool Stopped, Disposed;
+        public int SampleRate => rate;
+        public int Channels => channels;
+        public void Start(AudioRenderCallback render) => Render = render;
+        public void Stop() => Stopped = true;
+        public void Dispose() => Disposed = true;
+    }
+
+    private static (int channels, int rate, int bits, int dataBytes, int riffBytes) WavHeader(string path)
+    {
+        var b = File.ReadAllBytes(path);
+        return (BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(22)), BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(24)),
+            BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(34)), BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(40)),
+            BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(4)));
+    }
+
+    [Fact]
+    public void The_recording_holds_exactly_the_frames_stepped_and_is_finished_when_the_game_quits()
+    {
+        _host.Step(0.5); // the recording starts later than the game
+        var path = Path.Combine(_dir, "mix.wav");
+        _host.Engine.Service<AudioMixer>().Configure(null, path);
+        var source = Source(Sine(1000, 10, amplitude: 0.5f));
+        source.Play();
+        for (var i = 0; i < 137; i++) _host.Frame();
+
+        _host.Engine.Quit(); // no explicit stop: quitting must leave a correct header
+
+        var frames = 137 * 800;
+        Assert.Equal((2, 48_000, 16, frames * 4, frames * 4 + 36), WavHeader(path));
+        var clip = AudioClip.Load(path)!;
+        Assert.Equal(frames, clip.samples);
+        var data = new float[clip.samples * 2];
+        clip.GetData(data, 0);
+        Assert.InRange(data.Max(), 0.49f, 0.51f);
+    }
+
+    [Fact]
+    public void The_header_is_kept_current_while_recording()
+    {
+        var path = Path.Combine(_dir, "live.wav");
+        var mixer = _host.Engine.Service<AudioMixer>();
+        mixer.Configure(null, path);
+        _host.Step(2.5);
+        using (var peek = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            var head = new byte[44];
+            peek.ReadExactly(head);
+            Assert.True(BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(40)) >= 2 * 48_000 * 4, "a killed game still leaves the first seconds playable");
+        }
+        mixer.StopRecording();
+        Assert.False(mixer.IsRecording);
+        Assert.Equal(150 * 800 * 4, WavHeader(path).dataBytes);
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_start_is_logged_and_the_mix_goes_on()
+    {
+        using var log = new LogCapture(_host.Engine.Logger);
+        var mixer = _host.Engine.Service<AudioMixer>();
+        mixer.Configure(null, Path.Combine(_dir, "no", "such", "folder", "mix.wav"));
+        var source = Source(Sine(440, 1));
+        source.Play();
+        _host.Step(0.5);
+        Assert.False(mixer.IsRecording);
+        Assert.Single(log.Problems);
+        Assert.Equal(0.5f, source.time, 2);
+    }
+
+    [Theory]
+    [InlineData(44_100, 1)]
+    [InlineData(48_000, 2)]
+    [InlineData(96_000, 6)]
+    public void A_device_is_fed_at_its_own_rate_and_layout_on_its_own_thread(int rate, int channels)
+    {
+        _host.Engine.Lockstep = false;
+        var device = new HandDevice(rate, channels);
+        var mixer = _host.Engine.Service<AudioMixer>();
+        mixer.Configure(device, null);
+        Assert.Equal(rate, mixer.SampleRate);
+        var source = Source(Constant(0.25f, 2, rate: 32_000));
+        source.Play();
+
+        var buffer = new float[rate / 10 * channels];
+        var pulled = new Thread(() => { for (var i = 0; i < 5; i++) device.Render!(buffer); });
+        pulled.Start();
+        pulled.Join();
+
+        Assert.Equal(0.5f, source.time, 2);
+        Assert.All(buffer.Where((_, i) => i % channels < 2), s => Assert.Equal(0.25f, s, 4));
+        Assert.All(buffer.Where((_, i) => i % channels >= 2), s => Assert.Equal(0f, s));
+
+        _host.Dispose();
+        Assert.True(device.Stopped && device.Disposed, "the mixer closes the device it was given");
+    }
+
+    [Fact]
+    public void Without_a_sound_card_the_stand_in_device_plays_in_real_time()
+    {
+        _host.Engine.Lockstep = false;
+        var source = Source(Sine(440, 30));
+        source.Play();
+        _host.Frame(); // the first audio step opens the stand-in device
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (source.time < 0.1f && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        Assert.True(source.time >= 0.1f, "the stand-in device pulled the mix by itself");
+    }
+
+    [Fact]
+    public void A_loud_mix_is_limited_below_full_scale_and_a_quiet_one_passes_untouched()
+    {
+        var mix = MixCapture.On(_host.Engine.Service<AudioMixer>());
+        foreach (var level in new[] { 0.5f, 0.5f, 0.5f })
+            Source().PlayOneShot(Constant(level, 0.1));
+        var quiet = Source(Constant(0.3f, 0.5));
+        _host.Step(0.05);
+        quiet.Play();
+        _host.Step(0.2);
+
+        Assert.InRange(mix.Left(400), 0.95f, 1f);   // 1.5 squeezed under 1
+        Assert.Equal(0.3f, mix.Left(mix.Frames - 10), 4);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1f, 0.5f)]
+    [InlineData(0.9f, 1f, 0.9f)]
+    [InlineData(0.8f, 0.5f, 0.4f)]
+    [InlineData(float.NaN, 1f, 0f)]
+    public void The_limiter_is_linear_below_its_knee(float input, float gain, float expected)
+    {
+        var s = new[] { input, -input };
+        SoftLimiter.Apply(s, gain);
+        Assert.Equal(expected, s[0], 5);
+        Assert.Equal(-expected, s[1], 5);
+    }
+
+    [Fact]
+    public void Above_the_knee_the_limiter_rises_smoothly_and_never_reaches_full_scale()
+    {
+        var input = Enumerable.Range(0, 200).Select(i => 0.9f + i * 0.05f).ToArray();
+        var output = (float[])input.Clone();
+        SoftLimiter.Apply(output, 1f);
+        for (var i = 1; i < output.Length; i++) Assert.True(output[i] >= output[i - 1]);
+        Assert.True(output[^1] <= 1f);
+    }
+
+    [Fact]
+    public void Master_volume_scales_the_whole_mix()
+    {
+        var mixer = _host.Engine.Service<AudioMixer>();
+        var mix = MixCapture.On(mixer);
+        mixer.MasterVolume = 0.5f;
+        Source(Constant(0.4f, 1)).Play();
+        _host.Step(0.1);
+        Assert.Equal(0.2f, mix.Left(mix.Frames - 1), 4);
+    }
+}
