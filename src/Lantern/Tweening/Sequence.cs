@@ -135,6 +135,36 @@ public sealed class Sequence : Tween
         }
     }
 
+    /// <summary>
+    /// Kills the parts (at any depth) that animate <paramref name="target"/>; the rest of the timeline
+    /// plays on. Returns how many.
+    /// </summary>
+    internal int KillPartsOf(object target, bool complete)
+    {
+        var n = 0;
+        foreach (var (part, _) in _parts)
+        {
+            if (part.killed) continue;
+            if (ReferenceEquals(part.target, target))
+            {
+                part.Kill(complete);
+                n++;
+            }
+            else if (part is Sequence inner) n += inner.KillPartsOf(target, complete);
+        }
+        return n;
+    }
+
+    internal bool HasLivePartOf(object target)
+    {
+        foreach (var (part, _) in _parts)
+        {
+            if (part.killed) continue;
+            if (ReferenceEquals(part.target, target) || (part is Sequence inner && inner.HasLivePartOf(target))) return true;
+        }
+        return false;
+    }
+
     internal override void KillInternal()
     {
         base.KillInternal();

@@ -83,6 +83,41 @@ public sealed class TweenRunner
         _arrivals.Clear();
     }
 
+    /// <summary>
+    /// Kills every tween of <paramref name="target"/>, parts of sequences included, so that a new
+    /// tween on the same member never has to fight a sequence that is still playing.
+    /// </summary>
+    internal int KillTarget(object target, bool complete)
+        => KillIn(_tweens, target, complete) + KillIn(_arrivals, target, complete);
+
+    private static int KillIn(List<Tween> list, object target, bool complete)
+    {
+        var n = 0;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = list[i];
+            if (t.killed || t.owner is not null) continue;
+            if (ReferenceEquals(t.target, target))
+            {
+                t.Kill(complete);
+                n++;
+            }
+            else if (t is Sequence seq) n += seq.KillPartsOf(target, complete);
+        }
+        return n;
+    }
+
+    internal bool IsTweening(object target) => AnyOf(_tweens, target) || AnyOf(_arrivals, target);
+
+    private static bool AnyOf(List<Tween> list, object target)
+    {
+        foreach (var t in list)
+            if (!t.killed && t.owner is null && (ReferenceEquals(t.target, target) || (t is Sequence seq && seq.HasLivePartOf(target))))
+                return true;
+        return false;
+    }
+
     /// <summary>Runs <paramref name="action"/> on every live top-level tween of <paramref name="target"/>; returns how many.</summary>
     internal int ForTarget(object? target, Action<Tween> action)
         => ForEach(_tweens, target, action) + ForEach(_arrivals, target, action);

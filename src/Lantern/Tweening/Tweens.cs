@@ -57,9 +57,13 @@ public static class Tweens
     /// <summary>An empty sequence, to be filled with Append / Join / Insert before it first plays.</summary>
     public static Sequence Sequence() => new();
 
-    /// <summary>Kills every tween of <paramref name="target"/> (at their end with <paramref name="complete"/>); returns how many.</summary>
+    /// <summary>
+    /// Kills every tween of <paramref name="target"/> (at their end with <paramref name="complete"/>),
+    /// parts of sequences included; returns how many. Pause, Play, Complete and Restart act on
+    /// whole tweens only: a part of a sequence follows its sequence.
+    /// </summary>
     public static int Kill(object? target, bool complete = false)
-        => target is null ? 0 : Runner.ForTarget(target, t => t.Kill(complete));
+        => target is null ? 0 : Runner.KillTarget(target, complete);
 
     public static int Pause(object? target) => target is null ? 0 : Runner.ForTarget(target, static t => t.Pause());
 
@@ -69,9 +73,8 @@ public static class Tweens
 
     public static int Restart(object? target) => target is null ? 0 : Runner.ForTarget(target, static t => t.Restart());
 
-    /// <summary>Whether <paramref name="target"/> has a live tween (paused ones count).</summary>
-    public static bool IsTweening(object? target)
-        => target is not null && Runner.ForTarget(target, static _ => { }) > 0;
+    /// <summary>Whether <paramref name="target"/> has a live tween (paused ones and parts of sequences count).</summary>
+    public static bool IsTweening(object? target) => target is not null && Runner.IsTweening(target);
 
     /// <summary>Kills every tween of the engine, for a scene change or a test's clean slate.</summary>
     public static int KillAll(bool complete = false) => Runner.ForTarget(null, t => t.Kill(complete));

@@ -117,4 +117,22 @@ public sealed class SequenceTests : TweenFixture
         Assert.Equal(0f, _phone.localPosition.X);
         Assert.Equal(2, Problems.Count(m => m.Type == LogType.Error));
     }
+
+    [Fact]
+    public void Killing_a_target_reaches_into_sequences_so_a_new_tween_does_not_fight_them()
+    {
+        Tweens.Sequence() // a popup's panel pops in while its title fades up
+            .Append(_logo.ScaleTo(1.1f, 0.2f).SetEase(Ease.Linear))
+            .Append(_logo.ScaleTo(1f, 0.1f).SetEase(Ease.Linear))
+            .Join(_phone.ScaleTo(1f, 0.3f).SetEase(Ease.Linear));
+        Host.Step(0.1);
+        Assert.True(Tweens.IsTweening(_logo));
+
+        Assert.Equal(2, Tweens.Kill(_logo)); // closed at once: both of the panel's parts go
+        Assert.False(Tweens.IsTweening(_logo));
+        _logo.ScaleTo(0f, 0.2f).SetEase(Ease.Linear);
+        Host.Step(0.5);
+        Assert.Equal(Vector3.Zero, _logo.localScale);
+        Assert.Equal(Vector3.One, _phone.localScale);
+    }
 }
