@@ -114,18 +114,21 @@ public sealed partial class AudioMixer
         if (recorder is not null)
         {
             try { recorder.Write(mix); }
-            catch (IOException e)
-            {
-                _recorder = null;
-                _engine.MainThread.Enqueue(() =>
-                {
-                    Debug.LogError($"Audio recording '{recorder.Path}' stopped: {e.Message}");
-                    try { recorder.Dispose(); } catch (IOException) { }
-                });
-            }
+            catch (IOException e) { RecordingFailed(recorder, e); }
         }
         var taps = _taps;
         for (var i = 0; i < taps.Length; i++) taps[i].OnMix(mix, _sampleRate);
+    }
+
+    // Kept apart from Deliver: a closure there would be allocated on every block, not just on failure.
+    private void RecordingFailed(WavRecorder recorder, IOException e)
+    {
+        _recorder = null;
+        _engine.MainThread.Enqueue(() =>
+        {
+            Debug.LogError($"Audio recording '{recorder.Path}' stopped: {e.Message}");
+            try { recorder.Dispose(); } catch (IOException) { }
+        });
     }
 
     /// <summary>Mixes <paramref name="frames"/> (at most one block) into <see cref="_bus"/>.</summary>
