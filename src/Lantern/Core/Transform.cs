@@ -52,8 +52,9 @@ public class Transform : Component
         }
     }
 
+    // Through the property: a subclass may place itself another way (a rect transform by its anchors).
     protected virtual Matrix4x4 LocalMatrix()
-        => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
     public Vector3 position
     {
