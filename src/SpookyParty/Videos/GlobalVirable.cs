@@ -1,0 +1,109 @@
+using System.Collections;
+using Lantern.Core;
+using Lantern.Platform;
+using SpookyParty.Content;
+using SpookyParty.Core;
+
+namespace SpookyParty.Videos;
+
+/// <summary>
+/// The download cache: fetches videos known only by name from the content server into the data folder.
+/// Screens never wait for it; they point their player at <see cref="LocalVideoPath"/> and ask for a download
+/// when the file is not there yet, so the video plays on a later showing.
+/// </summary>
+public class GlobalVirable : Behaviour
+{
+    public const string VideoFolder = "pilvaromdesk/";
+
+    /// <summary>The live cache; every download goes through it.</summary>
+    public static GlobalVirable? instance;
+
+    /// <summary>The download base address: the server root followed by <see cref="VideoFolder"/>, ending with "/".</summary>
+    public string url = "";
+
+    public ScaryCharacterAsset? scaryCharacterAsset;
+    public GuessIllusionAsset? guessIllusionAsset;
+
+    /// <summary>Where the video of this name lives once downloaded.</summary>
+    public static string LocalVideoPath(string nameVideo) => Application.persistentDataPath + "/" + nameVideo + ".mp4";
+
+    protected override void Awake()
+    {
+        instance = this;
+        if (string.IsNullOrEmpty(url)) url = GameSettings.Current.contentServer + VideoFolder;
+    }
+
+    protected override void Start()
+    {
+        if (instance != this && IsAlive(instance))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Starts fetching the video of this bare name (no folder, no extension) and returns at once.</summary>
+    public void DownloadThisVideo(string nameVideo) => StartCoroutine(IEDownloadThisVideo(nameVideo));
+
+    public IEnumerator IEDownloadThisVideo(string nameVideo)
+    {
+        // The name becomes a path and a URL: anything but a plain file name could reach outside the cache.
+        if (!VideoFileName.IsPlain(nameVideo, out var reason))
+        {
+            Debug.LogError("Download failed: " + reason + " " + nameVideo);
+            yield break;
+        }
+        var localPath = LocalVideoPath(nameVideo);
+        if (File.Exists(localPath)) yield break;
+
+        var address = url + nameVideo + ".mp4";
+        using var request = WebRequest.Get(address);
+        yield return request.SendWebRequest();
+        if (request.result != WebRequestResult.Success)
+        {
+            Debug.LogError("Download failed: " + request.error + " " + nameVideo);
+            yield break;
+        }
+        Save(request.data ?? [], address, localPath, nameVideo);
+    }
+
+    /// <summary>Fetches, one after another, every call video and every illusion video of the selected theme still missing.</summary>
+    public IEnumerator DownloadVideos()
+    {
+        if (scaryCharacterAsset is null) Debug.LogWarning("GlobalVirable has no character roster; call videos are not fetched");
+        else
+            foreach (var character in scaryCharacterAsset.dataList.ToList())
+            {
+                var call = character.videoCall;
+                if (call.clip is null && !File.Exists(LocalVideoPath(call.videoName))) yield return IEDownloadThisVideo(call.videoName);
+            }
+
+        if (guessIllusionAsset is null) Debug.LogWarning("GlobalVirable has no illusion content; illusion videos are not fetched");
+        else
+            foreach (var question in guessIllusionAsset.DataList.ToList())
+                if (question.VideoClip is null && !File.Exists(LocalVideoPath(question.NameVideo))) yield return IEDownloadThisVideo(question.NameVideo);
+    }
+
+    // The body lands in a temporary file first, so a failed write never leaves a file that counts as cached.
+    private static void Save(byte[] body, string address, string localPath, string nameVideo)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(localPath, body);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("Download failed: the video could not be saved (" + e.Message + ") " + nameVideo);
+            return;
+        }
+        Debug.LogError("Video downloaded successfully: " + address);
+        Debug.LogError(localPath);
+    }
+}

@@ -1,0 +1,244 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Lantern.Core;
+using Lantern.Hosting;
+using Lantern.Platform;
+using SpookyParty.Content;
+using SpookyParty.ContentServer;
+using SpookyParty.Quiz;
+using SpookyParty.Videos;
+
+namespace SpookyParty.Tests.Videos;
+
+public sealed class GlobalVirableTests : IDisposable
+{
+    private readonly string _temp = Directory.CreateTempSubdirectory("download-cache-").FullName;
+    private readonly byte[] _clip1 = Enumerable.Range(0, 3000).Select(i => (byte)(i % 251)).ToArray();
+    private readonly List<string> _requests = [];
+    private readonly List<string> _errors = [];
+    private readonly RunningContentServer _server;
+    private readonly HeadlessHost _host;
+
+    public GlobalVirableTests()
+    {
+        var served = Directory.CreateDirectory(Path.Combine(_temp, "server", "pilvaromdesk")).FullName;
+        File.WriteAllBytes(Path.Combine(served, "clip1.mp4"), _clip1);
+        File.WriteAllBytes(Path.Combine(served, "call_bubble.mp4"), [1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(served, "illusion_q1.mp4"), [4, 5]);
+        _server = ContentServerApp.Start(Path.Combine(_temp, "server"), 0, line => { lock (_requests) _requests.Add(line); });
+
+        // The cache finds the server through the game settings, as it does in the game.
+        var content = Directory.CreateDirectory(Path.Combine(_temp, "content", "config")).Parent!.FullName;
+        File.WriteAllText(Path.Combine(content, "config", "game-settings.json"), $$"""{"contentServer": "{{_server.Address}}"}""");
+        _host = new HeadlessHost(new EngineOptions { Paths = new AppPaths(DataFolder, content), Preferences = new MemoryPreferenceStore() });
+        _host.Engine.Logger.MessageLogged += m => { if (m.Type >= LogType.Warning) lock (_errors) _errors.Add(m.Text); };
+        ScreenTheme.ThemeID = 0;
+    }
+
+    private string DataFolder => Path.Combine(_temp, "data");
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _server.Dispose();
+        GlobalVirable.instance = null;
+        ScreenTheme.ThemeID = 0;
+        Directory.Delete(_temp, true);
+    }
+
+    private static GlobalVirable NewCache(string name = "GlobalVirable") => new GameObject(name).AddComponent<GlobalVirable>();
+
+    // Downloads run on real threads, so wait on the wall clock as well as stepping frames.
+    private void RunUntil(Func<bool> done)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            _host.Frame();
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), "the download did not finish");
+    }
+
+    private void Download(GlobalVirable cache, string name)
+    {
+        var task = cache.StartCoroutine(cache.IEDownloadThisVideo(name));
+        RunUntil(() => task is null || task.IsDone);
+    }
+
+    private string[] Errors() { lock (_errors) return _errors.ToArray(); }
+    private string[] Requests() { lock (_requests) return _requests.ToArray(); }
+    private string[] FilesInData() => Directory.Exists(DataFolder) ? Directory.GetFileSystemEntries(DataFolder).Select(p => Path.GetFileName(p)).ToArray() : [];
+
+    [Fact]
+    public void The_base_address_is_the_server_root_from_the_settings_followed_by_the_video_folder()
+    {
+        var cache = NewCache();
+        Assert.Equal(_server.Address + "pilvaromdesk/", cache.url);
+        Assert.Equal(DataFolder + "/clip1.mp4", GlobalVirable.LocalVideoPath("clip1"));
+    }
+
+    [Fact]
+    public void A_served_video_is_written_with_the_served_bytes_and_logged()
+    {
+        var cache = NewCache();
+        cache.DownloadThisVideo("clip1");                 // returns at once; the file appears later
+        Assert.False(File.Exists(GlobalVirable.LocalVideoPath("clip1")));
+        RunUntil(() => File.Exists(GlobalVirable.LocalVideoPath("clip1")));
+
+        Assert.Equal(_clip1, File.ReadAllBytes(DataFolder + "/clip1.mp4"));
+        Assert.Equal(["clip1.mp4"], FilesInData());       // no temporary file left behind
+        _host.Frame();
+        Assert.Equal(["Video downloaded successfully: " + _server.Address + "pilvaromdesk/clip1.mp4", DataFolder + "/clip1.mp4"], Errors());
+        Assert.Equal(["GET /pilvaromdesk/clip1.mp4 200 3000"], Requests());
+    }
+
+    [Fact]
+    public void A_video_already_on_disk_makes_no_request_and_no_log_line()
+    {
+        Directory.CreateDirectory(DataFolder);
+        File.WriteAllBytes(DataFolder + "/clip1.mp4", [9]);
+        var cache = NewCache();
+
+        Download(cache, "clip1");
+
+        Assert.Empty(Requests());
+        Assert.Empty(Errors());
+        Assert.Equal([9], File.ReadAllBytes(DataFolder + "/clip1.mp4"));
+    }
+
+    [Fact]
+    public void A_404_logs_download_failed_with_the_error_and_the_name_and_writes_nothing()
+    {
+        var cache = NewCache();
+        Download(cache, "nope");
+
+        var line = Assert.Single(Errors());
+        Assert.StartsWith("Download failed: ", line);
+        Assert.EndsWith(" nope", line);
+        Assert.Contains("404", line);
+        Assert.Empty(FilesInData());
+
+        Download(cache, "nope");                          // nothing is remembered: the next request tries again
+        Assert.Equal(2, Requests().Length);
+    }
+
+    [Fact]
+    public async Task A_connection_cut_in_the_middle_of_the_body_leaves_no_file()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var serving = Task.Run(async () =>
+        {
+            using var client = await listener.AcceptTcpClientAsync();
+            var stream = client.GetStream();
+            var buffer = new byte[4096];
+            var request = "";
+            while (!request.Contains("\r\n\r\n")) request += System.Text.Encoding.ASCII.GetString(buffer, 0, await stream.ReadAsync(buffer));
+            await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Type: video/mp4\r\nContent-Length: 100000\r\n\r\n"u8.ToArray());
+            await stream.WriteAsync(new byte[1000]);
+            await stream.FlushAsync();
+            client.Client.Shutdown(SocketShutdown.Both);
+        });
+        var cache = NewCache();
+        cache.url = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/pilvaromdesk/";
+
+        Download(cache, "clip1");
+        await serving.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Empty(FilesInData());
+        var line = Assert.Single(Errors());
+        Assert.StartsWith("Download failed: ", line);
+        Assert.EndsWith(" clip1", line);
+    }
+
+    [Fact]
+    public void A_write_that_fails_logs_download_failed_and_leaves_no_file()
+    {
+        // Something that is not a file already holds the video's place, so the final rename cannot land.
+        Directory.CreateDirectory(DataFolder + "/clip1.mp4");
+        var cache = NewCache();
+
+        Download(cache, "clip1");
+
+        var line = Assert.Single(Errors());
+        Assert.StartsWith("Download failed: the video could not be saved", line);
+        Assert.EndsWith(" clip1", line);
+        Assert.Equal(["clip1.mp4"], FilesInData());       // only the folder that was there; no stray temporary file
+        Assert.False(File.Exists(DataFolder + "/clip1.mp4"));
+    }
+
+    [Theory]
+    [InlineData("../x", "'..'")]
+    [InlineData("..", "'..'")]
+    [InlineData("a/b", "only letters")]
+    [InlineData("a\\b", "only letters")]
+    [InlineData("/etc/passwd", "only letters")]
+    [InlineData("clip 1", "only letters")]
+    [InlineData("clip1?x=1", "only letters")]
+    [InlineData("", "no name")]
+    public void A_name_that_is_not_a_plain_file_name_is_refused_without_a_request(string name, string reason)
+    {
+        var cache = NewCache();
+        Download(cache, name);
+
+        var line = Assert.Single(Errors());
+        Assert.StartsWith("Download failed: ", line);
+        Assert.Contains(reason, line);
+        Assert.EndsWith(" " + name, line);
+        Assert.Empty(Requests());
+        Assert.Empty(FilesInData());
+        Assert.Empty(Directory.GetFiles(_temp, "x*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void Of_two_caches_in_one_scene_one_survives_as_the_instance_and_persists()
+    {
+        var first = NewCache("First");
+        var second = NewCache("Second");
+        _host.Step(0.1);
+
+        var alive = new[] { first, second }.Where(c => !c.gameObject.IsDestroyed).ToList();
+        var survivor = Assert.Single(alive);
+        Assert.Same(survivor, GlobalVirable.instance);
+        Assert.Same(_host.Engine.Scenes.PersistentScene, survivor.gameObject.scene);
+    }
+
+    [Fact]
+    public void Download_videos_fetches_each_missing_call_and_illusion_video_of_the_selected_theme_in_turn()
+    {
+        Directory.CreateDirectory(DataFolder);
+        File.WriteAllBytes(DataFolder + "/illusion_q0.mp4", [7]);
+        var roster = new ScaryCharacterAsset();
+        roster.dataList.Add(new CharacterConfig { Index = 1, videoCall = new VideoCall { clip = new Lantern.Video.VideoClip("built-in.mp4"), videoName = "call_tollu" } });
+        roster.dataList.Add(new CharacterConfig { Index = 8, videoCall = new VideoCall { videoName = "call_bubble" } });
+        var illusion = new GuessIllusionAsset([Theme(0, "illusion_q0", "illusion_q1"), Theme(1, "illusion_q2")]);
+        var cache = NewCache();
+        cache.scaryCharacterAsset = roster;
+        cache.guessIllusionAsset = illusion;
+
+        var task = cache.StartCoroutine(cache.DownloadVideos());
+        RunUntil(() => task!.IsDone);
+
+        Assert.Equal(["GET /pilvaromdesk/call_bubble.mp4 200 3", "GET /pilvaromdesk/illusion_q1.mp4 200 2"], Requests());
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(DataFolder + "/call_bubble.mp4"));
+        Assert.Equal([4, 5], File.ReadAllBytes(DataFolder + "/illusion_q1.mp4"));
+        Assert.Equal([7], File.ReadAllBytes(DataFolder + "/illusion_q0.mp4"));
+        Assert.False(File.Exists(DataFolder + "/call_tollu.mp4"));
+        Assert.False(File.Exists(DataFolder + "/illusion_q2.mp4"));
+    }
+
+    private static ThemeIllusion Theme(int id, params string[] names)
+    {
+        var theme = new ThemeIllusion { id = id };
+        for (var i = 0; i < names.Length; i++)
+        {
+            var data = new GuessIllusionData();
+            data.SetIndex(i);
+            data.SetName(names[i]);
+            theme.DataList.Add(data);
+        }
+        return theme;
+    }
+}
