@@ -64,7 +64,9 @@ public sealed partial class AudioMixer : IDisposable
         lock (_config)
         {
             if (_shutDown) { output?.Dispose(); return; }
+            var previous = _output;
             StopOutput();
+            if (previous is not null && !ReferenceEquals(previous, output)) previous.Dispose();
             _output = output;
             var rate = output?.SampleRate ?? DefaultSampleRate;
             if (output is not null && (rate < 8000 || rate > 192_000 || output.Channels < 1))

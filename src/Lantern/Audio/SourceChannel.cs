@@ -30,7 +30,17 @@ internal sealed class SourceChannel
 
     public bool IsPlaying
     {
-        get { lock (_mixer.Gate) return !Paused && (Main.Playing || OneShots.Count > 0); }
+        get
+        {
+            lock (_mixer.Gate)
+            {
+                if (Paused) return false;
+                if (Main.Playing) return true;
+                foreach (var v in OneShots)
+                    if (v.Playing) return true;
+                return false;
+            }
+        }
     }
 
     public bool IsPaused

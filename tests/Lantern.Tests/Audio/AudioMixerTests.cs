@@ -117,6 +117,68 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    public void Configuring_again_closes_the_previous_device_and_follows_the_new_rate()
+    {
+        _host.Engine.Lockstep = false;
+        var mixer = _host.Engine.Service<AudioMixer>();
+        var first = new HandDevice(44_100, 2);
+        var second = new HandDevice(32_000, 2);
+        mixer.Configure(first, null);
+        mixer.Configure(second, null);
+        Assert.True(first.Stopped && first.Disposed);
+        Assert.False(second.Disposed);
+        Assert.Equal(32_000, mixer.SampleRate);
+    }
+
+    [Fact]
+    public void The_game_can_drive_sources_while_the_device_thread_mixes()
+    {
+        _host.Engine.Lockstep = false;
+        var device = new HandDevice(48_000, 2);
+        _host.Engine.Service<AudioMixer>().Configure(device, null);
+        using var log = new LogCapture(_host.Engine.Logger);
+        var clips = new[] { Sine(440, 0.05), Sine(660, 0.2, 22_050, channels: 2), Constant(0.1f, 0.01) };
+        var stream = AudioStreamClip.Create("track", 2, 44_100, 0.2f)!;
+        var running = true;
+        var renders = 0;
+        var mixing = new Thread(() =>
+        {
+            var buffer = new float[256 * 2];
+            while (Volatile.Read(ref running)) { device.Render!(buffer); renders++; }
+        });
+        mixing.Start();
+
+        var random = new Random(7);
+        var sources = new List<AudioSource> { Source() };
+        for (var i = 0; i < 100; i++) sources[0].PlayOneShot(clips[1]); // more voices than the mixer first made room for
+        var bins = new float[64];
+        for (var i = 0; i < 3000; i++)
+        {
+            if (sources.Count < 6) sources.Add(Source(clips[random.Next(clips.Length)]));
+            var s = sources[random.Next(sources.Count)];
+            switch (random.Next(9))
+            {
+                case 0: s.Play(); break;
+                case 1: s.Stop(); break;
+                case 2: s.PlayOneShot(clips[random.Next(clips.Length)], 0.5f); break;
+                case 3: s.Pause(); break;
+                case 4: s.UnPause(); break;
+                case 5: s.time = 0.01f; break;
+                case 6: s.clip = random.Next(2) == 0 ? stream : clips[0]; stream.Write(new float[400]); break;
+                case 7: s.GetSpectrumData(bins, 0, FFTWindow.Rectangular); _ = s.isPlaying; break;
+                default: sources.Remove(s); Lantern.Core.EngineObject.DestroyImmediate(s.gameObject); break;
+            }
+            if (i % 100 == 0) _host.Frame();
+        }
+        Volatile.Write(ref running, false);
+        mixing.Join();
+        _host.Frame(); // delivers anything the mixing thread reported
+
+        Assert.True(renders > 0);
+        Assert.Empty(log.Problems);
+    }
+
+    [Fact]
     public void Without_a_sound_card_the_stand_in_device_plays_in_real_time()
     {
         _host.Engine.Lockstep = false;
