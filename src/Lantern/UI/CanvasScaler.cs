@@ -30,5 +30,12 @@ public sealed class CanvasScaler : UIBehaviour
         return MathF.Pow(2, logW + (logH - logW) * _match);
     }
 
-    protected internal override void OnEnable() => UISystem.Current.MarkScreenDirty();
+    protected internal override void OnEnable()
+    {
+        // Sizes read in Awake and Start should already be the scaled ones.
+        if (GetComponent<Canvas>() is { isActiveAndEnabled: true } canvas) UISystem.Current.ApplyScreen(canvas);
+        UISystem.Current.MarkScreenDirty();
+    }
+
+    protected internal override void OnDisable() => UISystem.Current.MarkScreenDirty();
 }

@@ -166,7 +166,7 @@ public class RectTransform : Transform
 
     protected override Matrix4x4 LocalMatrix()
     {
-        if (!screenRoot) return base.LocalMatrix();
+        if (!screenRoot) return Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
         if (parent is null) return screenMatrix;
         // Cancel whatever the parent does so the canvas stays on the screen.
         return Matrix4x4.Invert(parent.localToWorldMatrix, out var inv) ? screenMatrix * inv : screenMatrix;

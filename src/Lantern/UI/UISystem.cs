@@ -98,18 +98,22 @@ public sealed class UISystem
         c.PinToScreen(Math.Max(1, w), Math.Max(1, h), scale);
     }
 
-    private void Layout()
+    private void Layout() => Refresh();
+
+    /// <summary>
+    /// Brings canvases and layouts up to date with the screen now: the Layout phase does it every
+    /// frame, and whoever measures between frames (play scripts, scroll positions) can ask early.
+    /// Scalers are re-applied every time because game code sets their match as a plain field.
+    /// </summary>
+    public void Refresh()
     {
         var w = _engine.ScreenWidth;
         var h = _engine.ScreenHeight;
-        if (w != _width || h != _height || _screenDirty || _orderDirty)
-        {
-            var resized = w != _width || h != _height || _screenDirty;
-            _width = w; _height = h; _screenDirty = false;
-            SortCanvases();
-            foreach (var c in _canvases) ApplyScreen(c);
-            if (resized) MarkEverythingForRebuild();
-        }
+        var resized = w != _width || h != _height || _screenDirty;
+        _width = w; _height = h; _screenDirty = false;
+        if (_orderDirty) SortCanvases();
+        foreach (var c in _canvases) ApplyScreen(c);
+        if (resized) MarkEverythingForRebuild();
         foreach (var g in layoutGroups)
             if (g.ChildrenChanged()) LayoutRebuilder.MarkLayoutForRebuild(g.rectTransform);
         UpdateLayout();

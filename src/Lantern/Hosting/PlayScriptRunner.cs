@@ -1,0 +1,196 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Lantern.Core;
+using Lantern.UI;
+
+namespace Lantern.Hosting;
+
+/// <summary>
+/// Plays a script against a host, one step per frame at most: it injects input through the host,
+/// waits on the game clock, and checks expectations. A failed expectation ends the run with exit
+/// code 1 and a message naming the line; a malformed or missing script ends it with exit code 2.
+/// The run quits the game when it ends.
+/// </summary>
+public sealed class PlayScriptRunner : IDisposable
+{
+    private const float ReferenceWidth = 1080, ReferenceHeight = 1920;
+
+    private readonly HostBase _host;
+    private readonly List<PlayCommand> _commands;
+    private readonly string _shotFolder;
+    private readonly ConcurrentQueue<string> _log = new();
+    private readonly List<string> _seen = new();
+    private int _next;
+    private double _waitUntil = double.NegativeInfinity;
+    private bool _attached;
+
+    public PlayScriptRunner(HostBase host, string scriptText, string? screenshotFolder = null)
+    {
+        _host = host;
+        _shotFolder = screenshotFolder ?? host.Engine.Options.Launch.ScreenshotDir ?? Directory.GetCurrentDirectory();
+        var (commands, errors) = PlayScript.Parse(scriptText);
+        _commands = commands;
+        host.Engine.Logger.MessageLogged += OnLog;
+        if (errors.Count > 0) { Finish(2, "The play script has errors:\n" + string.Join('\n', errors)); return; }
+        host.BeforeFrame += Step;
+        _attached = true;
+    }
+
+    /// <summary>Reads the script from a file; a missing file ends the run at once with exit code 2.</summary>
+    public static PlayScriptRunner FromFile(HostBase host, string path, string? screenshotFolder = null)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            var runner = new PlayScriptRunner(host, "", screenshotFolder);
+            runner.Finish(2, $"The play script '{path}' could not be read: {e.Message}");
+            return runner;
+        }
+        return new PlayScriptRunner(host, text, screenshotFolder ?? Path.GetDirectoryName(Path.GetFullPath(path)));
+    }
+
+    public bool IsFinished { get; private set; }
+    public int ExitCode { get; private set; }
+    public string? FailureMessage { get; private set; }
+
+    private Engine Engine => _host.Engine;
+
+    private void OnLog(LogMessage m) => _log.Enqueue(m.Text);
+
+    private void Step()
+    {
+        if (IsFinished) return;
+        try
+        {
+            // Input still being delivered or a wait running: nothing to do this frame.
+            while (!IsFinished && !_host.HasPendingInput && Engine.Clock.unscaledTime >= _waitUntil - 1e-6)
+            {
+                if (_next >= _commands.Count) { Finish(0, null); return; }
+                if (!Run(_commands[_next++])) return;
+            }
+        }
+        catch (Exception e)
+        {
+            var c = _commands[Math.Max(0, _next - 1)];
+            Finish(1, $"Play script line {c.Line}: '{c.Source}' failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    // True when the next command may run in the same frame.
+    private bool Run(PlayCommand c)
+    {
+        switch (c.Kind)
+        {
+            case PlayCommandKind.Wait:
+                _waitUntil = Engine.Clock.unscaledTime + c.X;
+                return false;
+            case PlayCommandKind.Tap:
+                if (Target(c) is not { } tapped) return false;
+                _host.Tap(CentreOf(tapped));
+                return false;
+            case PlayCommandKind.TapAt:
+                Engine.Service<UISystem>().Refresh();
+                _host.Tap(FromReference(new Vector2(c.X, c.Y)));
+                return false;
+            case PlayCommandKind.Drag:
+                if (Target(c) is not { } dragged) return false;
+                var from = CentreOf(dragged);
+                _host.Drag(from, from + new Vector2(c.X, c.Y) * ReferenceScale(), 10);
+                return false;
+            case PlayCommandKind.KeyBack:
+                _host.Back();
+                _host.NextFrame();
+                return false;
+            case PlayCommandKind.ExpectVisible or PlayCommandKind.ExpectHidden:
+                if (Target(c) is not { } go) return false;
+                var visible = PlayScriptTargets.IsVisible(go, out var alpha);
+                var want = c.Kind == PlayCommandKind.ExpectVisible;
+                if (visible == want) return true;
+                return Fail(c, go.activeInHierarchy ? $"it is {(visible ? "visible" : "hidden")} (effective alpha {alpha:0.###})" : "it is inactive in the hierarchy");
+            case PlayCommandKind.ExpectText:
+                if (Target(c) is not { } labelled) return false;
+                var text = PlayScriptTargets.TextOf(labelled);
+                if (text == c.Text) return true;
+                return Fail(c, text is null ? "the object shows no text" : $"the text is \"{text}\"");
+            case PlayCommandKind.ExpectLog:
+                while (_log.TryDequeue(out var line)) _seen.Add(line);
+                if (_seen.Exists(l => l.Contains(c.Text, StringComparison.Ordinal))) return true;
+                return Fail(c, _seen.Count == 0 ? "nothing was logged" : $"the last log lines were: {string.Join(" | ", _seen.TakeLast(5))}");
+            case PlayCommandKind.Shot:
+                Shot(c.Path);
+                return true;
+            case PlayCommandKind.Quit:
+                Finish(0, null);
+                return false;
+        }
+        return true;
+    }
+
+    private GameObject? Target(PlayCommand c)
+    {
+        Engine.Service<UISystem>().Refresh();
+        var go = PlayScriptTargets.Resolve(Engine, c.Path, out var problem);
+        if (go is null) Fail(c, problem);
+        return go;
+    }
+
+    private static Vector2 CentreOf(GameObject go)
+        => go.transform is RectTransform rt ? UISpace.ScreenCenterOf(rt) : Vector2.Zero;
+
+    /// <summary>Screen pixels per reference unit: the scale of the first root canvas with a scaler.</summary>
+    private float ReferenceScale()
+    {
+        foreach (var c in Engine.Service<UISystem>().DrawOrder)
+            if (c.GetComponent<CanvasScaler>() is { enabled: true } s) return s.ScaleFor(Engine.ScreenWidth, Engine.ScreenHeight);
+        return Math.Min(Engine.ScreenWidth / ReferenceWidth, Engine.ScreenHeight / ReferenceHeight);
+    }
+
+    // Reference coordinates (origin top-left, y down) centred on the screen the way the canvas is.
+    private Vector2 FromReference(Vector2 reference)
+    {
+        var s = ReferenceScale();
+        var centre = new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f);
+        return centre + (reference - new Vector2(ReferenceWidth / 2, ReferenceHeight / 2)) * s;
+    }
+
+    private void Shot(string name)
+    {
+        if (!_host.CanTakeScreenshots)
+        {
+            Debug.LogWarning($"Play script: this host cannot take screenshots; '{name}' skipped.");
+            return;
+        }
+        var path = Path.Combine(_shotFolder, name);
+        try { Directory.CreateDirectory(_shotFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (_host.TakeScreenshot(path)) Debug.Log($"Play script: screenshot saved to {path}");
+        else Debug.LogError($"Play script: the screenshot '{path}' could not be saved.");
+    }
+
+    private bool Fail(PlayCommand c, string saw)
+    {
+        Finish(1, $"Play script line {c.Line}: '{c.Source}' failed: {saw}");
+        return false;
+    }
+
+    private void Finish(int code, string? message)
+    {
+        if (IsFinished) return;
+        IsFinished = true;
+        ExitCode = code;
+        FailureMessage = message;
+        if (message is not null) Debug.LogError(message);
+        else Debug.Log("Play script finished: every line passed.");
+        Detach();
+        _host.Quit();
+    }
+
+    private void Detach()
+    {
+        if (_attached) { _host.BeforeFrame -= Step; _attached = false; }
+        Engine.Logger.MessageLogged -= OnLog;
+    }
+
+    public void Dispose() => Detach();
+}

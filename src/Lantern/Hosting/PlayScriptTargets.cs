@@ -1,0 +1,72 @@
+using Lantern.Core;
+using Lantern.UI;
+
+namespace Lantern.Hosting;
+
+/// <summary>
+/// Finds the objects a play script names and reads what it asserts about them. A path is a chain of
+/// object names separated by '/'; the first may be a loaded scene's name or any object's name,
+/// as long as exactly one object matches the whole path.
+/// </summary>
+public static class PlayScriptTargets
+{
+    public static GameObject? Resolve(Engine engine, string path, out string problem)
+    {
+        problem = "";
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) { problem = "the path is empty"; return null; }
+        var matches = new List<GameObject>();
+        foreach (var go in engine.Scenes.AllObjects(true))
+            if (go.name == parts[0]) Walk(go.transform, parts, 1, matches);
+        // "Gameplay/..." names the scene, then a root object of it.
+        if (parts.Length > 1)
+            foreach (var scene in engine.Scenes.LoadedScenes)
+                if (scene.name == parts[0])
+                    foreach (var root in scene.GetRootGameObjects())
+                        if (root.name == parts[1]) Walk(root.transform, parts, 2, matches);
+        var unique = matches.Distinct().ToList();
+        if (unique.Count == 1) return unique[0];
+        if (unique.Count > 1)
+        {
+            problem = $"'{path}' is ambiguous: {unique.Count} objects match ({string.Join(", ", unique.Take(8).Select(FullPath))})";
+            return null;
+        }
+        var last = parts[^1];
+        var near = engine.Scenes.AllObjects(true).Where(g => g.name == last).Take(8).Select(FullPath).ToList();
+        problem = near.Count == 0
+            ? $"no object at '{path}' (and no object named '{last}' anywhere)"
+            : $"no object at '{path}'; objects named '{last}': {string.Join(", ", near)}";
+        return null;
+    }
+
+    private static void Walk(Transform at, string[] parts, int index, List<GameObject> matches)
+    {
+        if (index == parts.Length) { matches.Add(at.gameObject); return; }
+        foreach (var child in at.Children)
+            if (!child.IsDestroyed && child.name == parts[index]) Walk(child, parts, index + 1, matches);
+    }
+
+    public static string FullPath(GameObject go)
+    {
+        var names = new List<string>();
+        for (var t = go.transform; t is not null; t = t.parent) names.Add(t.name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    /// <summary>Active in the hierarchy, and the canvas groups above times its own graphic leave some alpha.</summary>
+    public static bool IsVisible(GameObject go, out float alpha)
+    {
+        alpha = 0;
+        if (!go.activeInHierarchy) return false;
+        alpha = CanvasGroup.EffectiveAlpha(go.transform);
+        if (go.GetComponent<Graphic>() is { enabled: true } g) alpha *= g.drawColor.a;
+        return alpha > 0;
+    }
+
+    /// <summary>What the object shows as text: an input field's text, its label, or the first label below it.</summary>
+    public static string? TextOf(GameObject go)
+        => go.GetComponent<InputField>()?.text
+           ?? go.GetComponent<Text>()?.text
+           ?? go.GetComponentInChildren<Text>(true)?.text;
+}

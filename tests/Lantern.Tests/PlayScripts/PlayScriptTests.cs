@@ -1,0 +1,113 @@
+using System.Numerics;
+using Lantern.Core;
+using Lantern.Hosting;
+using Lantern.UI;
+using Lantern.Tests.UI;
+
+namespace Lantern.Tests.PlayScripts;
+
+public sealed class PlayScriptTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>A home screen with a button that opens a popup and logs a line.</summary>
+    private void BuildScene()
+    {
+        var canvas = Ui.Canvas("UIManager");
+        canvas.gameObject.AddComponent<CanvasScaler>();
+        var home = Ui.Stretch(Ui.Rect("ScreenHome", canvas, Vector2.Zero, Vector2.Zero)).gameObject.AddComponent<CanvasGroup>();
+        var background = Ui.Stretch(Ui.Add<Lantern.UI.Image>("Background", home, Vector2.Zero, Vector2.Zero));
+        var play = Ui.Add<Lantern.UI.Image>("BtnPlay", background, new(0, -300), new(400, 160)).gameObject.AddComponent<Button>();
+        var label = Ui.Add<Text>("Label", play, Vector2.Zero, new(400, 160));
+        label.text = "Play";
+        var popup = Ui.Stretch(Ui.Rect("PopupHello", canvas, Vector2.Zero, Vector2.Zero)).gameObject.AddComponent<CanvasGroup>();
+        popup.alpha = 0;
+        popup.blocksRaycasts = false;
+        var title = Ui.Add<Text>("Title", popup, Vector2.Zero, new(800, 200));
+        title.text = "Hello";
+        Ui.Add<Text>("Label", popup, new(0, -200), new(800, 200)); // a second "Label": paths must be precise
+        play.onClick.AddListener(() =>
+        {
+            popup.alpha = 1;
+            popup.blocksRaycasts = true;
+            label.text = "Again";
+            Debug.Log("popup shown");
+        });
+    }
+
+    private PlayScriptRunner Run(string script, int maxFrames = 600)
+    {
+        BuildScene();
+        var runner = new PlayScriptRunner(_host, script, Path.GetTempPath());
+        for (var i = 0; i < maxFrames && !runner.IsFinished && !_host.Engine.HasQuit; i++) _host.Frame();
+        return runner;
+    }
+
+    [Fact]
+    public void A_script_taps_waits_and_checks_what_is_shown()
+    {
+        var runner = Run("""
+            # the popup opens from the play button
+            expect-hidden PopupHello/Title
+            expect-text ScreenHome/Background/BtnPlay Play
+            tap UIManager/ScreenHome/Background/BtnPlay
+            wait 0.5
+            expect-visible PopupHello/Title
+            expect-text BtnPlay/Label Again
+            expect-log popup shown
+            shot home.png
+            quit
+            """);
+        Assert.True(runner.IsFinished);
+        Assert.True(runner.ExitCode == 0, runner.FailureMessage);
+        Assert.True(_host.Engine.HasQuit);
+    }
+
+    public static TheoryData<string, int, string> Failures => new()
+    {
+        { "wait 0.2\n\nexpect-visible PopupHello/Title\nquit", 3, "hidden (effective alpha 0)" },
+        { "tap BtnPlay\nwait 0.1\nexpect-text PopupHello/Title Goodbye", 3, "the text is \"Hello\"" },
+        { "tap BtnPlay\nexpect-log nothing like this", 2, "the last log lines were: popup shown" },
+        { "wait 0.1\ntap Label", 2, "ambiguous: 2 objects match (UIManager/ScreenHome/Background/BtnPlay/Label, UIManager/PopupHello/Label)" },
+        { "tap ScreenHome/BtnPlay", 1, "objects named 'BtnPlay': UIManager/ScreenHome/Background/BtnPlay" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failed_line_ends_the_run_with_its_number_and_what_was_seen(string script, int line, string saw)
+    {
+        var runner = Run(script);
+        Assert.True(runner.IsFinished);
+        Assert.Equal(1, runner.ExitCode);
+        Assert.Contains($"line {line}:", runner.FailureMessage);
+        Assert.Contains(saw, runner.FailureMessage);
+    }
+
+    [Fact]
+    public void A_malformed_script_is_refused_before_it_runs()
+    {
+        var runner = Run("wait soon\ntap\nshot ../../etc/x.png\ndance");
+        Assert.Equal(2, runner.ExitCode);
+        Assert.Contains("line 1:", runner.FailureMessage);
+        Assert.Contains("line 3:", runner.FailureMessage);
+        Assert.Contains("unknown command 'dance'", runner.FailureMessage);
+    }
+
+    [Fact]
+    public void Tap_at_takes_reference_coordinates_through_the_canvas_scaler()
+    {
+        // BtnPlay sits 300 reference units below the centre of 1080 x 1920: (540, 1260).
+        var runner = Run("tap-at 540 1260\nwait 0.1\nexpect-visible PopupHello/Title");
+        Assert.True(runner.ExitCode == 0, runner.FailureMessage);
+    }
+
+    [Fact]
+    public void A_missing_script_file_fails_with_a_clear_message()
+    {
+        var runner = PlayScriptRunner.FromFile(_host, "/nowhere/script.txt");
+        Assert.True(runner.IsFinished);
+        Assert.Equal(2, runner.ExitCode);
+        Assert.Contains("/nowhere/script.txt", runner.FailureMessage);
+    }
+}
