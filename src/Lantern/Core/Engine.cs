@@ -13,6 +13,7 @@ public sealed class Engine : IDisposable
     private readonly Dictionary<Type, object> _services = new();
     private readonly SortedDictionary<(FramePhase phase, int order, int seq), Action> _hooks = new();
     private int _hookSeq;
+    private KeyValuePair<(FramePhase phase, int order, int seq), Action>[]? _hookOrder;
 
     /// <summary>The engine the main thread is running. A named singleton: one game world per process.</summary>
     public static Engine? Current { get; private set; }
@@ -84,11 +85,18 @@ public sealed class Engine : IDisposable
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
     /// <summary>Adds a step to a phase of every frame; lower <paramref name="order"/> runs first.</summary>
-    public void Hook(FramePhase phase, Action step, int order = 0) => _hooks.Add((phase, order, _hookSeq++), step);
+    public void Hook(FramePhase phase, Action step, int order = 0)
+    {
+        _hooks.Add((phase, order, _hookSeq++), step);
+        _hookOrder = null;
+    }
 
     internal void RunHooks(FramePhase phase)
     {
-        foreach (var (key, step) in _hooks)
+        // A step may bring up a module on first use, which hooks itself in: walk a copy, so the
+        // newcomer joins from the next phase instead of breaking this one.
+        var steps = _hookOrder ??= _hooks.ToArray();
+        foreach (var (key, step) in steps)
         {
             if (key.phase != phase) continue;
             try { step(); }
