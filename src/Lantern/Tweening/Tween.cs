@@ -70,6 +70,11 @@ public abstract partial class Tween
     public void Complete()
     {
         if (killed || completed) return;
+        if (TargetDead)
+        {
+            EndQuietly();
+            return;
+        }
         _version++;
         if (loops < 0) loops = CurrentLoop() + 1;
         try { Goto(FullDuration, fire: true); }

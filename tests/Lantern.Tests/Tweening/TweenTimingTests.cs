@@ -1,4 +1,5 @@
 using Lantern.Core;
+using Lantern.Hosting;
 using Lantern.Tweening;
 
 namespace Lantern.Tests.Tweening;
@@ -131,5 +132,21 @@ public sealed class TweenTimingTests : TweenFixture
         Host.Frame();
         Assert.Equal(5f, _box.Value);
         Assert.Equal(2, Problems.Count(m => m.Type == LogType.Warning && m.Text.Contains("not a usable number")));
+    }
+
+    [Fact]
+    public void The_first_tween_of_the_game_may_be_made_inside_a_frame_step_such_as_a_click()
+    {
+        var rang = false;
+        var made = false;
+        Host.Engine.Hook(FramePhase.Input, () =>
+        {
+            if (made) return;
+            made = true;
+            Tweens.DelayedCall(0.1f, () => rang = true);
+        });
+        Host.Step(0.2);
+        Assert.True(rang);
+        Assert.Empty(Problems);
     }
 }
