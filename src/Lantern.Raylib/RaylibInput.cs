@@ -29,6 +29,7 @@ public sealed class RaylibInput(RaylibWindow window) : IInputBackend
 
     private readonly StringBuilder _typed = new();
     private Vector2 _last = new(float.NaN);
+    private bool _held;
 
     public void Poll(InputState state)
     {
@@ -47,12 +48,16 @@ public sealed class RaylibInput(RaylibWindow window) : IInputBackend
         var moved = p != _last;
         _last = p;
         if (moved && !pressed) state.Add(new PointerEvent(PointerEventKind.Move, p));
-        if (pressed) state.Add(new PointerEvent(PointerEventKind.Down, p));
-        if (released) state.Add(new PointerEvent(PointerEventKind.Up, p));
+        if (pressed) { state.Add(new PointerEvent(PointerEventKind.Down, p)); _held = true; }
+        if (released) { state.Add(new PointerEvent(PointerEventKind.Up, p)); _held = false; }
         // A button let go outside the window never reports its release; end the press anyway.
-        if (state.PointerHeld && !pressed && !released && !RL.IsMouseButtonDown(MouseButton.Left))
+        // Only the mouse's own press counts here: a play script's injected taps are not the mouse's.
+        if (_held && !pressed && !released && !RL.IsMouseButtonDown(MouseButton.Left))
+        {
             state.Add(new PointerEvent(PointerEventKind.Up, p));
-        state.PointerPosition = p;
+            _held = false;
+        }
+        if (moved || pressed || released) state.PointerPosition = p;
     }
 
     private Vector2 ToView(Vector2 windowPoint) => window.Box.ToView(windowPoint * window.PixelScale);
