@@ -8,9 +8,6 @@ namespace Lantern.Tests.Tweening;
 
 public sealed class UiTweenTests : TweenFixture
 {
-    // In a real scene the canvas brings the UI system up long before any tween touches a rect transform.
-    public UiTweenTests() => _ = UISystem.Current;
-
     private static void AssertColor(Color expected, Color actual)
     {
         Assert.Equal(expected.r, actual.r, 0.001f);
