@@ -39,10 +39,9 @@ public sealed class RaylibWindow : IWindowBackend
     public static RaylibWindow? TryOpen(int width, int height, out string? error)
     {
         error = null;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-                                      && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.WhyNot() is { } why)
         {
-            error = "no display is set (DISPLAY is empty)";
+            error = why;
             return null;
         }
         try
