@@ -1,2 +1,3 @@
-// Placeholder entry point until the window backend lands.
-System.Console.WriteLine("Spooky Party");
+using SpookyParty.Desktop;
+
+return Launcher.Run(args);

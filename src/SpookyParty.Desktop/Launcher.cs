@@ -1,0 +1,90 @@
+using Lantern.Core;
+using Lantern.Hosting;
+using Lantern.Platform;
+using Lantern.Raylib;
+using SpookyParty.Desktop.Showcase;
+
+namespace SpookyParty.Desktop;
+
+/// <summary>
+/// The desktop program: reads the command line, sets up folders, log and preferences, registers
+/// the scenes, and runs them in the window or headless. Exit codes: 0 a normal quit, 1 a failed
+/// play script or no window, 2 a bad command line.
+/// </summary>
+public static class Launcher
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    /// <summary>The program's own option on top of the shared ones: which scene to start in.</summary>
+    public const string SceneOption = "--scene";
+    public const string SceneUsage = "  --scene NAME          start in this scene (default: the first one registered)";
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var (rest, scene, sceneError) = TakeSceneOption(args);
+        var options = LaunchOptions.Parse(rest);
+        if (options.Help)
+        {
+            Console.Out.WriteLine(LaunchOptions.Usage.TrimEnd() + Environment.NewLine + SceneUsage);
+            return ExitOk;
+        }
+        var errors = sceneError is null ? options.Errors : [.. options.Errors, sceneError];
+        if (errors.Count > 0)
+        {
+            foreach (var e in errors) Console.Error.WriteLine("spooky-party: " + e);
+            Console.Error.WriteLine(LaunchOptions.Usage.TrimEnd() + Environment.NewLine + SceneUsage);
+            return ExitUsage;
+        }
+
+        var paths = AppPaths.Default(options.DataDir, options.ContentDir);
+        var logger = new Logger();
+        ConsoleLogSink.Attach(logger);
+        using var fileLog = new FileLogSink(logger, paths.DataFolder);
+        var preferences = new JsonPreferenceStore(Path.Combine(paths.DataFolder, "prefs.json"), logger);
+        var engineOptions = new EngineOptions
+        {
+            Paths = paths,
+            Preferences = preferences,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            Launch = options,
+        };
+        return options.Headless
+            ? HeadlessRun.Run(engineOptions, logger, scene)
+            : WindowRun.Run(engineOptions, logger, scene);
+    }
+
+    /// <summary>Registers the scenes and loads the one to start in; false (logged) for an unknown name.</summary>
+    internal static bool StartScenes(Engine engine, string? scene)
+    {
+        var names = new List<string>();
+        void Register(string name, Action build) { engine.Scenes.Register(name, build); names.Add(name); }
+
+        // The game's own scenes join here as they are built; until then the toolkit showcase runs.
+        Register(ShowcaseScene.Name, ShowcaseScene.Build);
+
+        var first = scene ?? names[0];
+        if (!names.Contains(first))
+        {
+            Debug.LogError($"There is no scene named '{first}'. Scenes: {string.Join(", ", names)}.");
+            return false;
+        }
+        engine.Scenes.LoadScene(first);
+        return true;
+    }
+
+    private static (List<string> rest, string? scene, string? error) TakeSceneOption(IReadOnlyList<string> args)
+    {
+        var rest = new List<string>();
+        string? scene = null, error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] != SceneOption) { rest.Add(args[i]); continue; }
+            if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) scene = args[++i];
+            else error = $"{SceneOption} needs a value";
+        }
+        return (rest, scene, error);
+    }
+}

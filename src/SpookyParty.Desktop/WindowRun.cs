@@ -1,0 +1,30 @@
+using Lantern.Core;
+using Lantern.Hosting;
+using Lantern.Raylib;
+
+namespace SpookyParty.Desktop;
+
+/// <summary>The game in its desktop window, paced by the window at the engine's frame rate.</summary>
+internal static class WindowRun
+{
+    public static int Run(EngineOptions options, Logger logger, string? scene)
+    {
+        var launch = options.Launch;
+        using var window = RaylibWindow.TryOpen(launch.Width, launch.Height, out var why);
+        if (window is null)
+        {
+            logger.Write(LogType.Error, $"The game window could not be opened: {why}. Run with --headless to play without a window.");
+            return Launcher.ExitFailed;
+        }
+        using var engine = new Engine(options);
+        HeadlessRun.Relay(logger, engine.Logger);
+        using var renderer = new RaylibRenderer(window);
+        var host = new WindowHost(engine, window, new RaylibInput(window), renderer, launch.FixedStep);
+        AudioSetup.ConfigureDevice(engine, launch.AudioOut);
+        if (!Launcher.StartScenes(engine, scene)) return Launcher.ExitFailed;
+        var script = ScriptSession.Attach(host, launch.Script);
+        if (script is { Failed: true }) return script.ExitCode;
+        host.Run(launch.QuitAfter);
+        return script?.Finish() ?? Launcher.ExitOk;
+    }
+}
