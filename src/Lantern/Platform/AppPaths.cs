@@ -18,14 +18,16 @@ public sealed record AppPaths(string DataFolder, string ContentFolder)
         return Path.Combine(baseDir, AppFolderName);
     }
 
-    // The content ships beside the build or at the repository root; walk up from the binaries to find it.
+    // The content ships beside the build or at the repository root: walk up from the binaries, then
+    // from the working folder (a build kept elsewhere, started from the checkout).
     public static string FindContentFolder()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate)) return candidate;
-        }
+        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(Path.Combine(candidate, "catalogue"))) return candidate;
+            }
         return Path.Combine(AppContext.BaseDirectory, "content");
     }
 }
