@@ -57,7 +57,7 @@ public sealed class ScreenShakeVibrator(Engine engine) : IVibrator
 /// </summary>
 public sealed class ScreenShake : Behaviour
 {
-    private readonly List<(RectTransform rt, Vector2 offset)> _moved = new();
+    private readonly List<(RectTransform rt, Vector2 offset, Vector2 home)> _moved = new();
     private readonly Random _random = new();
     private float _duration, _strength, _age;
 
@@ -70,7 +70,7 @@ public sealed class ScreenShake : Behaviour
         _strength = strength;
         _age = 0f;
         foreach (var child in canvas.transform.Children)
-            if (child is RectTransform rt) _moved.Add((rt, Vector2.Zero));
+            if (child is RectTransform rt) _moved.Add((rt, Vector2.Zero, rt.anchoredPosition));
     }
 
     protected internal override void Update()
@@ -82,17 +82,22 @@ public sealed class ScreenShake : Behaviour
         var next = new Vector2((float)(_random.NextDouble() * 2 - 1), (float)(_random.NextDouble() * 2 - 1)) * reach;
         for (var i = 0; i < _moved.Count; i++)
         {
-            var (rt, offset) = _moved[i];
+            var (rt, offset, home) = _moved[i];
             if (rt.IsDestroyed) continue;
             rt.anchoredPosition += next - offset;
-            _moved[i] = (rt, next);
+            _moved[i] = (rt, next, home);
         }
     }
 
     internal void End()
     {
-        foreach (var (rt, offset) in _moved)
-            if (!rt.IsDestroyed) rt.anchoredPosition -= offset;
+        foreach (var (rt, offset, home) in _moved)
+        {
+            if (rt.IsDestroyed) continue;
+            var back = rt.anchoredPosition - offset;
+            // Nobody else moved it: land exactly home, so many buzzes leave no float drift behind.
+            rt.anchoredPosition = Vector2.DistanceSquared(back, home) < 1e-4f ? home : back;
+        }
         _moved.Clear();
     }
 
