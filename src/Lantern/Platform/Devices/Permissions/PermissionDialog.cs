@@ -94,20 +94,20 @@ public sealed class PermissionDialog(Engine engine) : IPermissionPrompt
         dim.gameObject.GetComponent<Image>()!.color = Dim; // a raycast target: the game below takes no taps
 
         _panel = DeviceOverlay.Child(_root.transform, "Panel", typeof(Image));
-        _panel.sizeDelta = new Vector2(880, 760);
+        _panel.sizeDelta = new Vector2(880, 820);
         var panelImage = _panel.gameObject.GetComponent<Image>()!;
         panelImage.sprite = OverlayArt.Current.Rounded;
         panelImage.type = Image.Type.Sliced;
         panelImage.color = PanelColor;
 
         _title = DeviceOverlay.Label(_panel, "Title", 58, Ink, bold: true);
-        Place(_title.rectTransform, 250, 120);
+        Place(_title.rectTransform, 280, 120);
         _message = DeviceOverlay.Label(_panel, "Message", 38, SoftInk);
-        Place(_message.rectTransform, 150, 90);
+        Place(_message.rectTransform, 180, 90);
 
-        MakeButton("BtnAllow", "Allow", AllowColor, Ink, -20, PermissionAnswer.Granted);
-        MakeButton("BtnDeny", "Deny", DenyColor, Ink, -170, PermissionAnswer.Denied);
-        MakeButton("BtnDontAsk", "Deny and don't ask again", DenyColor, SoftInk, -320, PermissionAnswer.DeniedAndDontAskAgain);
+        MakeButton("BtnAllow", "Allow", AllowColor, Ink, 20, PermissionAnswer.Granted);
+        MakeButton("BtnDeny", "Deny", DenyColor, Ink, -130, PermissionAnswer.Denied);
+        MakeButton("BtnDontAsk", "Deny and don't ask again", DenyColor, SoftInk, -280, PermissionAnswer.DeniedAndDontAskAgain);
         _root.SetActive(false);
     }
 

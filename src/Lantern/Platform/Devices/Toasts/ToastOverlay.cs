@@ -46,8 +46,8 @@ public sealed class ToastOverlay(Engine engine) : IToasts
         image.raycastTarget = false;
 
         var label = DeviceOverlay.Label(pill, "Text", 40, Color.FromHtml("#FFF4E6"));
-        label.rectTransform.offsetMin = new Vector2(48, 24);
-        label.rectTransform.offsetMax = new Vector2(-48, -24);
+        label.rectTransform.offsetMin = new Vector2(48, 32);
+        label.rectTransform.offsetMax = new Vector2(-48, -32);
 
         _view = root.AddComponent<ToastView>();
         _view.Bind(group, pill, label);
@@ -109,7 +109,7 @@ public sealed class ToastView : Behaviour
         var width = Math.Min(_label.preferredWidth, MaxTextWidth);
         _label.horizontalOverflow = HorizontalWrapMode.Wrap;
         _pill!.sizeDelta = new Vector2(width + 96, 100);
-        _pill.sizeDelta = new Vector2(width + 96, _label.preferredHeight + 48);
+        _pill.sizeDelta = new Vector2(width + 96, _label.preferredHeight + 64);
         _group!.alpha = 0f;
     }
 }
