@@ -15,7 +15,11 @@ server_log=$(mktemp)
 dotnet src/SpookyParty.ContentServer/bin/Release/net10.0/SpookyParty.ContentServer.dll \
   --root content/server --port "$port" >"$server_log" 2>&1 &
 server_pid=$!
-trap 'kill "$server_pid" 2>/dev/null; wait "$server_pid" 2>/dev/null; rm -f "$server_log"' EXIT
+stop_server() { kill "$server_pid" 2>/dev/null; wait "$server_pid" 2>/dev/null; rm -f "$server_log"; }
+trap stop_server EXIT
+trap 'exit 130' INT TERM HUP
+# Even if this script is killed outright, the server must not outlive it.
+( while kill -0 $$ 2>/dev/null; do sleep 1; done; kill "$server_pid" 2>/dev/null ) &
 
 # The game copes without the server (downloads just fail and retry later), so wait briefly only.
 for _ in $(seq 50); do
@@ -24,4 +28,8 @@ for _ in $(seq 50); do
   sleep 0.1
 done
 
-dotnet src/SpookyParty.Desktop/bin/Release/net10.0/SpookyParty.Desktop.dll --server "http://127.0.0.1:$port/" "$@"
+# In the background and waited for, so a signal to this script is handled at once.
+dotnet src/SpookyParty.Desktop/bin/Release/net10.0/SpookyParty.Desktop.dll --server "http://127.0.0.1:$port/" "$@" &
+game_pid=$!
+trap 'kill "$game_pid" 2>/dev/null; exit 130' INT TERM HUP
+wait "$game_pid"

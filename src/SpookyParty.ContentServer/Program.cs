@@ -22,12 +22,7 @@ catch (Exception e) when (e is DirectoryNotFoundException or IOException)
 
 Console.WriteLine($"Content server listening on {server.Address}");
 Console.Out.Flush();
+// The host's own lifetime turns Ctrl+C and SIGTERM into a graceful stop.
 await using (server)
-{
-    using var stop = new CancellationTokenSource();
-    Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
-    AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
-    try { await Task.Delay(Timeout.Infinite, stop.Token); }
-    catch (OperationCanceledException) { }
-}
+    await server.WaitForShutdownAsync();
 return 0;
