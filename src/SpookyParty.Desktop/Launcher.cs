@@ -17,26 +17,21 @@ public static class Launcher
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
-    /// <summary>The program's own option on top of the shared ones: which scene to start in.</summary>
-    public const string SceneOption = "--scene";
-    public const string SceneUsage = "  --scene NAME          start in this scene (default: the first one registered)";
-
     public static int Run(IReadOnlyList<string> args)
     {
-        var (rest, scene, sceneError) = TakeSceneOption(args);
-        var options = LaunchOptions.Parse(rest);
+        var options = LaunchOptions.Parse(args);
         if (options.Help)
         {
-            Console.Out.WriteLine(LaunchOptions.Usage.TrimEnd() + Environment.NewLine + SceneUsage);
+            Console.Out.WriteLine(LaunchOptions.Usage.TrimEnd());
             return ExitOk;
         }
-        var errors = sceneError is null ? options.Errors : [.. options.Errors, sceneError];
-        if (errors.Count > 0)
+        if (options.Errors.Count > 0)
         {
-            foreach (var e in errors) Console.Error.WriteLine("spooky-party: " + e);
-            Console.Error.WriteLine(LaunchOptions.Usage.TrimEnd() + Environment.NewLine + SceneUsage);
+            foreach (var e in options.Errors) Console.Error.WriteLine("spooky-party: " + e);
+            Console.Error.WriteLine(LaunchOptions.Usage.TrimEnd());
             return ExitUsage;
         }
+        var scene = options.Scene;
 
         var paths = AppPaths.Default(options.DataDir, options.ContentDir);
         var logger = new Logger();
@@ -73,18 +68,5 @@ public static class Launcher
         }
         engine.Scenes.LoadScene(first);
         return true;
-    }
-
-    private static (List<string> rest, string? scene, string? error) TakeSceneOption(IReadOnlyList<string> args)
-    {
-        var rest = new List<string>();
-        string? scene = null, error = null;
-        for (var i = 0; i < args.Count; i++)
-        {
-            if (args[i] != SceneOption) { rest.Add(args[i]); continue; }
-            if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) scene = args[++i];
-            else error = $"{SceneOption} needs a value";
-        }
-        return (rest, scene, error);
     }
 }

@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public string? AudioOut { get; init; }
     public string? ServerUrl { get; init; }
     public string? ScreenshotDir { get; init; }
+    public string? Scene { get; init; }
+    public int? FromNotification { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public double? QuitAfter { get; init; }
@@ -33,6 +35,9 @@ public sealed record LaunchOptions
           --server URL          content server root (default: the bundled server on 127.0.0.1)
           --size WxH            window size (default 540x960)
           --quit-after SECONDS  quit after this many seconds of play
+          --scene NAME          start in this scene (default: the first one registered)
+          --from-notification ID  start as if the player tapped local notification ID
+          --screenshot-dir DIR  where play-script shots go (default: beside the script)
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -55,6 +60,11 @@ public sealed record LaunchOptions
                 case "--audio-out": o = o with { AudioOut = Next() }; break;
                 case "--server": o = o with { ServerUrl = Next() }; break;
                 case "--screenshot-dir": o = o with { ScreenshotDir = Next() }; break;
+                case "--scene": o = o with { Scene = Next() }; break;
+                case "--from-notification":
+                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) o = o with { FromNotification = id };
+                    else errors.Add("--from-notification takes a notification id (a whole number)");
+                    break;
                 case "--size":
                     var parts = Next().Split('x');
                     if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0)

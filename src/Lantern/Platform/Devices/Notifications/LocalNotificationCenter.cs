@@ -27,6 +27,7 @@ public sealed class LocalNotificationCenter : ILocalNotifications, IFrameTicking
         FilePath = path ?? Path.Combine(engine.Paths.DataFolder, FileName);
         Now = now ?? (() => DateTime.Now);
         Presenter = new DesktopNotifier(engine);
+        OpenedFromNotificationId = engine.Options.Launch.FromNotification;
         Load();
     }
 
@@ -37,7 +38,7 @@ public sealed class LocalNotificationCenter : ILocalNotifications, IFrameTicking
 
     public INotificationPresenter Presenter { get; set; }
 
-    /// <summary>Set by the host when the game was started from a notification.</summary>
+    /// <summary>The notification the game was started from (--from-notification ID), if any.</summary>
     public int? OpenedFromNotificationId { get; set; }
 
     public IReadOnlyList<NotificationChannel> Channels => _channels;

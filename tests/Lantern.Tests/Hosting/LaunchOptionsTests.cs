@@ -1,0 +1,30 @@
+using Lantern.Hosting;
+
+namespace Lantern.Tests.Hosting;
+
+public sealed class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_lands_where_the_hosts_read_it()
+    {
+        var o = LaunchOptions.Parse(["--headless", "--fixed-step", "--script", "a.play", "--data-dir", "d", "--content-dir", "c",
+            "--camera", "synthetic", "--audio-out", "mix.wav", "--server", "http://127.0.0.1:9/", "--size", "800x600",
+            "--quit-after", "2.5", "--scene", "Showcase", "--from-notification", "7", "--screenshot-dir", "shots"]);
+        Assert.Empty(o.Errors);
+        Assert.Equal((true, true, "a.play", "d", "c", "synthetic", "mix.wav"), (o.Headless, o.FixedStep, o.Script, o.DataDir, o.ContentDir, o.Camera, o.AudioOut));
+        Assert.Equal(("http://127.0.0.1:9/", 800, 600, 2.5, "Showcase", 7, "shots"), (o.ServerUrl, o.Width, o.Height, o.QuitAfter!.Value, o.Scene, o.FromNotification!.Value, o.ScreenshotDir));
+    }
+
+    [Theory]
+    [InlineData("--size 0x5", "--size")]
+    [InlineData("--size big", "--size")]
+    [InlineData("--quit-after -1", "--quit-after")]
+    [InlineData("--from-notification soon", "--from-notification")]
+    [InlineData("--script", "needs a value")]
+    [InlineData("--fullscreen", "unknown option")]
+    public void Bad_options_are_reported_not_guessed(string args, string complaint)
+    {
+        var o = LaunchOptions.Parse(args.Split(' '));
+        Assert.Contains(o.Errors, e => e.Contains(complaint));
+    }
+}
