@@ -21,7 +21,12 @@ public sealed class WindowHost(Engine engine, IWindowBackend window, IInputBacke
         while (!Engine.QuitRequested && !window.CloseRequested)
         {
             var away = !window.Focused || window.Minimized;
-            if (away != wasAway) { Engine.SetPaused(away); wasAway = away; }
+            if (away != wasAway)
+            {
+                Core.Debug.Log(away ? "Application paused: the window lost focus or was minimised." : "Application resumed.");
+                Engine.SetPaused(away);
+                wasAway = away;
+            }
 
             window.SetTargetFrameRate(Engine.targetFrameRate);
             (Engine.ScreenWidth, Engine.ScreenHeight) = window.ViewportSize;
