@@ -57,6 +57,7 @@ internal static class Activation
         {
             b.live = false;
             engine.Behaviours.Remove(b);
+            engine.Coroutines.StopAll(b); // a disabled, deactivated or dying host takes its timed tasks with it
             Safe.Call(b, static x => x.OnDisable(), "OnDisable");
         }
         if (!active) engine.Coroutines.StopAll(b);

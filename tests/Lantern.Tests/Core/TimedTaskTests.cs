@@ -76,15 +76,21 @@ public sealed class TimedTaskTests : IDisposable
     }
 
     [Theory]
+    [InlineData("disabled")]
     [InlineData("deactivated")]
     [InlineData("destroyed")]
     public void Tasks_end_with_their_host(string how)
     {
         _runner.StartCoroutine(Mark("x", new WaitForSeconds(0.1f)));
-        if (how == "deactivated") _runner.gameObject.SetActive(false);
-        else EngineObject.Destroy(_runner.gameObject);
+        switch (how)
+        {
+            case "disabled": _runner.enabled = false; break;
+            case "deactivated": _runner.gameObject.SetActive(false); break;
+            default: EngineObject.Destroy(_runner.gameObject); break;
+        }
         _host.Step(0.3);
-        if (how == "deactivated") _runner.gameObject.SetActive(true);
+        _runner.enabled = true;
+        if (!_runner.IsDestroyed) _runner.gameObject.SetActive(true);
         _host.Step(0.3);
         Assert.Empty(_seen);
     }
