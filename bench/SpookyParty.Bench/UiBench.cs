@@ -2,13 +2,15 @@ using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.Hosting;
+using Lantern.Tweening;
 using Lantern.UI;
 
 namespace SpookyParty.Bench;
 
 /// <summary>
 /// Layout plus draw-list building for a busy screen: a scrolled, masked grid of 300 sliced images
-/// and a column of 100 text labels, on a 1080 x 1920 canvas scaled to the default window.
+/// and a column of 100 text labels, on a 1080 x 1920 canvas scaled to the default window; then the
+/// same screen's whole frame (update, tweens, layout, draw list) with 50 tweens running on it.
 /// </summary>
 public sealed class UiBench : IBench
 {
@@ -38,6 +40,9 @@ public sealed class UiBench : IBench
         }, warmup: 30, frames: 300);
 
         var frame = FrameTimer.Measure(host.Frame, warmup: 60, frames: 600);
+
+        var tweens = StartTweens(grid, labels);
+        var animated = FrameTimer.Measure(host.Frame, warmup: 60, frames: 600);
         return new Dictionary<string, object>
         {
             ["images"] = 300,
@@ -47,6 +52,8 @@ public sealed class UiBench : IBench
             ["allocated_bytes_per_steady_frame"] = allocated,
             ["full_relayout_and_draw_list"] = relayout,
             ["whole_frame"] = frame,
+            ["tweens"] = tweens,
+            ["whole_frame_with_tweens"] = animated,
             ["budget_ms"] = 16.7,
         };
     }
@@ -92,6 +99,17 @@ public sealed class UiBench : IBench
             t.fontSize = 36;
             t.text = $"Spooky message number {i}: the ghost says boo";
         }
+    }
+
+    // What a busy screen animates: tiles that breathe and labels that pulse, endlessly, so every
+    // measured frame steps all of them.
+    private static int StartTweens(RectTransform grid, RectTransform labels)
+    {
+        for (var i = 0; i < 25; i++)
+            grid.GetChild(i * 12).ScaleTo(1.1f, 0.6f + i % 5 * 0.1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        for (var i = 0; i < 25; i++)
+            labels.GetChild(i * 4).GetComponent<Text>()!.FadeTo(0.3f, 0.7f + i % 5 * 0.1f).SetLoops(-1, LoopType.Yoyo);
+        return Tweens.ActiveCount;
     }
 
     private static RectTransform Child(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)
