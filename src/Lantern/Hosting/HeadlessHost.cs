@@ -10,9 +10,40 @@ public sealed class HeadlessHost : HostBase
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    public HeadlessHost(EngineOptions? options = null) : base(new Engine(options ?? new EngineOptions { Preferences = new Platform.MemoryPreferenceStore() }))
+    private readonly string? _scratchFolder;
+
+    public HeadlessHost(EngineOptions? options = null) : this(WithScratchPaths(options, out var scratch), scratch) { }
+
+    private HeadlessHost(EngineOptions options, string? scratch) : base(new Engine(options))
     {
+        _scratchFolder = scratch;
         Engine.Lockstep = true;
+    }
+
+    // A host that was not told where its data lives must never touch the player's real data folder:
+    // it gets a scratch folder of its own (removed on dispose) and preferences in memory.
+    private static EngineOptions WithScratchPaths(EngineOptions? o, out string? scratch)
+    {
+        scratch = null;
+        if (o?.Paths is not null) return o;
+        scratch = Directory.CreateTempSubdirectory("lantern-headless-").FullName;
+        return new EngineOptions
+        {
+            Paths = Platform.AppPaths.Default(scratch, o?.Paths?.ContentFolder),
+            Preferences = o?.Preferences ?? new Platform.MemoryPreferenceStore(),
+            ScreenWidth = o?.ScreenWidth ?? 540,
+            ScreenHeight = o?.ScreenHeight ?? 960,
+            Launch = o?.Launch ?? new LaunchOptions(),
+        };
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (_scratchFolder is null) return;
+        try { Directory.Delete(_scratchFolder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     public override bool CanTakeScreenshots => false;
