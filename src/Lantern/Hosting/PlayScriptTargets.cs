@@ -15,16 +15,7 @@ public static class PlayScriptTargets
         problem = "";
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) { problem = "the path is empty"; return null; }
-        var matches = new List<GameObject>();
-        foreach (var go in engine.Scenes.AllObjects(true))
-            if (go.name == parts[0]) Walk(go.transform, parts, 1, matches);
-        // "Gameplay/..." names the scene, then a root object of it.
-        if (parts.Length > 1)
-            foreach (var scene in engine.Scenes.LoadedScenes)
-                if (scene.name == parts[0])
-                    foreach (var root in scene.GetRootGameObjects())
-                        if (root.name == parts[1]) Walk(root.transform, parts, 2, matches);
-        var unique = matches.Distinct().ToList();
+        var unique = Matches(engine, parts);
         if (unique.Count == 1) return unique[0];
         if (unique.Count > 1)
         {
@@ -36,7 +27,39 @@ public static class PlayScriptTargets
         problem = near.Count == 0
             ? $"no object at '{path}' (and no object named '{last}' anywhere)"
             : $"no object at '{path}'; objects named '{last}': {string.Join(", ", near)}";
+        problem += WhereItStops(engine, parts);
         return null;
+    }
+
+    private static List<GameObject> Matches(Engine engine, string[] parts)
+    {
+        var matches = new List<GameObject>();
+        foreach (var go in engine.Scenes.AllObjects(true))
+            if (go.name == parts[0]) Walk(go.transform, parts, 1, matches);
+        // "Gameplay/..." names the scene, then a root object of it.
+        if (parts.Length > 1)
+            foreach (var scene in engine.Scenes.LoadedScenes)
+                if (scene.name == parts[0])
+                    foreach (var root in scene.GetRootGameObjects())
+                        if (root.name == parts[1]) Walk(root.transform, parts, 2, matches);
+        return matches.Distinct().ToList();
+    }
+
+    // A typo deep in a long path is easiest to fix from the names that are really there.
+    private static string WhereItStops(Engine engine, string[] parts)
+    {
+        for (var k = parts.Length - 1; k >= 1; k--)
+        {
+            var found = Matches(engine, parts[..k]);
+            if (found.Count == 0) continue;
+            var names = found.SelectMany(g => g.transform.Children).Where(c => !c.IsDestroyed)
+                .Select(c => c.name).Distinct().Take(12).ToList();
+            var at = string.Join('/', parts[..k]);
+            return names.Count == 0
+                ? $"; '{at}' has no children"
+                : $"; under '{at}' there is no '{parts[k]}', only: {string.Join(", ", names)}";
+        }
+        return "";
     }
 
     private static void Walk(Transform at, string[] parts, int index, List<GameObject> matches)

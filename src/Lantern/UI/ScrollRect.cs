@@ -100,7 +100,9 @@ public sealed partial class ScrollRect : UIBehaviour, IInitializePotentialDragHa
         }
         if (horizontal && !vertical)
         {
-            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = delta.Y;
+            // A plain wheel on a sideways list: rolling towards the player goes on to the later
+            // (right-hand) items, as it goes on down a vertical list.
+            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = -delta.Y;
             delta.Y = 0;
         }
         var position = content.anchoredPosition + delta * scrollSensitivity;

@@ -71,6 +71,7 @@ public sealed class PlayScriptTests : IDisposable
         { "tap BtnPlay\nexpect-log nothing like this", 2, "the last log lines were: popup shown" },
         { "wait 0.1\ntap Label", 2, "ambiguous: 2 objects match (UIManager/ScreenHome/Background/BtnPlay/Label, UIManager/PopupHello/Label)" },
         { "tap ScreenHome/BtnPlay", 1, "objects named 'BtnPlay': UIManager/ScreenHome/Background/BtnPlay" },
+        { "wait 0\ntap ScreenHome/Background/BtnPaly", 2, "under 'ScreenHome/Background' there is no 'BtnPaly', only: BtnPlay" },
     };
 
     [Theory]
@@ -100,6 +101,25 @@ public sealed class PlayScriptTests : IDisposable
         // BtnPlay sits 300 reference units below the centre of 1080 x 1920: (540, 1260).
         var runner = Run("tap-at 540 1260\nwait 0.1\nexpect-visible PopupHello/Title");
         Assert.True(runner.ExitCode == 0, runner.FailureMessage);
+    }
+
+    [Theory]
+    [InlineData("drag Volume 250 0", Slider.Direction.LeftToRight, 0.75f)]
+    [InlineData("drag Volume 0 250", Slider.Direction.TopToBottom, 0.75f)] // DY runs down the screen
+    [InlineData("drag Volume -500 0", Slider.Direction.LeftToRight, 0f)]
+    public void Drag_moves_by_reference_units_whatever_the_window_scale(string line, Slider.Direction direction, float expected)
+    {
+        // 1000 reference units long, so a 250-unit drag from its middle lands three quarters along.
+        var canvas = Ui.Canvas("Settings");
+        canvas.gameObject.AddComponent<CanvasScaler>();
+        var vertical = direction is Slider.Direction.TopToBottom or Slider.Direction.BottomToTop;
+        var slider = Ui.Add<Lantern.UI.Image>("Volume", canvas, Vector2.Zero, vertical ? new(100, 1000) : new(1000, 100)).gameObject.AddComponent<Slider>();
+        slider.direction = direction;
+        slider.value = 0.5f;
+        var runner = new PlayScriptRunner(_host, line + "\nwait 0.1", Path.GetTempPath());
+        for (var i = 0; i < 120 && !runner.IsFinished; i++) _host.Frame();
+        Assert.True(runner.ExitCode == 0, runner.FailureMessage);
+        Assert.Equal(expected, slider.value, 2);
     }
 
     [Fact]

@@ -72,6 +72,33 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void An_input_field_takes_typing_only_while_it_has_focus()
+    {
+        var canvas = Ui.Canvas();
+        var screen = canvas.gameObject.AddComponent<CanvasGroup>();
+        var field = Ui.Add<Image>("Name", canvas, new(0, 200), new(300, 60)).gameObject.AddComponent<InputField>();
+        field.textComponent = Ui.Add<Text>("Text", field, Vector2.Zero, new(300, 60));
+        var elsewhere = Ui.Add<Image>("Elsewhere", canvas, new(0, -200), new(300, 60));
+        _host.Frame();
+        void Type(string s) { _host.Type(s); _host.NextFrame(); _host.Flush(); }
+        void TapOn(Component c) { _host.Tap(Ui.ScreenCentre(c)); _host.Flush(); }
+
+        Type("lost");
+        TapOn(field);
+        Type("Boo");
+        TapOn(elsewhere); // a press elsewhere ends the edit
+        Type("lost");
+        Assert.False(field.isFocused);
+        Assert.Equal("Boo", field.textComponent.text);
+
+        TapOn(field);
+        screen.interactable = false; // the screen is being hidden under the player's fingers
+        Type("lost");
+        Assert.False(field.isFocused);
+        Assert.Equal("Boo", field.text);
+    }
+
+    [Fact]
     public void A_listener_that_throws_is_logged_and_the_others_still_run()
     {
         var canvas = Ui.Canvas();

@@ -99,6 +99,26 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
+    public void Nested_masks_let_only_their_overlap_be_hit()
+    {
+        var canvas = Ui.Canvas();
+        MakeButton("Behind", canvas, Vector2.Zero, new(600, 600));
+        var outer = Ui.Rect("Outer", canvas, Vector2.Zero, new(200, 200));
+        outer.gameObject.AddComponent<RectMask2D>();
+        var inner = Ui.Rect("Inner", outer, new(100, 0), new(200, 200)); // overlaps the right half of the outer mask
+        inner.gameObject.AddComponent<RectMask2D>();
+        MakeButton("Card", inner, Vector2.Zero, new(200, 200));
+        _host.Frame();
+        var centre = Ui.ScreenCentre(outer);
+        foreach (var dx in new[] { 50f, 150f, -50f }) // in both masks, only in the inner one, only in the outer one
+        {
+            _host.Tap(centre + new Vector2(dx, 0));
+            _host.Flush();
+        }
+        Assert.Equal(["Card", "Behind", "Behind"], _clicks);
+    }
+
+    [Fact]
     public void Disabled_buttons_do_not_click_and_show_the_disabled_tint()
     {
         var canvas = Ui.Canvas();
@@ -164,6 +184,45 @@ public sealed class EventTests : IDisposable
         _host.Flush();
         _host.Frame();
         Assert.True(scroll.verticalNormalizedPosition < 1, "the wheel should move down the list");
+    }
+
+    [Fact]
+    public void A_sideways_list_follows_the_finger_coasts_and_rolls_on_with_the_wheel()
+    {
+        var canvas = Ui.Canvas();
+        var view = Ui.Add<Image>("Shelf", canvas, Vector2.Zero, new(400, 200));
+        view.gameObject.AddComponent<RectMask2D>();
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.vertical = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var content = Ui.Rect("Content", view, Vector2.Zero, Vector2.Zero);
+        content.anchorMin = Vector2.Zero;
+        content.anchorMax = new Vector2(0, 1);
+        content.pivot = new Vector2(0, 0.5f);
+        var row = content.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.childControlWidth = false;
+        row.childForceExpandWidth = false;
+        content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.content = content;
+        for (var i = 0; i < 10; i++) MakeButton("Card" + i, content, Vector2.Zero, new(100, 200));
+        _host.Frame();
+        Assert.Equal(0f, scroll.horizontalNormalizedPosition, 3);
+
+        var from = Ui.ScreenCentre(scroll);
+        _host.Drag(from, from + new Vector2(-150, 30), frames: 4); // mostly leftwards; the upward part is ignored
+        _host.Flush();
+        var released = content.anchoredPosition.X;
+        Assert.Empty(_clicks);
+        Assert.True(released < -100, $"content should follow the finger left, is at {released}");
+        Assert.Equal(0f, content.anchoredPosition.Y);
+        _host.Step(0.3);
+        Assert.True(content.anchoredPosition.X < released - 10, "inertia should carry the content on");
+
+        scroll.horizontalNormalizedPosition = 0;
+        _host.PointerMove(from);
+        _host.Scroll(new Vector2(0, -1)); // rolled towards the player: the later cards on the right
+        _host.Flush();
+        Assert.True(scroll.horizontalNormalizedPosition > 0.05f, $"the wheel should move along the shelf, at {scroll.horizontalNormalizedPosition}");
     }
 
     [Fact]

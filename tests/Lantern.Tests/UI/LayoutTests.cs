@@ -59,6 +59,34 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(new Vector2(100, 50), cells[index].rect.size);
     }
 
+    public static TheoryData<GridLayoutGroup.Axis, TextAnchor, int, Vector2> RowCountCases => new()
+    {
+        // 5 cells of 50 x 50 in 2 rows (so 3 columns), no spacing or padding, in a 400 x 300 grid.
+        { GridLayoutGroup.Axis.Vertical, TextAnchor.UpperLeft, 1, new(0, 50) },
+        { GridLayoutGroup.Axis.Vertical, TextAnchor.UpperLeft, 4, new(100, 0) },
+        { GridLayoutGroup.Axis.Horizontal, TextAnchor.UpperLeft, 3, new(0, 50) },
+        { GridLayoutGroup.Axis.Horizontal, TextAnchor.UpperLeft, 2, new(100, 0) },
+        // The 150 x 100 block sits at the bottom right of the grid.
+        { GridLayoutGroup.Axis.Vertical, TextAnchor.LowerRight, 0, new(250, 200) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RowCountCases))]
+    public void A_fixed_row_count_fills_by_the_start_axis(GridLayoutGroup.Axis axis, TextAnchor alignment, int index, Vector2 expected)
+    {
+        var canvas = Ui.Canvas();
+        var content = Ui.Rect("Content", canvas, Vector2.Zero, new(400, 300));
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(50, 50);
+        grid.constraint = GridLayoutGroup.Constraint.FixedRowCount;
+        grid.constraintCount = 2;
+        grid.startAxis = axis;
+        grid.childAlignment = alignment;
+        var cells = Enumerable.Range(0, 5).Select(i => Ui.Rect("Cell" + i, content, Vector2.Zero, new(10, 10))).ToList();
+        _host.Frame();
+        Assert.Equal(expected, FromTopLeft(cells[index]));
+    }
+
     [Fact]
     public void A_grid_relays_out_when_children_come_and_go_and_the_fitter_follows()
     {
