@@ -137,11 +137,22 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             try
             {
                 run.Video.WaitForExit();
-                if (run.Video.ExitCode != 0 && !run.Cancelled) _fault = "ffmpeg stopped: " + run.LastError;
+                if (!run.Cancelled) _fault = EarlyEnd(run, run.Video.ExitCode);
             }
             catch (InvalidOperationException) { }
         }
         _queue.MarkEnded(run.Generation);
+    }
+
+    // Why a run that was not cancelled stopped, or null when it simply reached the end of the file.
+    private string? EarlyEnd(Run run, int exitCode)
+    {
+        if (exitCode != 0) return "ffmpeg stopped: " + (run.LastError ?? "no details");
+        // ffmpeg decodes a cut-off download up to where its data ends and still exits cleanly; only its
+        // complaint and the missing pictures tell it apart from a file that merely ends a frame early.
+        var reached = Interlocked.Read(ref run.NextIndex);
+        if (run.LastError is not { } complaint || reached + 1 >= (long)_info.FrameCount) return null;
+        return $"the file is cut short or damaged: it ends at frame {reached} of {_info.FrameCount} ({VideoProbe.FirstLine(complaint)})";
     }
 
     private void PumpSound(Run run)
@@ -199,7 +210,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         public Process? Video;
         public Process? Sound;
         public volatile bool Cancelled;
-        public volatile string LastError = "no details";
+        public volatile string? LastError;
 
         public void Cancel()
         {

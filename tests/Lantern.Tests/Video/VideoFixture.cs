@@ -6,6 +6,7 @@ namespace Lantern.Tests.Video;
 /// A small test video made with ffmpeg: 96 x 160, 30 fps, 2 s, with a 1 kHz tone. The top half is grey
 /// at level 4 * frame + 8, so a pixel tells which frame is on show; the bottom half is red on the left
 /// and blue on the right, so channel order and orientation show too. Lossless, so colours survive.
+/// Broken copies sit beside it: cut in half (index lost, or index kept and pictures lost), empty, not a video.
 /// </summary>
 public sealed class VideoFixture : IDisposable
 {
@@ -23,6 +24,11 @@ public sealed class VideoFixture : IDisposable
             "-c:v", "libx264", "-qp", "0", "-pix_fmt", "yuv420p", "-c:a", "aac", "-shortest");
         var bytes = File.ReadAllBytes(Clip);
         File.WriteAllBytes(Truncated, bytes[..(bytes.Length / 2)]);
+        // Served videos carry their index up front, so a cut-off download still probes as whole.
+        var streamable = Path.Combine(Folder, "streamable.mp4");
+        Make(streamable, "-i", Clip, "-c", "copy", "-movflags", "+faststart");
+        bytes = File.ReadAllBytes(streamable);
+        File.WriteAllBytes(CutDownload, bytes[..(bytes.Length / 2)]);
         File.WriteAllBytes(Empty, []);
         File.WriteAllText(NotAVideo, "this is a shopping list, not a film\n");
     }
@@ -30,6 +36,7 @@ public sealed class VideoFixture : IDisposable
     public string Folder { get; }
     public string Clip => Path.Combine(Folder, "grey-steps.mp4");
     public string Truncated => Path.Combine(Folder, "cut-short.mp4");
+    public string CutDownload => Path.Combine(Folder, "cut-download.mp4");
     public string Empty => Path.Combine(Folder, "empty.mp4");
     public string NotAVideo => Path.Combine(Folder, "list.mp4");
     public string Missing => Path.Combine(Folder, "never-downloaded.mp4");

@@ -28,9 +28,12 @@ public sealed class VideoPlayerTests : IClassFixture<VideoFixture>, IDisposable
         p.targetTexture = new RenderTexture(8, 8);
         if (asClip) p.clip = new VideoClip(path);
         else { p.source = VideoSource.Url; p.url = path; }
-        p.prepareCompleted += _ => _events.Add("prepared");
-        p.errorReceived += (_, _) => _events.Add("error");
-        p.loopPointReached += _ => _events.Add("end");
+        // Handlers touch the scene, so every event must come on the thread that runs the frames.
+        var main = Environment.CurrentManagedThreadId;
+        string OnMain(string what) => Environment.CurrentManagedThreadId == main ? what : what + " off the main thread";
+        p.prepareCompleted += _ => _events.Add(OnMain("prepared"));
+        p.errorReceived += (_, _) => _events.Add(OnMain("error"));
+        p.loopPointReached += _ => _events.Add(OnMain("end"));
         return p;
     }
 
@@ -154,7 +157,8 @@ public sealed class VideoPlayerTests : IClassFixture<VideoFixture>, IDisposable
 
     public static TheoryData<string, bool> BadFiles => new()
     {
-        { "missing", true }, { "empty", true }, { "truncated", true }, { "not a video", true }, { "missing", false },
+        { "missing", true }, { "empty", true }, { "truncated", true }, { "cut-off download", true }, { "not a video", true },
+        { "missing", false }, { "cut-off download", false },
     };
 
     [FfmpegTheory]
@@ -163,15 +167,17 @@ public sealed class VideoPlayerTests : IClassFixture<VideoFixture>, IDisposable
     {
         var path = kind switch
         {
-            "missing" => _files.Missing, "empty" => _files.Empty, "truncated" => _files.Truncated, _ => _files.NotAVideo,
+            "missing" => _files.Missing, "empty" => _files.Empty, "truncated" => _files.Truncated,
+            "cut-off download" => _files.CutDownload, _ => _files.NotAVideo,
         };
         var p = Player(path, asClip);
         string? message = null;
         p.errorReceived += (_, m) => message = m;
         p.Play();
-        _host.Step(0.5);
+        _host.Step(1.5);
 
-        Assert.Equal(["error"], _events);
+        // A cut-off download plays its first pictures, then fails where the damage starts; never an end.
+        Assert.Equal(kind == "cut-off download" ? ["prepared", "error"] : ["error"], _events);
         var line = Assert.Single(_errors);
         Assert.Contains(Path.GetFileName(path), line.Text);
         Assert.Equal(line.Text, message);
@@ -227,6 +233,33 @@ public sealed class VideoPlayerTests : IClassFixture<VideoFixture>, IDisposable
         _host.Frame();
         Assert.True(ChildProcesses.LiveFfmpeg() == 0, $"{why}: ffmpeg is still running");
         Assert.False(p.isPlaying);
+    }
+
+    [FfmpegFact]
+    public void Three_players_at_once_each_keep_their_own_place()
+    {
+        // The mix quiz shows three clips side by side, each started at its own point.
+        var players = new[] { 0, 3, 30 }.Select(start =>
+        {
+            var p = Player(_files.Clip);
+            p.targetTexture = new RenderTexture(8, 8);
+            p.frame = start;
+            p.Play();
+            return p;
+        }).ToArray();
+        _host.Step(0.5);
+
+        Assert.Equal(["prepared", "prepared", "prepared"], _events);
+        Assert.Collection(players.Select(FrameOnShow),
+            f => Assert.InRange(f, 14, 16), f => Assert.InRange(f, 17, 19), f => Assert.InRange(f, 44, 46));
+        players[1].Pause();
+        _host.Step(1.0);
+        Assert.Equal(["prepared", "prepared", "prepared", "end"], _events); // only the one from frame 30 ran out
+        Assert.InRange(FrameOnShow(players[0]), 44, 46);
+        Assert.InRange(FrameOnShow(players[1]), 17, 19);
+        _host.Engine.Quit();
+        Assert.Equal(0, ChildProcesses.LiveFfmpeg());
+        Assert.Empty(_errors);
     }
 
     [FfmpegFact]
