@@ -7,16 +7,27 @@ namespace Lantern.Audio;
 /// A stand-in sound card: a thread that pulls the mix at real-time rate and throws it away, so
 /// sources finish on time and the game keeps its timing on a machine without audio.
 /// </summary>
-public sealed class NullAudioOutput(int sampleRate = AudioMixer.DefaultSampleRate, int channels = 2) : IAudioOutput
+public sealed class NullAudioOutput : IAudioOutput
 {
-    private const int BlockFrames = 480; // 10 ms at 48 kHz
+    internal const int BlockFrames = 480; // 10 ms at 48 kHz
     private const double MaxLagSeconds = 0.25;
 
+    private readonly Func<double> _seconds;
     private Thread? _thread;
     private volatile bool _running;
 
-    public int SampleRate { get; } = sampleRate;
-    public int Channels { get; } = channels;
+    public NullAudioOutput(int sampleRate = AudioMixer.DefaultSampleRate, int channels = 2) : this(sampleRate, channels, null) { }
+
+    /// <summary>On a clock of the caller's (seconds, any origin), so a test can hold time still or jump it.</summary>
+    internal NullAudioOutput(int sampleRate, int channels, Func<double>? seconds)
+    {
+        SampleRate = sampleRate;
+        Channels = channels;
+        _seconds = seconds ?? (() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+    }
+
+    public int SampleRate { get; }
+    public int Channels { get; }
 
     /// <summary>Frames consumed so far; tells a test or a log that the stand-in is alive.</summary>
     public long FramesConsumed => Interlocked.Read(ref _consumed);
@@ -26,18 +37,18 @@ public sealed class NullAudioOutput(int sampleRate = AudioMixer.DefaultSampleRat
     {
         Stop();
         _running = true;
-        _thread = new Thread(() => Pump(render)) { IsBackground = true, Name = "Lantern null audio" };
+        var origin = _seconds(); // taken here, so the device's time starts when it is started
+        _thread = new Thread(() => Pump(render, origin)) { IsBackground = true, Name = "Lantern null audio" };
         _thread.Start();
     }
 
-    private void Pump(AudioRenderCallback render)
+    private void Pump(AudioRenderCallback render, double origin)
     {
         var buffer = new float[BlockFrames * Channels];
-        var clock = Stopwatch.StartNew();
         long rendered = 0;
         while (_running)
         {
-            var due = (long)(clock.Elapsed.TotalSeconds * SampleRate);
+            var due = (long)((_seconds() - origin) * SampleRate);
             // After a long stall (debugger, suspended machine) catch up by skipping, not by a burst.
             if (due - rendered > MaxLagSeconds * SampleRate) rendered = due - BlockFrames;
             while (_running && rendered + BlockFrames <= due)

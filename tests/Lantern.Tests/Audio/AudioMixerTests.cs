@@ -191,6 +191,26 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    public void The_stand_in_device_pulls_exactly_the_clock_s_share_and_skips_a_stall_instead_of_bursting()
+    {
+        double now = 0;
+        long pulled = 0;
+        using var device = new NullAudioOutput(48_000, 2, () => Volatile.Read(ref now));
+        device.Start(buffer => Interlocked.Add(ref pulled, buffer.Length / 2));
+
+        // (clock, frames pulled by then) in whole 10 ms blocks: running ahead of the clock would end every
+        // sound early; after a minute's stall it takes one block and goes on, rather than a minute at once.
+        foreach (var (seconds, expected) in new[] { (0.25, 12_000L), (0.375, 17_760L), (60.375, 17_760L + NullAudioOutput.BlockFrames) })
+        {
+            Volatile.Write(ref now, seconds);
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (Interlocked.Read(ref pulled) < expected && DateTime.UtcNow < deadline) Thread.Sleep(2);
+            Thread.Sleep(30); // several turns of the device thread with the clock held still
+            Assert.Equal(expected, Interlocked.Read(ref pulled));
+        }
+    }
+
+    [Fact]
     public void A_loud_mix_is_limited_below_full_scale_and_a_quiet_one_passes_untouched()
     {
         var mix = MixCapture.On(_host.Engine.Service<AudioMixer>());
