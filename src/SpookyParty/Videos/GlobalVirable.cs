@@ -27,9 +27,11 @@ public class GlobalVirable : Behaviour
     /// <summary>Where the video of this name lives once downloaded.</summary>
     public static string LocalVideoPath(string nameVideo) => Application.persistentDataPath + "/" + nameVideo + ".mp4";
 
+    // The first cache to wake keeps the post. If each newcomer took it over, a cache that already persisted
+    // from an earlier scene would live on beside the one a later scene brings, and both would download.
     protected override void Awake()
     {
-        instance = this;
+        if (!IsAlive(instance)) instance = this;
         if (string.IsNullOrEmpty(url)) url = GameSettings.Current.contentServer + VideoFolder;
     }
 
@@ -82,14 +84,18 @@ public class GlobalVirable : Behaviour
             foreach (var character in scaryCharacterAsset.dataList.ToList())
             {
                 var call = character.videoCall;
-                if (call.clip is null && !File.Exists(LocalVideoPath(call.videoName))) yield return IEDownloadThisVideo(call.videoName);
+                if (call.clip is null && IsMissing(call.videoName)) yield return IEDownloadThisVideo(call.videoName);
             }
 
         if (guessIllusionAsset is null) Debug.LogWarning("GlobalVirable has no illusion content; illusion videos are not fetched");
         else
             foreach (var question in guessIllusionAsset.DataList.ToList())
-                if (question.VideoClip is null && !File.Exists(LocalVideoPath(question.NameVideo))) yield return IEDownloadThisVideo(question.NameVideo);
+                if (question.VideoClip is null && IsMissing(question.NameVideo)) yield return IEDownloadThisVideo(question.NameVideo);
     }
+
+    // A record without a name has no downloadable video at all (illusion questions are shown as pictures),
+    // so the bulk fetch passes over it instead of logging a failure for every such question.
+    private static bool IsMissing(string? nameVideo) => !string.IsNullOrEmpty(nameVideo) && !File.Exists(LocalVideoPath(nameVideo));
 
     // The body lands in a temporary file first, so a failed write never leaves a file that counts as cached.
     private static void Save(byte[] body, string address, string localPath, string nameVideo)

@@ -42,6 +42,11 @@ public sealed class CatalogueValidationTests : IDisposable
         ["chat script not found"] = f => f.Node("ScaryCharacterAsset.json", "dataList/1")["questionAndAnswerAsset"] = "ghost",
         ["empty entry in a list"] = f => f.Node("HotVideoAsset.json", "contents").AsArray().Add(null),
         ["mix question without a right clip"] = f => f.Node("GuessMixAsset.json", "configs/1").AsObject().Remove("RightClip"),
+        ["hot video ids leave a gap"] = f => f.Node("HotVideoAsset.json", "contents/1")["id"] = 2,
+        ["voice question with neither clip nor video name"] = f => f.Node("GuessAsset.json", "themeAssets/0/dataList/2")["nameVideo"] = null,
+        ["call video name that climbs out"] = f => f.Node("ScaryCharacterAsset.json", "dataList/1/videoCall")["videoName"] = "../call_bubble",
+        ["hot video title that is no file name"] = f => f.Node("HotVideoAsset.json", "contents/1")["name"] = "Bubble Wobble",
+        ["illusion video name with a folder"] = f => f.Node("GuessIllusionAsset.json", "themeIllusionList/2/DataList/5")["nameVideo"] = "a/b",
     };
 
     [Theory]
@@ -70,6 +75,12 @@ public sealed class CatalogueValidationTests : IDisposable
     [InlineData("chat script not found", "ScaryCharacterAsset.json", "character 8 (Bubble)", "chat script 'ghost'")]
     [InlineData("empty entry in a list", "HotVideoAsset.json", "video at position 2", "the entry is empty")]
     [InlineData("mix question without a right clip", "GuessMixAsset.json", "config 1", "has no right clip")]
+    [InlineData("hot video ids leave a gap", "HotVideoAsset.json", "videos", "gap: 1 missing")]
+    [InlineData("hot video ids leave a gap", "HotVideoAsset.json", "video 2", "is outside 0..1")]
+    [InlineData("voice question with neither clip nor video name", "GuessAsset.json", "theme 0, question 2", "cannot be downloaded: the video has no name")]
+    [InlineData("call video name that climbs out", "ScaryCharacterAsset.json", "character 8 (Bubble)", "'../call_bubble' cannot be downloaded: a video name may not contain '..'")]
+    [InlineData("hot video title that is no file name", "HotVideoAsset.json", "video 1 (Bubble Wobble)", "may hold only letters")]
+    [InlineData("illusion video name with a folder", "GuessIllusionAsset.json", "theme 2, question 5", "'a/b' cannot be downloaded")]
     public void Each_fault_is_a_log_line_naming_its_file_and_record_and_the_rest_still_loads(string slip, string file, string record, string problem)
     {
         using var host = new HeadlessHost();

@@ -29,4 +29,23 @@ public sealed class RealContentTests
         Assert.NotNull(roster.dataList[0].Icon);
         Assert.NotNull(catalogue.GetAsset<GuessMixAsset>()!.configs[0].QuesAudio);
     }
+
+    [Fact]
+    public void Every_video_the_catalogue_knows_only_by_name_is_on_the_bundled_server()
+    {
+        var content = CatalogueFixture.RepositoryContent();
+        var catalogue = ContentCatalogue.Load(content);
+        var guess = catalogue.GetAsset<GuessAsset>()!;
+        var illusion = catalogue.GetAsset<GuessIllusionAsset>()!;
+
+        var names = new[] { 0, 1, 2 }.SelectMany(t => guess.GetListById(t)).Where(d => d.VideoClip is null).Select(d => d.NameVideo)
+            .Concat(illusion.Themes.SelectMany(t => t.DataList).Where(d => d.VideoClip is null && d.NameVideo.Length > 0).Select(d => d.NameVideo))
+            .Concat(catalogue.GetAsset<ScaryCharacterAsset>()!.dataList.Where(c => c.videoCall.clip is null).Select(c => c.videoCall.videoName))
+            .Concat(catalogue.GetAsset<HotVideoAsset>()!.contents.Where(v => v.clip is null).Select(v => v.name))
+            .ToList();
+
+        Assert.NotEmpty(names);
+        var unserved = names.Where(n => !File.Exists(Path.Combine(content, "server", "pilvaromdesk", n + ".mp4"))).ToList();
+        Assert.True(unserved.Count == 0, "not on the server: " + string.Join(", ", unserved));
+    }
 }

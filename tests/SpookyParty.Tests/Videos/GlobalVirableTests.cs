@@ -206,6 +206,20 @@ public sealed class GlobalVirableTests : IDisposable
     }
 
     [Fact]
+    public void A_cache_that_persisted_stays_the_instance_when_a_later_scene_brings_another()
+    {
+        var first = NewCache("First");
+        _host.Step(0.1);
+        var newcomer = NewCache("FromTheNextScene");
+        Assert.Same(first, GlobalVirable.instance);      // even between the newcomer's wake and start
+        _host.Step(0.1);
+
+        Assert.True(newcomer.gameObject.IsDestroyed);
+        Assert.False(first.gameObject.IsDestroyed);
+        Assert.Same(first, GlobalVirable.instance);
+    }
+
+    [Fact]
     public void Download_videos_fetches_each_missing_call_and_illusion_video_of_the_selected_theme_in_turn()
     {
         Directory.CreateDirectory(DataFolder);
@@ -213,7 +227,8 @@ public sealed class GlobalVirableTests : IDisposable
         var roster = new ScaryCharacterAsset();
         roster.dataList.Add(new CharacterConfig { Index = 1, videoCall = new VideoCall { clip = new Lantern.Video.VideoClip("built-in.mp4"), videoName = "call_tollu" } });
         roster.dataList.Add(new CharacterConfig { Index = 8, videoCall = new VideoCall { videoName = "call_bubble" } });
-        var illusion = new GuessIllusionAsset([Theme(0, "illusion_q0", "illusion_q1"), Theme(1, "illusion_q2")]);
+        // The third question of theme 0 is a picture only: it has no video to fetch.
+        var illusion = new GuessIllusionAsset([Theme(0, "illusion_q0", "illusion_q1", ""), Theme(1, "illusion_q2")]);
         var cache = NewCache();
         cache.scaryCharacterAsset = roster;
         cache.guessIllusionAsset = illusion;
@@ -227,6 +242,7 @@ public sealed class GlobalVirableTests : IDisposable
         Assert.Equal([7], File.ReadAllBytes(DataFolder + "/illusion_q0.mp4"));
         Assert.False(File.Exists(DataFolder + "/call_tollu.mp4"));
         Assert.False(File.Exists(DataFolder + "/illusion_q2.mp4"));
+        Assert.DoesNotContain(Errors(), e => e.StartsWith("Download failed: "));
     }
 
     private static ThemeIllusion Theme(int id, params string[] names)

@@ -3,8 +3,8 @@ using SpookyParty.Core;
 namespace SpookyParty.Content.Loading;
 
 /// <summary>
-/// What the quizzes assume about the content, checked once at load so a designer's slip shows up as a log line
-/// naming the record instead of a wrong answer or a stuck quiz in play.
+/// What the quizzes, the galleries and the calls assume about the content, checked once at load so a designer's
+/// slip shows up as a log line naming the record instead of a wrong answer, a stuck quiz or a video that never plays.
 /// </summary>
 internal static class CatalogueRules
 {
@@ -19,8 +19,13 @@ internal static class CatalogueRules
                 const string guessFile = nameof(GuessAsset) + ".json";
                 RequireThemes(guess.Themes.Select(t => t.id), guessFile, faults);
                 foreach (var theme in guess.Themes)
+                {
                     // The wrong answers of a question are the rest of its block of four, and the quiz steps i → i + 1.
                     CheckIndices(theme.dataList.Select(d => d.Index).ToList(), 4, guessFile, $"theme {theme.id}", faults);
+                    // The question is the clip's voice, so a question without a clip needs a video it can fetch.
+                    foreach (var data in theme.dataList.Where(d => d.VideoClip is null))
+                        CheckDownloadable(data.NameVideo, guessFile, $"theme {theme.id}, question {data.Index}", faults);
+                }
                 break;
             case GuessIllusionAsset illusion:
                 const string illusionFile = nameof(GuessIllusionAsset) + ".json";
@@ -30,6 +35,9 @@ internal static class CatalogueRules
                     // The eight pictures on screen are one block of eight, found by position.
                     var indices = theme.DataList.Select(d => d.Index).ToList();
                     CheckIndices(indices, 8, illusionFile, $"theme {theme.id}", faults);
+                    // The quiz shows pictures, so a question may have no video; one that names a video must be able to fetch it.
+                    foreach (var data in theme.DataList.Where(d => d.VideoClip is null && !string.IsNullOrEmpty(d.NameVideo)))
+                        CheckDownloadable(data.NameVideo, illusionFile, $"theme {theme.id}, question {data.Index}", faults);
                     for (var i = 0; i < indices.Count; i++)
                         if (indices[i] != i)
                         {
@@ -47,6 +55,18 @@ internal static class CatalogueRules
                 break;
             case GuessMixAsset mix:
                 CheckIds(mix.configs.Select(c => c.id).ToList(), nameof(GuessMixAsset) + ".json", faults);
+                break;
+            case ScaryCharacterAsset roster:
+                foreach (var character in roster.dataList.Where(c => c.videoCall.clip is null))
+                    CheckDownloadable(character.videoCall.videoName, nameof(ScaryCharacterAsset) + ".json",
+                        $"character {character.Index} ({character.NameCharacter})", faults);
+                break;
+            case HotVideoAsset hot:
+                const string hotFile = nameof(HotVideoAsset) + ".json";
+                // The gallery's previous and next buttons step to id − 1 and id + 1 and hide at 0 and count − 1.
+                ReportNumbering(hot.contents.Select(v => v.id).ToList(), hotFile, "videos", "video", faults);
+                foreach (var video in hot.contents.Where(v => v.clip is null))
+                    CheckDownloadable(video.name, hotFile, $"video {video.id} ({video.name})", faults);
                 break;
         }
     }
@@ -70,9 +90,16 @@ internal static class CatalogueRules
     private static void CheckIds(List<int> ids, string file, List<CatalogueFault> faults)
         => ReportNumbering(ids, file, "configs", "config", faults);
 
+    // Without a built-in clip the video exists only as a download, and the cache refuses a name that is not a plain file name.
+    private static void CheckDownloadable(string? name, string file, string record, List<CatalogueFault> faults)
+    {
+        if (!VideoFileName.IsPlain(name, out var reason))
+            faults.Add(new CatalogueFault(file, record, $"has no built-in clip and its video '{name}' cannot be downloaded: {reason}"));
+    }
+
     private static void ReportNumbering(List<int> numbers, string file, string owner, string kind, List<CatalogueFault> faults)
     {
-        var prefix = owner == "configs" ? "" : owner + ", ";
+        var prefix = owner is "configs" or "videos" ? "" : owner + ", ";
         foreach (var twice in numbers.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => g.Key))
             faults.Add(new CatalogueFault(file, $"{prefix}{kind} {twice}", $"appears more than once"));
         foreach (var outside in numbers.Where(n => n < 0 || n >= numbers.Count).Distinct())
