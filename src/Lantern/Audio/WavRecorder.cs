@@ -10,6 +10,7 @@ internal sealed class WavRecorder : IDisposable
 {
     private const int HeaderBytes = 44;
 
+    private readonly Lock _gate = new();
     private readonly FileStream _file;
     private readonly int _sampleRate, _channels;
     private readonly byte[] _scratch = new byte[4096];
@@ -46,6 +47,12 @@ internal sealed class WavRecorder : IDisposable
 
     /// <summary>Appends interleaved samples (already limited to -1..1).</summary>
     public void Write(ReadOnlySpan<float> interleaved)
+    {
+        // Closing may come from another thread (a quit at process exit) while a block is being written.
+        lock (_gate) WriteLocked(interleaved);
+    }
+
+    private void WriteLocked(ReadOnlySpan<float> interleaved)
     {
         if (_closed) return;
         while (interleaved.Length > 0)
@@ -102,9 +109,12 @@ internal sealed class WavRecorder : IDisposable
 
     public void Dispose()
     {
-        if (_closed) return;
-        _closed = true;
-        try { PatchSizes(); }
-        finally { _file.Dispose(); }
+        lock (_gate)
+        {
+            if (_closed) return;
+            _closed = true;
+            try { PatchSizes(); }
+            finally { _file.Dispose(); }
+        }
     }
 }

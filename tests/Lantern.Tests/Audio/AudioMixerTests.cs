@@ -76,6 +76,31 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_closed_from_another_thread_mid_write_stays_a_whole_file()
+    {
+        // As when the process exits while the mixing thread is still writing a block.
+        var path = Path.Combine(_dir, "quit.wav");
+        var recorder = WavRecorder.Open(path, 48_000, 2, out _)!;
+        Exception? failure = null;
+        var writer = new Thread(() =>
+        {
+            var block = Enumerable.Repeat(0.25f, 512 * 2).ToArray();
+            try { for (var i = 0; i < 20_000; i++) recorder.Write(block); }
+            catch (Exception e) { failure = e; }
+        });
+        writer.Start();
+        while (recorder.FramesWritten < 48_000) Thread.Yield();
+        recorder.Dispose();
+        writer.Join();
+
+        Assert.Null(failure);
+        var header = WavHeader(path);
+        Assert.Equal(0, header.dataBytes % 4);
+        Assert.Equal(new FileInfo(path).Length - 44, header.dataBytes);
+        Assert.Equal(header.dataBytes + 36, header.riffBytes);
+    }
+
+    [Fact]
     public void A_recording_that_cannot_start_is_logged_and_the_mix_goes_on()
     {
         using var log = new LogCapture(_host.Engine.Logger);
