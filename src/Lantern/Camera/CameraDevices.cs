@@ -34,10 +34,11 @@ public static partial class CameraDevices
     /// <summary>A path that is a V4L2 device node and nothing else: it goes onto ffmpeg's command line.</summary>
     internal static bool IsDeviceNode(string path) => DeviceNode().IsMatch(path);
 
-    [GeneratedRegex(@"^/dev/video[0-9]{1,3}$")]
+    // \z, not $: a $ would still let a trailing newline through.
+    [GeneratedRegex(@"^/dev/video[0-9]{1,3}\z")]
     private static partial Regex DeviceNode();
 
-    [GeneratedRegex(@"^video[0-9]{1,3}$")]
+    [GeneratedRegex(@"^video[0-9]{1,3}\z")]
     private static partial Regex NodeName();
 
     // A webcam usually brings a second node for metadata; only index 0 of a device delivers pictures.

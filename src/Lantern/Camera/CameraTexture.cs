@@ -53,7 +53,7 @@ public sealed class CameraTexture : Texture
         }
         _feed = device.Path == CameraDevices.SyntheticPath
             ? new SyntheticCameraFeed(engine.Lockstep)
-            : new V4l2CameraFeed(device.Path, device.name);
+            : new V4l2CameraFeed(engine, device.Path, device.name);
         _feed.Start();
         engine.Service<CameraSystem>().Add(this);
     }

@@ -9,8 +9,10 @@ namespace Lantern.Camera;
 /// A real camera through ffmpeg's V4L2 input: the device's own default size and rate, converted to
 /// RGBA in a pipe. The device path was checked to be a /dev/videoN node before it got here.
 /// </summary>
-internal sealed class V4l2CameraFeed(string devicePath, string deviceName) : CameraFeed
+internal sealed class V4l2CameraFeed(Engine engine, string devicePath, string deviceName) : CameraFeed
 {
+    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(5);
+
     private readonly object _gate = new();
     private Process? _process;
     private Thread? _thread;
@@ -24,47 +26,70 @@ internal sealed class V4l2CameraFeed(string devicePath, string deviceName) : Cam
 
     private void Run()
     {
-        if (!CameraDevices.IsDeviceNode(devicePath)) { Debug.LogError($"Camera '{deviceName}': '{devicePath}' is not a camera device."); return; }
-        if (FfmpegTools.Ffmpeg is not { } ffmpeg || FfmpegTools.Ffprobe is not { } ffprobe) { Debug.LogError($"Camera '{deviceName}' needs ffmpeg, which is not installed."); return; }
+        if (!CameraDevices.IsDeviceNode(devicePath)) { Report(LogType.Error, $"Camera '{deviceName}': '{devicePath}' is not a camera device."); return; }
+        if (FfmpegTools.Ffmpeg is not { } ffmpeg || FfmpegTools.Ffprobe is not { } ffprobe) { Report(LogType.Error, $"Camera '{deviceName}' needs ffmpeg, which is not installed."); return; }
         try
         {
             var (width, height) = ProbeSize(ffprobe);
-            if (width <= 0 || height <= 0) { Debug.LogError($"Camera '{deviceName}' ({devicePath}) could not be opened."); return; }
-            Process process;
-            lock (_gate)
-            {
-                if (_stopped) return;
-                process = _process = FfmpegTools.Start(ffmpeg, ["-nostdin", "-hide_banner", "-loglevel", "error", "-f", "v4l2", "-i", devicePath,
-                    "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"], readStdout: true);
-            }
+            if (width <= 0 || height <= 0) { Report(LogType.Error, $"Camera '{deviceName}' ({devicePath}) could not be opened."); return; }
+            var process = Launch(ffmpeg, ["-nostdin", "-hide_banner", "-loglevel", "error", "-f", "v4l2", "-i", devicePath,
+                "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"]);
+            if (process is null) return;
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
             var stream = process.StandardOutput.BaseStream;
             var frame = new byte[width * height * 4];
             while (!_stopped && stream.ReadAtLeast(frame, frame.Length, throwOnEndOfStream: false) == frame.Length)
                 Latest.Publish(frame, width, height);
-            if (!_stopped) Debug.LogWarning($"Camera '{deviceName}' stopped delivering pictures.");
+            Report(LogType.Warning, $"Camera '{deviceName}' stopped delivering pictures.");
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or ObjectDisposedException or System.ComponentModel.Win32Exception)
         {
-            if (!_stopped) Debug.LogError($"Camera '{deviceName}' failed: {e.Message}");
+            Report(LogType.Error, $"Camera '{deviceName}' failed: {e.Message}");
+        }
+    }
+
+    // Only ever one child at a time, kept where Dispose can end it: a device that hangs on open must
+    // not keep ffprobe or ffmpeg alive after the call screen has gone.
+    private Process? Launch(string program, string[] arguments)
+    {
+        lock (_gate)
+        {
+            if (_stopped) return null;
+            return _process = FfmpegTools.Start(program, arguments, readStdout: true);
         }
     }
 
     private (int, int) ProbeSize(string ffprobe)
     {
-        using var p = FfmpegTools.Start(ffprobe, ["-v", "error", "-f", "v4l2", "-print_format", "json", "-show_entries", "stream=width,height", devicePath], readStdout: true);
-        var json = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(5000);
+        var p = Launch(ffprobe, ["-v", "error", "-f", "v4l2", "-print_format", "json", "-show_entries", "stream=width,height", devicePath]);
+        if (p is null) return (0, 0);
         try
         {
-            using var doc = JsonDocument.Parse(json);
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            if (!stdout.Wait(ProbeTimeout)) return (0, 0);
+            using var doc = JsonDocument.Parse(stdout.Result);
             foreach (var s in doc.RootElement.GetProperty("streams").EnumerateArray())
                 if (s.TryGetProperty("width", out var w) && s.TryGetProperty("height", out var h))
                     return (Math.Clamp(w.GetInt32(), 0, 8192), Math.Clamp(h.GetInt32(), 0, 8192));
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException) { }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or AggregateException) { }
+        finally
+        {
+            lock (_gate)
+            {
+                FfmpegTools.Kill(p);
+                if (ReferenceEquals(_process, p)) _process = null;
+            }
+        }
         return (0, 0);
+    }
+
+    // The feed's thread is not the game's: its news reaches the log between frames, and not at all once stopped.
+    private void Report(LogType type, string text)
+    {
+        if (_stopped) return;
+        engine.MainThread.Enqueue(() => engine.Logger.Write(type, text));
     }
 
     public override void Dispose()

@@ -39,7 +39,13 @@ public sealed class CameraTests : IDisposable
         Assert.Equal("Desk Cam*, Desk Cam (video2), video10", List("auto"));
         Assert.Equal("Synthetic Camera*", List("synthetic"));
         Assert.Equal("", List("none"));
-        Assert.Equal("", List("/dev/video; rm -rf ~"));
+        // The setting ends up on ffmpeg's command line: only a plain /dev/videoN node may get there.
+        foreach (var unsafeSetting in new[] { "/dev/video; rm -rf ~", "/dev/video0/../../etc/passwd", "-f lavfi", "/dev/video0 -y",
+                     "../dev/video0", "/tmp/video0", "file:/dev/video0", "/dev/video0\n" })
+        {
+            Assert.False(CameraDevices.IsDeviceNode(unsafeSetting), unsafeSetting);
+            Assert.Equal("", List(unsafeSetting));
+        }
     }
 
     [Fact]
