@@ -19,7 +19,7 @@ public sealed class CastMedia(CastMember member)
 /// <summary>Portraits, icons, phase pictures and spoken lines for the whole roster.</summary>
 public static class CastStage
 {
-    public static Dictionary<Catalogue.ScaryCharacter, CastMedia> Run(ForgeContext ctx)
+    public static Dictionary<ScaryCharacter, CastMedia> Run(ForgeContext ctx)
     {
         var result = Roster.All.ToDictionary(m => m.Id, m => new CastMedia(m));
         Parallel.ForEach(result.Values, media =>

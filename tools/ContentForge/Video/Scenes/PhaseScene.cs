@@ -8,20 +8,14 @@ namespace ContentForge.Video.Scenes;
 
 /// <summary>The phase-quiz clip: a storm outside, and each lightning flash shows the character in one of its
 /// phases for a moment; between flashes only the phase-coloured eyes glow.</summary>
-public sealed class PhaseScene : Scene, IDisposable
+public sealed class PhaseScene : TalkingScene
 {
-    private readonly CastMember _who;
     private readonly Mood _mood;
-    private readonly Room _room;
-    private readonly Performance _acting;
     private readonly List<(float At, float Length)> _flashes = [];
 
-    public PhaseScene(CastMember who, Mood mood, Pcm track, Rng rng) : base(track)
+    public PhaseScene(CastMember who, Mood mood, Pcm track, Rng rng) : base(who, track, rng)
     {
-        _who = who;
         _mood = mood;
-        _room = new Room(who.Room);
-        _acting = new Performance(Envelope.PerFrame(track, VideoWriter.Fps, Frames), (float)track.Seconds, rng);
         for (float t = 0.3f; t < track.Seconds; t += rng.Range(0.7f, 1.3f)) _flashes.Add((t, rng.Range(0.25f, 0.5f)));
     }
 
@@ -40,7 +34,7 @@ public sealed class PhaseScene : Scene, IDisposable
     {
         float t = frame / (float)VideoWriter.Fps;
         float light = Light(t);
-        _room.DrawBack(c, t, 0.4f + light);
+        Room.DrawBack(c, t, 0.4f + light);
         Staging.Darken(c, 0.8f - 0.65f * light);
         if (light > 0)
         {
@@ -49,9 +43,7 @@ public sealed class PhaseScene : Scene, IDisposable
             c.DrawRect(0, 0, Width, Height, flash);
         }
         var lighting = light > 0.35f ? Lighting.Normal : Lighting.Silhouette;
-        Staging.Place(c, _who.Art, _acting.At(frame, _mood, lighting), new SKPoint(270, 540), 1.0f, MathF.Sin(t * 0.9f) * 2);
-        _room.DrawFront(c, t, 0.75f);
+        Staging.Place(c, Who.Art, Acting.At(frame, _mood, lighting), new SKPoint(270, 540), 1.0f, MathF.Sin(t * 0.9f) * 2);
+        Room.DrawFront(c, t, 0.75f);
     }
-
-    public void Dispose() => _room.Dispose();
 }

@@ -8,31 +8,25 @@ namespace ContentForge.Video.Scenes;
 
 /// <summary>A character under a spotlight. The mix quiz mouths a line with it (the right answer mouths the question's
 /// own line, in sync); the hot-video gallery makes it dance to the beat under coloured lights.</summary>
-public sealed class StageScene : Scene, IDisposable
+public sealed class StageScene : TalkingScene
 {
-    private readonly CastMember _who;
-    private readonly Room _room;
-    private readonly Performance _acting;
     private readonly double _bpm;
     private readonly Mood _mood;
 
     /// <param name="mouth">the sound whose loudness drives the mouth (may differ from the track).</param>
     /// <param name="bpm">zero for a still stage, otherwise the dance tempo.</param>
-    public StageScene(CastMember who, Pcm track, Pcm mouth, Rng rng, double bpm = 0, Mood mood = Mood.Sweet) : base(track)
+    public StageScene(CastMember who, Pcm track, Pcm mouth, Rng rng, double bpm = 0, Mood mood = Mood.Sweet) : base(who, track, mouth, rng)
     {
-        _who = who;
         _bpm = bpm;
         _mood = mood;
-        _room = new Room(who.Room);
-        _acting = new Performance(Envelope.PerFrame(mouth, VideoWriter.Fps, Frames), (float)track.Seconds, rng);
     }
 
     public override void Draw(SKCanvas c, int frame)
     {
         float t = frame / (float)VideoWriter.Fps;
-        _room.DrawBack(c, t, 0.8f);
+        Room.DrawBack(c, t, 0.8f);
         Staging.Darken(c, 0.35f);
-        var pose = _acting.At(frame, _mood);
+        var pose = Acting.At(frame, _mood);
         float tilt = 0, x = 270;
         if (_bpm > 0)
         {
@@ -50,13 +44,13 @@ public sealed class StageScene : Scene, IDisposable
             BlendMode = SKBlendMode.Plus,
         };
         c.DrawRect(0, 0, Width, Height, spot);
-        Staging.Place(c, _who.Art, pose, new SKPoint(x, 600), 0.92f, tilt);
-        _room.DrawFront(c, t, 0.6f);
+        Staging.Place(c, Who.Art, pose, new SKPoint(x, 600), 0.92f, tilt);
+        Room.DrawFront(c, t, 0.6f);
     }
 
     private void DiscoLights(SKCanvas c, float t)
     {
-        SKColor[] colours = [Tint.Hex(0xFF4FA0), Tint.Hex(0x4FE0FF), Tint.Hex(0xFFD04F), _who.Room];
+        SKColor[] colours = [Tint.Hex(0xFF4FA0), Tint.Hex(0x4FE0FF), Tint.Hex(0xFFD04F), Who.Room];
         for (int i = 0; i < colours.Length; i++)
         {
             float angle = t * (0.8f + i * 0.25f) + i * 1.6f;
@@ -75,6 +69,4 @@ public sealed class StageScene : Scene, IDisposable
             c.DrawPath(beam, paint);
         }
     }
-
-    public void Dispose() => _room.Dispose();
 }
