@@ -37,15 +37,16 @@ public sealed class EngineBench : IBench
         foreach (var t in root.transform.Children) t.gameObject.AddComponent<Ticker>();
         for (var i = 0; i < 1_000; i++) new GameObject("W" + i).AddComponent<Waiter>();
         host.Frame();
-        var before = GC.GetTotalAllocatedBytes(true);
         var figures = FrameTimer.Measure(host.Frame, warmup: 60, frames: 600);
+        var before = GC.GetTotalAllocatedBytes(true);
+        for (var i = 0; i < 600; i++) host.Frame();
         var allocated = GC.GetTotalAllocatedBytes(true) - before;
         return new Dictionary<string, object>
         {
             ["behaviours"] = host.Engine.LiveBehaviourCount,
             ["timed_tasks"] = host.Engine.RunningTaskCount,
             ["frame"] = figures,
-            ["allocated_bytes_per_frame"] = allocated / 660,
+            ["allocated_bytes_per_frame"] = allocated / 600,
             ["budget_ms"] = 2.0,
         };
     }

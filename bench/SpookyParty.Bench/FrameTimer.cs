@@ -2,12 +2,15 @@ using System.Diagnostics;
 
 namespace SpookyParty.Bench;
 
-/// <summary>Times a per-frame action after a warm-up and reports mean, median and 99th percentile in ms.</summary>
+/// <summary>Times a per-frame action after a warm-up (at least 1.5 s) and reports mean, median and 99th percentile in ms.</summary>
 public static class FrameTimer
 {
     public static Dictionary<string, double> Measure(Action frame, int warmup = 60, int frames = 600)
     {
-        for (var i = 0; i < warmup; i++) frame();
+        // The runtime recompiles hot methods a little after they start running; measuring before that
+        // finishes reports the slower first tier, so warm up by time as well as by count.
+        var warm = Stopwatch.StartNew();
+        for (var i = 0; i < warmup || warm.Elapsed.TotalSeconds < 1.5; i++) frame();
         var samples = new double[frames];
         var sw = new Stopwatch();
         for (var i = 0; i < frames; i++)
