@@ -89,6 +89,30 @@ public sealed class OverlayTests
     }
 
     [Fact]
+    public void Back_while_the_question_is_up_denies_and_the_game_never_sees_it()
+    {
+        using var host = new HeadlessHost();
+        var answers = new List<string>();
+        var callbacks = new PermissionCallbacks();
+        callbacks.PermissionDenied += p => answers.Add($"denied:{p}");
+        var backSeen = 0;
+        host.Engine.Hook(Lantern.Hosting.FramePhase.Tweens, () => { if (host.Engine.Input.BackPressed) backSeen++; });
+        Permission.RequestUserPermission(Permission.Camera, callbacks);
+        host.Step(0.5);
+
+        host.Back();
+        host.Flush();
+        host.Step(0.1);
+        Assert.Equal([$"denied:{Permission.Camera}"], answers);
+        Assert.Equal(0, backSeen);
+        Assert.False(Permission.HasUserAuthorizedPermission(Permission.Camera));
+
+        host.Back(); // with the dialog gone, Back belongs to the game again
+        host.Flush();
+        Assert.Equal(1, backSeen);
+    }
+
+    [Fact]
     public void Toasts_show_one_after_another_at_the_bottom_and_never_catch_taps()
     {
         using var host = new HeadlessHost();

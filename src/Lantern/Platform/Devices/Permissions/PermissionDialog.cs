@@ -27,11 +27,18 @@ public sealed class PermissionDialog(Engine engine) : IPermissionPrompt
     private RectTransform? _panel;
     private Text? _title;
     private Text? _message;
+    private bool _watchingBack;
 
     public bool IsOpen => _open is not null;
 
     public void Ask(string permission, Action<PermissionAnswer> answer)
     {
+        if (!_watchingBack)
+        {
+            // After the event system has settled this frame's Back key, and before the game sees it.
+            engine.Hook(Hosting.FramePhase.Input, BackMeansDeny, order: 100);
+            _watchingBack = true;
+        }
         _waiting.Enqueue((permission, answer));
         if (_open is null) ShowNext();
     }
@@ -62,6 +69,14 @@ public sealed class PermissionDialog(Engine engine) : IPermissionPrompt
         _group.FadeTo(1f, 0.15f).SetUpdate(true);
         _panel!.localScale = new Vector3(0.92f, 0.92f, 1f);
         _panel.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack).SetUpdate(true);
+    }
+
+    // As on a phone: Back while the question is up is a plain Deny, and the game never sees that press.
+    private void BackMeansDeny()
+    {
+        if (_open is null || !engine.Input.BackPressed) return;
+        engine.Input.BackPressed = false;
+        Choose(PermissionAnswer.Denied);
     }
 
     private void Choose(PermissionAnswer a)
