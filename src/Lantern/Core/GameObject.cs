@@ -22,9 +22,9 @@ public sealed class GameObject : EngineObject
         transform.Attach(this);
         components.Add(transform);
         engine.Scenes.AdoptNew(this);
+        // Each AddComponent wakes its own behaviour; a bare object has nothing to wake.
         foreach (var t in componentTypes.Where(t => !typeof(Transform).IsAssignableFrom(t)))
             AddComponent(t);
-        Activation.Refresh(this);
     }
 
     /// <summary>Used by the cloner: an empty shell whose transform and scene are set by the caller.</summary>

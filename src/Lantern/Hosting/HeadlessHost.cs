@@ -29,7 +29,7 @@ public sealed class HeadlessHost : HostBase
         scratch = Directory.CreateTempSubdirectory("lantern-headless-").FullName;
         return new EngineOptions
         {
-            Paths = Platform.AppPaths.Default(scratch, o?.Paths?.ContentFolder),
+            Paths = Platform.AppPaths.Default(scratch),
             Preferences = o?.Preferences ?? new Platform.MemoryPreferenceStore(),
             ScreenWidth = o?.ScreenWidth ?? 540,
             ScreenHeight = o?.ScreenHeight ?? 960,
