@@ -1,0 +1,42 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace SpookyParty.Core.Data;
+
+/// <summary>
+/// How a record is stored: Base64 of the UTF-8 bytes of its compact JSON, with the record's fields as keys
+/// in declaration order. Properties are never stored, only fields.
+/// </summary>
+public static class RecordCodec
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        IgnoreReadOnlyProperties = true,
+        WriteIndented = false,
+        NumberHandling = JsonNumberHandling.Strict,
+    };
+
+    public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, Options);
+
+    public static string Encode<T>(T record) => Convert.ToBase64String(Encoding.UTF8.GetBytes(ToJson(record)));
+
+    /// <summary>The record in a stored text; throws <see cref="FormatException"/> when it is not Base64, UTF-8 and JSON of T.</summary>
+    public static T Decode<T>(string stored) where T : class
+    {
+        if (string.IsNullOrWhiteSpace(stored)) throw new FormatException("the stored text is empty");
+        byte[] bytes;
+        try { bytes = Convert.FromBase64String(stored); }
+        catch (FormatException) { throw new FormatException("the stored text is not Base64"); }
+        string json;
+        try { json = new UTF8Encoding(false, true).GetString(bytes); }
+        catch (DecoderFallbackException) { throw new FormatException("the stored bytes are not UTF-8 text"); }
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new FormatException("the stored JSON is null");
+        }
+        catch (JsonException e) { throw new FormatException("the stored text is not a record of this kind (" + e.Message + ")"); }
+        catch (NotSupportedException e) { throw new FormatException("the stored text is not a record of this kind (" + e.Message + ")"); }
+    }
+}

@@ -1,0 +1,78 @@
+using Lantern.Core;
+using Lantern.UI;
+using SpookyParty.Core.Singletons;
+using SpookyParty.Core.Utility;
+
+namespace SpookyParty.Core.UI;
+
+/// <summary>
+/// A full-screen view. Showing and hiding only fade its canvas group and switch touches, so a hidden
+/// screen stays in the scene (its own tasks and tweens keep running unless it stops them).
+/// </summary>
+public abstract class ScreenBase : SetupBehaviour
+{
+    public Canvas? Canvas;
+    public CanvasGroup? cvGroup;
+    public object? uiAnimator;
+    public RectTransform? Background;
+    public bool isShowing;
+
+    public override void LoadComponents()
+    {
+        base.LoadComponents();
+        GetCanvasGroup();
+        GetBackground();
+        GetCanvas();
+    }
+
+    public virtual void OnReset() { }
+
+    public virtual void OnInit() => OnHide();
+
+    public virtual void OnShow()
+    {
+        FrameWorkUtility.SetActive(cvGroup!, true, 0, null);
+        cvGroup!.interactable = true;
+        isShowing = true;
+    }
+
+    public virtual void ForceOnShow()
+    {
+        FrameWorkUtility.SetActive(cvGroup!, true, 0, null);
+        isShowing = true;
+    }
+
+    public virtual void OnHide()
+    {
+        FrameWorkUtility.SetActive(cvGroup!, false, 0, null);
+        cvGroup!.interactable = false;
+        isShowing = false;
+    }
+
+    public virtual void OnRelease() { }
+
+    public virtual bool OnBack() => false;
+
+    public virtual string GetName() => GetType().FullName!;
+
+    public virtual void GetCanvas()
+    {
+        if (Canvas is not null) return;
+        Canvas = GetComponent<Canvas>();
+        Debug.Log("Reset Canvas in " + GetType().Name);
+    }
+
+    public virtual void GetBackground()
+    {
+        if (Background is not null) return;
+        Background = transform.Find("Background") as RectTransform;
+        Debug.Log("Reset Background in " + GetType().Name);
+    }
+
+    public virtual void GetCanvasGroup()
+    {
+        if (cvGroup is not null) return;
+        cvGroup = GetComponent<CanvasGroup>();
+        Debug.Log("Reset cvGroup in " + GetType().Name);
+    }
+}
