@@ -26,19 +26,30 @@ public abstract class PopupBase : SetupBehaviour
 
     public virtual void OnShow()
     {
-        canvasGroup!.interactable = true;
-        FrameWorkUtility.SetActive(canvasGroup, true, 0, null);
+        Group.interactable = true;
+        FrameWorkUtility.SetActive(Group, true, 0, null);
         isShowing = true;
     }
 
     public virtual void OnHide()
     {
-        canvasGroup!.interactable = false;
-        FrameWorkUtility.SetActive(canvasGroup, false, 0, null);
+        Group.interactable = false;
+        FrameWorkUtility.SetActive(Group, false, 0, null);
         isShowing = false;
     }
 
     public virtual void OnRelease() { }
+
+    // The registry may initialise a view before the view's own wake-up has bound its references,
+    // and a view built without a group still needs one to show and hide.
+    private CanvasGroup Group
+    {
+        get
+        {
+            if (canvasGroup is null) GetCanvasGroup();
+            return canvasGroup ??= gameObject.AddComponent<CanvasGroup>();
+        }
+    }
 
     public virtual bool OnBack() => false;
 

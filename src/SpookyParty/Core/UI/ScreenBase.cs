@@ -31,25 +31,36 @@ public abstract class ScreenBase : SetupBehaviour
 
     public virtual void OnShow()
     {
-        FrameWorkUtility.SetActive(cvGroup!, true, 0, null);
-        cvGroup!.interactable = true;
+        FrameWorkUtility.SetActive(Group, true, 0, null);
+        Group.interactable = true;
         isShowing = true;
     }
 
     public virtual void ForceOnShow()
     {
-        FrameWorkUtility.SetActive(cvGroup!, true, 0, null);
+        FrameWorkUtility.SetActive(Group, true, 0, null);
         isShowing = true;
     }
 
     public virtual void OnHide()
     {
-        FrameWorkUtility.SetActive(cvGroup!, false, 0, null);
-        cvGroup!.interactable = false;
+        FrameWorkUtility.SetActive(Group, false, 0, null);
+        Group.interactable = false;
         isShowing = false;
     }
 
     public virtual void OnRelease() { }
+
+    // The registry may initialise a view before the view's own wake-up has bound its references,
+    // and a view built without a group still needs one to show and hide.
+    private CanvasGroup Group
+    {
+        get
+        {
+            if (cvGroup is null) GetCanvasGroup();
+            return cvGroup ??= gameObject.AddComponent<CanvasGroup>();
+        }
+    }
 
     public virtual bool OnBack() => false;
 
