@@ -3,6 +3,7 @@ using Lantern.Hosting;
 using Lantern.Platform;
 using Lantern.Raylib;
 using SpookyParty.Desktop.Showcase;
+using SpookyParty.Scenes;
 
 namespace SpookyParty.Desktop;
 
@@ -54,11 +55,10 @@ public static class Launcher
     /// <summary>Registers the scenes and loads the one to start in; false (logged) for an unknown name.</summary>
     internal static bool StartScenes(Engine engine, string? scene)
     {
-        var names = new List<string>();
-        void Register(string name, Action build) { engine.Scenes.Register(name, build); names.Add(name); }
-
-        // The game's own scenes join here as they are built; until then the toolkit showcase runs.
-        Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        var names = GameScenes.Register(engine).ToList();
+        // The toolkit showcase stays as a developer scene (--scene Showcase).
+        engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        names.Add(ShowcaseScene.Name);
 
         var first = scene ?? names[0];
         if (!names.Contains(first))

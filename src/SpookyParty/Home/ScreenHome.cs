@@ -1,0 +1,246 @@
+using System.Collections;
+using System.Numerics;
+using Lantern.Core;
+using Lantern.Platform;
+using Lantern.Tweening;
+using Lantern.UI;
+using SpookyParty.Call;
+using SpookyParty.Chat;
+using SpookyParty.Core.Audio;
+using SpookyParty.Core.Data;
+using SpookyParty.Core.UI;
+using SpookyParty.Core.Utility;
+using SpookyParty.Quiz;
+using SpookyParty.Services;
+using SpookyParty.Videos;
+
+namespace SpookyParty.Home;
+
+/// <summary>
+/// The hub: one button per mode. Entering a quiz or the chat passes an interstitial opportunity first
+/// and continues in its completion; every choice of mode is logged. On each show the buttons pop in and
+/// the music comes back if a mode silenced it.
+/// </summary>
+public class ScreenHome : ScreenBase
+{
+    public Button? btnCharacter;
+    public Button? btnPhase;
+    public Button? btnMix;
+    public Button? btnSetting;
+    public Button? btnVideoGallery;
+    public GameObject? _nativeGO;
+    public CanvasGroup? _cvNotificationUnlock;
+    public Transform? _notificationContent;
+    public Button? _btnCloseNotification;
+    public List<Transform> _buttonTrans = new();
+    public bool IsNotifyShow;
+    public DataUser? _dataUser;
+    public bool _isPhaseUnlocked = true;
+    public bool _isMixUnlocked = true;
+
+    private static AudioManager Audio => AudioManager.Instance;
+
+    private static GuessManager? Quizzes => UIManager.Instance.ShowScreen<GuessManager>();
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        _dataUser = DataManager.Instance.GetData<DataUser>();
+        btnVideoGallery?.onClick.AddListener(() =>
+        {
+            AnalyticsManager.Instance.LogSelectMode("gallery");
+            Audio.PlaySound(AudioType.CLICK, 1);
+            OnHide();
+            UIManager.Instance.ShowScreen<ScreenGalleryVideo>();
+        });
+        btnPhase?.onClick.AddListener(() =>
+        {
+            Audio.PlayOnceShot(AudioType.CLICK);
+            AdsManager.Instance.ShowAdUnit(() =>
+            {
+                AnalyticsManager.Instance.LogSelectMode("guess_phase");
+                if (!_isPhaseUnlocked) return;
+                OnHide();
+                Quizzes?.screenGuessPhase?.OnShow();
+                MRECCollapManager.Instance.ShowCollap();
+                _nativeGO?.SetActive(false);
+            }, "click_guess_phase", null, false);
+        });
+        btnMix?.onClick.AddListener(() =>
+        {
+            Audio.PlaySound(AudioType.CLICK, 1);
+            AdsManager.Instance.ShowAdUnit(() =>
+            {
+                AnalyticsManager.Instance.LogSelectMode("guess_mix");
+                if (!_isMixUnlocked) return;
+                OnHide();
+                _nativeGO?.SetActive(false);
+                Quizzes?.screenGuessMix?.OnShow();
+                MRECCollapManager.Instance.ShowCollap();
+            }, "click_guess_mix", null, false);
+        });
+        btnCharacter?.onClick.AddListener(() =>
+        {
+            Audio.PlaySound(AudioType.CLICK, 1);
+            AnalyticsManager.Instance.LogSelectMode("guess_character");
+            AdsManager.Instance.ShowAdUnit(() =>
+            {
+                _nativeGO?.SetActive(false);
+                MRECCollapManager.Instance.ShowCollap();
+                OnHide();
+                Quizzes?.screenGuessCharacter?.OnShow();
+            }, "click_guess_char", null, false);
+        });
+        btnSetting?.onClick.AddListener(() =>
+        {
+            Audio.PlaySound(AudioType.CLICK, 1);
+            UIManager.Instance.ShowPopup<PopupSetting>();
+        });
+        _btnCloseNotification?.onClick.AddListener(() =>
+        {
+            if (!IsNotifyShow) return;
+            Audio.PlaySound(AudioType.CLICK, 1);
+            if (_cvNotificationUnlock is not null) FrameWorkUtility.SetActive(_cvNotificationUnlock, false, 0, null);
+            if (_notificationContent is not null) _notificationContent.localScale = _notificationContent.localScale with { X = 0, Y = 0 };
+            IsNotifyShow = false;
+        });
+    }
+
+    public override void OnShow()
+    {
+        Debug.LogError("On show");
+        MRECCollapManager.Instance.HideAndStopCollap();
+        base.OnShow();
+        _nativeGO?.SetActive(true);
+        _dataUser ??= DataManager.Instance.GetData<DataUser>();
+        if (!Audio.IsMusicPlay()) Audio.PlayMusic(AudioType.BG_MUSIC, 1, true);
+        if (!_isPhaseUnlocked) _isPhaseUnlocked = _dataUser?.DataSave.IsPhaseUnlock ?? true;
+        if (!_isMixUnlocked) _isMixUnlocked = _dataUser?.DataSave.IsMixUnlock ?? true;
+        SetBadge(btnPhase, !_isPhaseUnlocked);
+        SetBadge(btnMix, !_isMixUnlocked);
+        if (_cvNotificationUnlock is not null) FrameWorkUtility.SetActive(_cvNotificationUnlock, false, 0, null);
+        if (_notificationContent is not null) _notificationContent.localScale = _notificationContent.localScale with { X = 0, Y = 0 };
+        AdsManager.Instance.ShowMRECsBottom();
+        PlayAnimAppear();
+    }
+
+    // The first child of a mode button is its lock badge.
+    private static void SetBadge(Button? button, bool locked)
+    {
+        if (button is not null && button.transform.childCount > 0) button.transform.GetChild(0).gameObject.SetActive(locked);
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        _nativeGO?.SetActive(false);
+    }
+
+    public void PlayAnimAppear()
+    {
+        foreach (var t in _buttonTrans)
+        {
+            Tweens.Kill(t);
+            t.localScale = Vector3.Zero;
+            t.ScaleTo(1, 0.5f).SetEase(Ease.OutBack).SetDelay(0.25f);
+        }
+    }
+
+    public void ShowNotification()
+    {
+        if (_cvNotificationUnlock is not null) FrameWorkUtility.SetActive(_cvNotificationUnlock, true, 0, null);
+        if (_notificationContent is null) return;
+        Tweens.Kill(_notificationContent);
+        _notificationContent.ScaleTo(new Vector3(1, 1, 0), 0.5f).SetEase(Ease.OutBack).OnComplete(() => IsNotifyShow = true);
+    }
+
+    public virtual void ClickSetting()
+    {
+        Audio.PlayOnceShot(AudioType.CLICK);
+        UIManager.Instance.ShowPopup<PopupSetting>();
+        _nativeGO?.SetActive(false);
+    }
+
+    public virtual void ClickGuess()
+    {
+        Audio.PlayOnceShot(AudioType.CLICK);
+        AnalyticsManager.Instance.LogSelectMode("guess");
+        _nativeGO?.SetActive(false);
+        AdsManager.Instance.ShowAdUnit(() =>
+        {
+            OnHide();
+            Quizzes?.GuessVoiceOnShow();
+        }, "click_guess", null, false);
+    }
+
+    public virtual void ClickGuessIllusion()
+    {
+        AnalyticsManager.Instance.LogSelectMode("guess_emoji");
+        AdsManager.Instance.ShowAdUnit(() =>
+        {
+            OnHide();
+            Quizzes?.GuessIllusionOnShow();
+        }, "click_guess", null, false);
+    }
+
+    public virtual void ClickChat()
+    {
+        Audio.PlayOnceShot(AudioType.CLICK);
+        AdsManager.Instance.ShowAdUnit(() =>
+        {
+            OnHide();
+            UIManager.Instance.ShowScreen<ChatManager>();
+        }, "chat", null, false);
+    }
+
+    /// <summary>Our voice-quiz button: the theme screen of the voice family, after the same ad step as the other quizzes.</summary>
+    public virtual void ClickVoice()
+    {
+        Audio.PlayOnceShot(AudioType.CLICK);
+        AnalyticsManager.Instance.LogSelectMode("guess_voice");
+        _nativeGO?.SetActive(false);
+        AdsManager.Instance.ShowAdUnit(() =>
+        {
+            OnHide();
+            if (UIManager.Instance.GetScreen<ScreenTheme>() is { } themes) themes.modeGame = ModeGame.Sound;
+            UIManager.Instance.ShowScreen<ScreenTheme>();
+        }, "click_guess", null, false);
+    }
+
+    /// <summary>The call button: asks for the camera first; whatever the answer, the call gallery opens.</summary>
+    public void ClickCall() => StartCoroutine(IEAskForPermissions());
+
+    public IEnumerator IEAskForPermissions()
+    {
+        AppOpenAdManager.ConfigResumeApp = false;
+        var asked = false;
+        if (!Permission.HasUserAuthorizedPermission(Permission.Camera))
+        {
+            asked = true;
+            var callbacks = new PermissionCallbacks();
+            callbacks.PermissionGranted += PermissionCallbacks_PermissionGranted;
+            callbacks.PermissionDenied += PermissionCallbacks_PermissionDenied;
+            callbacks.PermissionDeniedAndDontAskAgain += PermissionCallbacks_PermissionDeniedAndDontAskAgain;
+            Permission.RequestUserPermission(Permission.Camera, callbacks);
+        }
+        // With the camera already allowed no answer will come, so the button leads on by itself.
+        if (!asked) OpenCallGallery();
+        yield return new WaitForEndOfFrame();
+        FrameWorkUtility.InSeconds(this, 3f, SetCanShowAOA);
+        yield return null;
+    }
+
+    public void PermissionCallbacks_PermissionGranted(string permissionName) => OpenCallGallery();
+
+    public void PermissionCallbacks_PermissionDenied(string permissionName) => OpenCallGallery();
+
+    public void PermissionCallbacks_PermissionDeniedAndDontAskAgain(string permissionName) => OpenCallGallery();
+
+    private static void OpenCallGallery()
+    {
+        UIManager.Instance.HideScreen<ScreenHome>();
+        UIManager.Instance.ShowScreen<ScreenCallGallery>()?.CheckFetchNative();
+    }
+
+    public void SetCanShowAOA() => AppOpenAdManager.ConfigResumeApp = true;
+}

@@ -1,0 +1,8 @@
+using SpookyParty.Core.UI;
+
+namespace SpookyParty.Quiz;
+
+/// <summary>The phase quiz.</summary>
+public partial class ScreenGuessPhase : ScreenBase
+{
+}

@@ -1,0 +1,22 @@
+using Lantern.Core;
+using SpookyParty.Scenes.Gameplay;
+using SpookyParty.Scenes.Startup;
+
+namespace SpookyParty.Scenes;
+
+/// <summary>The game's scenes, in the order they run: the splash intro, "Loading", "Gameplay".</summary>
+public static class GameScenes
+{
+    public const string Splash = "Splash";
+    public const string Loading = "Loading";
+    public const string Gameplay = "Gameplay";
+
+    /// <summary>Registers every scene of the game on an engine; the first is where a run starts.</summary>
+    public static IReadOnlyList<string> Register(Engine engine)
+    {
+        engine.Scenes.Register(Splash, SplashBuilder.Build);
+        engine.Scenes.Register(Loading, LoadingBuilder.Build);
+        engine.Scenes.Register(Gameplay, GameplayBuilder.Build);
+        return [Splash, Loading, Gameplay];
+    }
+}

@@ -1,0 +1,30 @@
+using Lantern.Core;
+using Lantern.UI;
+using SpookyParty.Core.UI;
+using SpookyParty.Scenes.Home;
+using SpookyParty.Scenes.Kit;
+
+namespace SpookyParty.Scenes.Gameplay;
+
+/// <summary>
+/// "Gameplay": the screen registry with every screen and popup under it. Sibling order is draw order:
+/// screens first, popups over them. The registry finds them itself when the scene comes in.
+/// </summary>
+public static class GameplayBuilder
+{
+    public static readonly UiPath Root = new(GameScenes.Gameplay + "/" + nameof(UIManager));
+
+    public static void Build()
+    {
+        var root = Ui.Canvas(Root.Name);
+        // Built inactive so the registry wakes once, after all its views exist.
+        root.gameObject.SetActive(false);
+        Ui.Solid(Ui.Fill(root, "Backdrop"), Kit.Look.Night);
+        HomeBuilder.Build(root);
+        LanguageBuilder.Build(root);
+        AgeBuilder.Build(root);
+        SettingsBuilder.Build(root);
+        root.gameObject.AddComponent<UIManager>();
+        root.gameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using System.Text.Json;
+using Lantern.Core;
+using Lantern.Graphics;
+
+namespace SpookyParty.Scenes.Kit;
+
+/// <summary>
+/// The interface pictures of content/ui, with the nine-patch borders listed in content/ui/ui.json, each
+/// decoded once per run. A missing picture is logged once and drawn in code instead (a rounded plate),
+/// so a screen never shows a hole.
+/// </summary>
+public sealed class UiArt
+{
+    private readonly string _content;
+    private readonly Dictionary<string, Vector4> _borders = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<(Color, int), Sprite> _plates = new();
+
+    public UiArt(Engine engine) : this(engine.Paths.ContentFolder) { }
+
+    public UiArt(string contentFolder)
+    {
+        _content = contentFolder;
+        ReadBorders(Path.Combine(contentFolder, "ui", "ui.json"));
+    }
+
+    public static UiArt Current => Engine.Require().Service<UiArt>();
+
+    /// <summary>A picture by its path under content/ ("ui/panel.png"), or a plate of the fallback colour.</summary>
+    public Sprite Get(string relative, Color? fallback = null, int fallbackRadius = 24)
+    {
+        if (_sprites.TryGetValue(relative, out var known)) return known;
+        var path = Path.Combine(_content, relative);
+        Sprite sprite;
+        if (File.Exists(path) && Texture2D.Load(path) is { } texture)
+        {
+            texture.name = Path.GetFileNameWithoutExtension(relative);
+            sprite = Sprite.Create(texture, _borders.TryGetValue(relative, out var b) ? b : Vector4.Zero);
+        }
+        else
+        {
+            Debug.LogWarning($"Interface picture '{relative}' is missing; a plain plate stands in.");
+            sprite = Plate(fallback ?? Look.Panel, fallbackRadius);
+        }
+        return _sprites[relative] = sprite;
+    }
+
+    /// <summary>A sprite for a texture the catalogue already decoded (portraits, thumbnails).</summary>
+    public static Sprite Of(Texture texture) => Sprite.Create(texture);
+
+    /// <summary>A rounded plate of one colour drawn in code, sliced so it keeps its corners at any size.</summary>
+    public Sprite Plate(Color color, int radius)
+    {
+        if (_plates.TryGetValue((color, radius), out var plate)) return plate;
+        return _plates[(color, radius)] = Sprite.Create(RoundedPlate(radius * 2 + 8, radius, color), new Vector4(radius + 2));
+    }
+
+    private void ReadBorders(string path)
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            foreach (var s in doc.RootElement.GetProperty("sprites").EnumerateArray())
+            {
+                var file = s.GetProperty("file").GetString();
+                var border = s.GetProperty("border");
+                if (file is null || border.GetArrayLength() != 4) continue;
+                _borders[file] = new Vector4(border[0].GetSingle(), border[1].GetSingle(), border[2].GetSingle(), border[3].GetSingle());
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IOException)
+        {
+            Debug.LogWarning($"Sprite borders in '{path}' could not be read ({e.Message}); pictures stretch whole.");
+            _borders.Clear();
+        }
+    }
+
+    // A square with rounded corners and a soft one-pixel edge.
+    private static Texture2D RoundedPlate(int size, int radius, Color color)
+    {
+        var pixels = new byte[size * size * 4];
+        var (r, g, b, a) = color.ToBytes();
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var dx = Math.Max(0, Math.Max(radius - x, x - (size - 1 - radius)));
+            var dy = Math.Max(0, Math.Max(radius - y, y - (size - 1 - radius)));
+            var coverage = Math.Clamp(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+            var i = (y * size + x) * 4;
+            pixels[i] = r; pixels[i + 1] = g; pixels[i + 2] = b;
+            pixels[i + 3] = (byte)(a * coverage);
+        }
+        var t = new Texture2D(size, size) { name = "plate" };
+        t.SetPixels(size, size, pixels);
+        return t;
+    }
+}

@@ -1,0 +1,52 @@
+using Lantern.Core;
+using Lantern.Graphics;
+using Lantern.UI;
+using SpookyParty.Core.Startup;
+using SpookyParty.Scenes.Kit;
+
+namespace SpookyParty.Scenes.Startup;
+
+/// <summary>The splash intro: logo, phone and CD pop in, the disk slides, a character rises to its microphone.</summary>
+public static class SplashBuilder
+{
+    public static readonly UiPath Root = new(GameScenes.Splash + "/Splash");
+    public static readonly UiPath Logo = Root / "LogoTitle";
+    public static readonly UiPath Disk = Root / "Disk";
+    public static readonly UiPath Character = Root / "Character";
+    public static readonly UiPath Mic = Root / "Microphone";
+    public static readonly UiPath Phone = Root / "Phone";
+    public static readonly UiPath Cd = Root / "Cd";
+
+    public static void Build()
+    {
+        var root = Ui.Canvas(Root.Name);
+        Ui.Picture(Ui.Fill(root, "Background"), SplashArt.Background, Look.Night);
+        var init = root.gameObject.AddComponent<Init>();
+
+        // Placed where they end up; the intro moves them in from off-stage.
+        init._diskRect = Ui.Add(root, Disk.Name, new Rect(-110, 980, 760, 760));
+        Ui.Picture(init._diskRect, SplashArt.Disk, preserveAspect: true);
+        init._characterRect = Ui.Add(root, Character.Name, new Rect(360, 900, 640, 640));
+        Ui.Picture(init._characterRect, SplashArt.Character, preserveAspect: true);
+        init._micRect = Ui.Add(root, Mic.Name, new Rect(700, 1280, 300, 520));
+        Ui.Picture(init._micRect, SplashArt.Microphone, preserveAspect: true);
+        init._logoTitleRect = Ui.Add(root, Logo.Name, new Rect(90, 240, 900, 440));
+        Ui.Picture(init._logoTitleRect, SplashArt.Logo, preserveAspect: true);
+        init._phoneRect = Ui.Add(root, Phone.Name, new Rect(70, 700, 230, 300));
+        Ui.Picture(init._phoneRect, SplashArt.Phone, preserveAspect: true);
+        init._cdRect = Ui.Add(root, Cd.Name, new Rect(800, 690, 220, 220));
+        Ui.Picture(init._cdRect, SplashArt.Cd, preserveAspect: true);
+    }
+}
+
+/// <summary>The splash pictures under content/.</summary>
+internal static class SplashArt
+{
+    public const string Background = "ui/splash/background.png";
+    public const string Disk = "ui/splash/disk.png";
+    public const string Character = "characters/tollu/portrait.png";
+    public const string Microphone = "ui/splash/microphone.png";
+    public const string Logo = "ui/splash/logo.png";
+    public const string Phone = "ui/splash/phone.png";
+    public const string Cd = "ui/splash/cd.png";
+}
