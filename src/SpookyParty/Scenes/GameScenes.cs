@@ -11,12 +11,14 @@ public static class GameScenes
     public const string Loading = "Loading";
     public const string Gameplay = "Gameplay";
 
+    public static readonly IReadOnlyList<string> Names = [Splash, Loading, Gameplay];
+
     /// <summary>Registers every scene of the game on an engine; the first is where a run starts.</summary>
     public static IReadOnlyList<string> Register(Engine engine)
     {
         engine.Scenes.Register(Splash, SplashBuilder.Build);
         engine.Scenes.Register(Loading, LoadingBuilder.Build);
         engine.Scenes.Register(Gameplay, GameplayBuilder.Build);
-        return [Splash, Loading, Gameplay];
+        return Names;
     }
 }

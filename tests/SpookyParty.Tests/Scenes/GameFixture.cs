@@ -1,0 +1,73 @@
+using Lantern.Core;
+using Lantern.Hosting;
+using Lantern.Platform;
+using Lantern.UI;
+using SpookyParty.Core;
+using SpookyParty.Core.UI;
+using SpookyParty.Quiz;
+using SpookyParty.Scenes;
+using SpookyParty.Scenes.Kit;
+
+namespace SpookyParty.Tests.Scenes;
+
+/// <summary>
+/// The real game, headless: its scenes on the shipped content, a scratch data folder, an in-memory
+/// preference store, ads off unless asked for, and every log line kept.
+/// </summary>
+public class GameFixture : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("game-").FullName;
+
+    public GameFixture(MemoryPreferenceStore? preferences = null, bool noAds = true, int seed = 1)
+    {
+        Preferences = preferences ?? new MemoryPreferenceStore();
+        Host = new HeadlessHost(new EngineOptions { Paths = new AppPaths(_data, AppPaths.FindContentFolder()), Preferences = Preferences });
+        Host.Engine.Logger.MessageLogged += m => { lock (Logged) Logged.Add(m); };
+        GameOptions.Apply(Host.Engine, new GameOptions { NoAds = noAds, Seed = seed });
+        SpookyParty.Core.Utility.GameRandom.Seed(Host.Engine, seed);
+        ScreenTheme.ThemeID = 0;
+        GameScenes.Register(Host.Engine);
+    }
+
+    public HeadlessHost Host { get; }
+    public MemoryPreferenceStore Preferences { get; }
+    public List<LogMessage> Logged { get; } = [];
+    public string DataFolder => _data;
+
+    public IEnumerable<string> Errors => Logged.Where(m => m.Type >= LogType.Error).Select(m => m.Text);
+
+    /// <summary>Runs from the splash to the first screen of "Gameplay" (the age screen).</summary>
+    public void Launch()
+    {
+        Host.Engine.Scenes.LoadScene(GameScenes.Splash);
+        Assert.True(Host.RunUntil(() => Find("Gameplay/UIManager") is not null && UIManager.HasInstance
+            && UIManager.Instance.GetScreen<SpookyParty.Home.ScreenEnterYourAge>() is { isShowing: true }, 30), "the age screen never came up");
+    }
+
+    public GameObject? Find(string path) => PlayScriptTargets.Resolve(Host.Engine, path, out _);
+
+    public GameObject Get(UiPath path)
+        => PlayScriptTargets.Resolve(Host.Engine, path.Value, out var problem) ?? throw new Xunit.Sdk.XunitException(problem);
+
+    public T Get<T>(UiPath path) where T : class => Get(path).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"{path} has no {typeof(T).Name}");
+
+    public bool Visible(UiPath path) => Find(path.Value) is { } go && PlayScriptTargets.IsVisible(go, out _) && CanvasGroup.BlocksRaycasts(go.transform);
+
+    /// <summary>Taps an object where a player would, then lets a frame pass.</summary>
+    public void Tap(UiPath path)
+    {
+        var go = Get(path);
+        Host.Tap(UISpace.ScreenCenterOf((RectTransform)go.transform));
+        Host.Frame();
+        Host.Frame();
+    }
+
+    public void Step(double seconds) => Host.Step(seconds);
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        ScreenTheme.ThemeID = 0;
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+}
