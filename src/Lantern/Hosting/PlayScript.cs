@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Lantern.Hosting;
 
-public enum PlayCommandKind { Wait, Tap, TapAt, Drag, KeyBack, ExpectVisible, ExpectHidden, ExpectText, ExpectLog, Shot, Quit }
+public enum PlayCommandKind { Wait, WaitFor, Tap, TapAt, Drag, KeyBack, ExpectVisible, ExpectHidden, ExpectText, ExpectLog, Shot, Quit }
 
 /// <summary>One line of a play script, parsed.</summary>
 public sealed record PlayCommand(int Line, string Source, PlayCommandKind Kind, string Path = "", string Text = "", float X = 0, float Y = 0);
@@ -10,11 +10,15 @@ public sealed record PlayCommand(int Line, string Source, PlayCommandKind Kind, 
 /// <summary>
 /// Reads play scripts: one command a line (<c>wait S</c>, <c>tap PATH</c>, <c>tap-at X Y</c>,
 /// <c>drag PATH DX DY</c>, <c>key back</c>, <c>expect-visible PATH</c>, <c>expect-hidden PATH</c>,
-/// <c>expect-text PATH TEXT</c>, <c>expect-log TEXT</c>, <c>shot FILE.png</c>, <c>quit</c>),
-/// <c>#</c> comments and blank lines. Errors name the line.
+/// <c>expect-text PATH TEXT</c>, <c>expect-log TEXT</c>, <c>shot FILE.png</c>, <c>quit</c>,
+/// <c>wait-for PATH [SECONDS]</c>), <c>#</c> comments and blank lines. In a path, <c>//</c> matches any
+/// depth. Errors name the line.
 /// </summary>
 public static class PlayScript
 {
+    /// <summary>How long <c>wait-for</c> waits when the script gives no time.</summary>
+    public const float DefaultWaitFor = 10;
+
     public static (List<PlayCommand> commands, List<string> errors) Parse(string text)
     {
         var commands = new List<PlayCommand>();
@@ -44,6 +48,10 @@ public static class PlayScript
             case "wait" when args.Length == 1 && Number(args[0], out var s) && s >= 0:
                 return new PlayCommand(n, source, PlayCommandKind.Wait, X: s);
             case "wait": why = "wait takes a number of seconds (0 or more)"; return null;
+            case "wait-for" when args.Length == 1: return new PlayCommand(n, source, PlayCommandKind.WaitFor, args[0], X: DefaultWaitFor);
+            case "wait-for" when args.Length == 2 && Number(args[1], out var limit) && limit >= 0:
+                return new PlayCommand(n, source, PlayCommandKind.WaitFor, args[0], X: limit);
+            case "wait-for": why = "wait-for takes PATH and optionally the seconds to wait (default 10)"; return null;
             case "tap" when args.Length == 1: return new PlayCommand(n, source, PlayCommandKind.Tap, args[0]);
             case "tap": why = "tap takes one object path"; return null;
             case "tap-at" when args.Length == 2 && Number(args[0], out var x) && Number(args[1], out var y):

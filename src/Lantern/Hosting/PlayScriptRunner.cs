@@ -22,6 +22,8 @@ public sealed class PlayScriptRunner : IDisposable
     private readonly List<string> _seen = new();
     private int _next;
     private double _waitUntil = double.NegativeInfinity;
+    private PlayCommand? _waitingFor;
+    private double _waitForDeadline;
     private bool _attached;
 
     public PlayScriptRunner(HostBase host, string scriptText, string? screenshotFolder = null)
@@ -66,6 +68,7 @@ public sealed class PlayScriptRunner : IDisposable
             // Input still being delivered or a wait running: nothing to do this frame.
             while (!IsFinished && !_host.HasPendingInput && Engine.Clock.unscaledTime >= _waitUntil - 1e-6)
             {
+                if (_waitingFor is { } awaited && !Appeared(awaited)) return;
                 if (_next >= _commands.Count) { Finish(0, null); return; }
                 if (!Run(_commands[_next++])) return;
             }
@@ -85,8 +88,17 @@ public sealed class PlayScriptRunner : IDisposable
             case PlayCommandKind.Wait:
                 _waitUntil = Engine.Clock.unscaledTime + c.X;
                 return false;
+            case PlayCommandKind.WaitFor:
+                _waitingFor = c;
+                _waitForDeadline = Engine.Clock.unscaledTime + c.X;
+                return Appeared(c);
             case PlayCommandKind.Tap:
                 if (Target(c) is not { } tapped) return false;
+                // A tap on something the player could not tap would land on whatever is in front of it.
+                if (!PlayScriptTargets.IsVisible(tapped, out var shown) || !CanvasGroup.BlocksRaycasts(tapped.transform))
+                    return Fail(c, tapped.activeInHierarchy ? $"it is not visible (effective alpha {shown:0.###}, or a hidden group above it), so a player could not tap it"
+                        : "it is inactive in the hierarchy, so a player could not tap it");
+                if (!PlayScriptTargets.IsInteractable(tapped)) return Fail(c, "it is visible but not interactable");
                 _host.Tap(CentreOf(tapped));
                 return false;
             case PlayCommandKind.TapAt:
@@ -125,6 +137,21 @@ public sealed class PlayScriptRunner : IDisposable
                 return false;
         }
         return true;
+    }
+
+    // True once the awaited object is visible; fails the script when its time is up.
+    private bool Appeared(PlayCommand c)
+    {
+        Engine.Service<UISystem>().Refresh();
+        var go = PlayScriptTargets.Resolve(Engine, c.Path, out var problem);
+        if (go is not null && PlayScriptTargets.IsVisible(go, out _))
+        {
+            _waitingFor = null;
+            return true;
+        }
+        if (Engine.Clock.unscaledTime < _waitForDeadline) return false;
+        _waitingFor = null;
+        return Fail(c, $"it did not become visible within {c.X:0.##} s: " + (go is null ? problem : go.activeInHierarchy ? "it stayed hidden" : "it stayed inactive"));
     }
 
     private GameObject? Target(PlayCommand c)

@@ -6,14 +6,15 @@ namespace Lantern.Hosting;
 /// <summary>
 /// Finds the objects a play script names and reads what it asserts about them. A path is a chain of
 /// object names separated by '/'; the first may be a loaded scene's name or any object's name,
-/// as long as exactly one object matches the whole path.
+/// as long as exactly one object matches the whole path. "//" between two names skips any number
+/// of levels ("ScreenLanguage//BtnNext").
 /// </summary>
 public static class PlayScriptTargets
 {
     public static GameObject? Resolve(Engine engine, string path, out string problem)
     {
         problem = "";
-        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var parts = Parts(path);
         if (parts.Length == 0) { problem = "the path is empty"; return null; }
         var unique = Matches(engine, parts);
         if (unique.Count == 1) return unique[0];
@@ -31,6 +32,18 @@ public static class PlayScriptTargets
         return null;
     }
 
+    // "A//B" becomes A, *, B: the empty part stands for any depth. Leading and trailing slashes mean nothing.
+    private static string[] Parts(string path)
+    {
+        var raw = path.Trim('/').Split('/');
+        var parts = new List<string>();
+        foreach (var p in raw)
+            if (p.Length > 0 || (parts.Count > 0 && parts[^1] != AnyDepth)) parts.Add(p.Length == 0 ? AnyDepth : p);
+        return parts.ToArray();
+    }
+
+    private const string AnyDepth = "";
+
     private static List<GameObject> Matches(Engine engine, string[] parts)
     {
         var matches = new List<GameObject>();
@@ -41,7 +54,10 @@ public static class PlayScriptTargets
             foreach (var scene in engine.Scenes.LoadedScenes)
                 if (scene.name == parts[0])
                     foreach (var root in scene.GetRootGameObjects())
-                        if (root.name == parts[1]) Walk(root.transform, parts, 2, matches);
+                    {
+                        if (parts[1] == AnyDepth) Walk(root.transform, parts, 1, matches, includeSelf: true);
+                        else if (root.name == parts[1]) Walk(root.transform, parts, 2, matches);
+                    }
         return matches.Distinct().ToList();
     }
 
@@ -62,9 +78,17 @@ public static class PlayScriptTargets
         return "";
     }
 
-    private static void Walk(Transform at, string[] parts, int index, List<GameObject> matches)
+    private static void Walk(Transform at, string[] parts, int index, List<GameObject> matches, bool includeSelf = false)
     {
         if (index == parts.Length) { matches.Add(at.gameObject); return; }
+        if (parts[index] == AnyDepth)
+        {
+            if (index + 1 == parts.Length) { matches.Add(at.gameObject); return; }
+            foreach (var below in at.SelfAndDescendants(true))
+                if ((includeSelf || below != at.gameObject) && !below.IsDestroyed && below.name == parts[index + 1])
+                    Walk(below.transform, parts, index + 2, matches);
+            return;
+        }
         foreach (var child in at.Children)
             if (!child.IsDestroyed && child.name == parts[index]) Walk(child, parts, index + 1, matches);
     }
@@ -86,6 +110,10 @@ public static class PlayScriptTargets
         if (go.GetComponent<Graphic>() is { enabled: true } g) alpha *= g.drawColor.a;
         return alpha > 0;
     }
+
+    /// <summary>Whether a player's tap would reach it as a control: no group above switches touches off, and a control is enabled.</summary>
+    public static bool IsInteractable(GameObject go)
+        => go.GetComponent<Selectable>() is { } control ? control.IsInteractable() : CanvasGroup.Interactable(go.transform);
 
     /// <summary>What the object shows as text: an input field's text, its label, or the first label below it.</summary>
     public static string? TextOf(GameObject go)

@@ -72,6 +72,9 @@ public sealed class PlayScriptTests : IDisposable
         { "wait 0.1\ntap Label", 2, "ambiguous: 2 objects match (UIManager/ScreenHome/Background/BtnPlay/Label, UIManager/PopupHello/Label)" },
         { "tap ScreenHome/BtnPlay", 1, "objects named 'BtnPlay': UIManager/ScreenHome/Background/BtnPlay" },
         { "wait 0\ntap ScreenHome/Background/BtnPaly", 2, "under 'ScreenHome/Background' there is no 'BtnPaly', only: BtnPlay" },
+        { "tap PopupHello/Title", 1, "it is not visible" },
+        { "wait-for PopupHello/Title 0.5", 1, "it did not become visible within 0.5 s: it stayed hidden" },
+        { "wait-for PopupHello//Nothing 0.2", 1, "it did not become visible within 0.2 s: no object at" },
     };
 
     [Theory]
@@ -86,13 +89,38 @@ public sealed class PlayScriptTests : IDisposable
     }
 
     [Fact]
+    public void Wait_for_and_any_depth_paths_follow_the_game_as_it_changes()
+    {
+        var runner = Run("""
+            tap UIManager//BtnPlay
+            wait-for PopupHello//Title
+            expect-text ScreenHome//Label Again
+            wait-for UIManager//Title 0
+            """);
+        Assert.True(runner.ExitCode == 0, runner.FailureMessage);
+    }
+
+    [Fact]
+    public void A_tap_on_a_control_the_player_cannot_use_fails_instead_of_tapping_through()
+    {
+        BuildScene();
+        var play = PlayScriptTargets.Resolve(_host.Engine, "BtnPlay", out _)!.GetComponent<Button>()!;
+        play.interactable = false;
+        var runner = new PlayScriptRunner(_host, "tap BtnPlay", Path.GetTempPath());
+        for (var i = 0; i < 60 && !runner.IsFinished; i++) _host.Frame();
+        Assert.Equal(1, runner.ExitCode);
+        Assert.Contains("visible but not interactable", runner.FailureMessage);
+    }
+
+    [Fact]
     public void A_malformed_script_is_refused_before_it_runs()
     {
-        var runner = Run("wait soon\ntap\nshot ../../etc/x.png\ndance");
+        var runner = Run("wait soon\ntap\nshot ../../etc/x.png\ndance\nwait-for A 1 2");
         Assert.Equal(2, runner.ExitCode);
         Assert.Contains("line 1:", runner.FailureMessage);
         Assert.Contains("line 3:", runner.FailureMessage);
         Assert.Contains("unknown command 'dance'", runner.FailureMessage);
+        Assert.Contains("line 5:", runner.FailureMessage);
     }
 
     [Fact]
