@@ -28,5 +28,11 @@ done
 count() { grep -E "^\s+$1: +[0-9]+\s*$" "$log" | grep -oE '[0-9]+' | awk '{s+=$1} END {print s+0}'; }
 passed=$(count Passed); failed=$(count Failed); skipped=$(count Skipped)
 [ "$status" -eq 0 ] || [ "$failed" -gt 0 ] || failed=1
+# A test skips itself only when a tool it needs (FFmpeg, an X server) is missing; that must not pass quietly.
+if [ "$skipped" -gt 0 ]; then
+  echo "These tests were skipped because something they need is missing on this machine:"
+  grep -E '^\s+Skipped ' "$log" | sed -E 's/^\s+//' | head -n 50
+  status=1
+fi
 echo "$passed passed, $failed failed, $skipped skipped"
 exit $status

@@ -40,8 +40,9 @@ public class GameFixture : IDisposable
     public void Launch()
     {
         Host.Engine.Scenes.LoadScene(GameScenes.Splash);
-        Assert.True(Host.RunUntil(() => Find("Gameplay/UIManager") is not null && UIManager.HasInstance
+        Assert.True(Host.RunUntil(() => Find("Gameplay/UIManager") is not null
             && UIManager.Instance.GetScreen<SpookyParty.Home.ScreenEnterYourAge>() is { isShowing: true }, 30), "the age screen never came up");
+        Host.Step(0.5);
     }
 
     public GameObject? Find(string path) => PlayScriptTargets.Resolve(Host.Engine, path, out _);
@@ -56,9 +57,10 @@ public class GameFixture : IDisposable
     /// <summary>Taps an object where a player would, then lets a frame pass.</summary>
     public void Tap(UiPath path)
     {
+        Host.Engine.Service<UISystem>().Refresh();
         var go = Get(path);
         Host.Tap(UISpace.ScreenCenterOf((RectTransform)go.transform));
-        Host.Frame();
+        while (Host.HasPendingInput) Host.Frame();
         Host.Frame();
     }
 

@@ -19,6 +19,17 @@ public sealed class SceneTableTests
                 .Select(f => (owner: t.Name + "." + f.Name, path: (UiPath)f.GetValue(null)!)))
             .Where(p => p.path.Value.StartsWith(scene + "/", StringComparison.Ordinal));
 
+    // Every label a scene shows must read in every language; English is the key itself.
+    private static IEnumerable<string> MissingTexts()
+    {
+        var table = SpookyParty.Core.Localization.StringTable.Current;
+        var texts = EngineObject.FindObjectsOfType<SpookyParty.Core.Localization.LocalizedText>(true)
+            .Select(l => l.english).Where(e => e.Length > 0).Distinct();
+        foreach (var text in texts)
+            foreach (var language in SpookyParty.Core.Localization.Languages.All.Skip(1))
+                if (!table.Table(language.Code).ContainsKey(text)) yield return $"{language.Code}: \"{text}\"";
+    }
+
     [Theory, MemberData(nameof(Scenes))]
     public void Every_scene_builds_and_every_declared_path_resolves(string scene)
     {
@@ -29,6 +40,8 @@ public sealed class SceneTableTests
         var missing = DeclaredPaths(scene).Where(p => game.Find(p.path.Value) is null).Select(p => $"{p.owner} = {p.path}").ToList();
         Assert.True(missing.Count == 0, "paths that do not resolve:\n" + string.Join("\n", missing));
         Assert.NotEmpty(DeclaredPaths(scene));
+        var untranslated = MissingTexts().ToList();
+        Assert.True(untranslated.Count == 0, "texts without an entry:\n" + string.Join("\n", untranslated));
         var errors = game.Logged.Where(m => m.Type >= LogType.Error && !DiagnosticLines.Contains(m.Text)).Select(m => m.Text).ToList();
         Assert.True(errors.Count == 0, "error lines:\n" + string.Join("\n", errors));
     }
