@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Lantern.Core;
 using Lantern.Hosting;
+using SpookyParty.Core;
 
 namespace SpookyParty.Desktop;
 
@@ -10,14 +11,14 @@ namespace SpookyParty.Desktop;
 /// </summary>
 internal static class HeadlessRun
 {
-    public static int Run(EngineOptions options, Logger logger, string? scene)
+    public static int Run(EngineOptions options, Logger logger, string? scene, GameOptions game)
     {
         using var host = new HeadlessHost(options);
         Relay(logger, host.Engine.Logger);
         var launch = options.Launch;
         // Lockstep: the mixer mixes each frame's samples itself, so only the recording is wired.
         AudioSetup.ConfigureHeadless(host.Engine, launch.AudioOut);
-        if (!Launcher.StartScenes(host.Engine, scene)) return Launcher.ExitFailed;
+        if (!Launcher.StartScenes(host.Engine, scene, game)) return Launcher.ExitFailed;
         var script = ScriptSession.Attach(host, launch.Script);
         if (script is { Failed: true }) return script.ExitCode;
 

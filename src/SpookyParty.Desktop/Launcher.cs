@@ -3,6 +3,8 @@ using Lantern.Hosting;
 using Lantern.Platform;
 using Lantern.Raylib;
 using SpookyParty.Desktop.Showcase;
+using SpookyParty.Core;
+using SpookyParty.Core.Startup;
 using SpookyParty.Scenes;
 
 namespace SpookyParty.Desktop;
@@ -20,16 +22,20 @@ public static class Launcher
 
     public static int Run(IReadOnlyList<string> args)
     {
-        var options = LaunchOptions.Parse(args);
+        var engineArgs = new List<string>();
+        var gameErrors = new List<string>();
+        var game = GameOptions.Parse(args, engineArgs, gameErrors);
+        var options = LaunchOptions.Parse(engineArgs);
         if (options.Help)
         {
-            Console.Out.WriteLine(LaunchOptions.Usage.TrimEnd());
+            Console.Out.WriteLine(Usage);
             return ExitOk;
         }
-        if (options.Errors.Count > 0)
+        var errors = gameErrors.Concat(options.Errors).ToList();
+        if (errors.Count > 0)
         {
-            foreach (var e in options.Errors) Console.Error.WriteLine("spooky-party: " + e);
-            Console.Error.WriteLine(LaunchOptions.Usage.TrimEnd());
+            foreach (var e in errors) Console.Error.WriteLine("spooky-party: " + e);
+            Console.Error.WriteLine(Usage);
             return ExitUsage;
         }
         var scene = options.Scene;
@@ -38,7 +44,9 @@ public static class Launcher
         var logger = new Logger();
         ConsoleLogSink.Attach(logger);
         using var fileLog = new FileLogSink(logger, paths.DataFolder);
-        var preferences = new JsonPreferenceStore(Path.Combine(paths.DataFolder, "prefs.json"), logger);
+        var prefsFile = Path.Combine(paths.DataFolder, "prefs.json");
+        if (game.Reset) FreshStart.KeepAside(prefsFile, logger);
+        var preferences = new JsonPreferenceStore(prefsFile, logger);
         var engineOptions = new EngineOptions
         {
             Paths = paths,
@@ -48,13 +56,17 @@ public static class Launcher
             Launch = options,
         };
         return options.Headless
-            ? HeadlessRun.Run(engineOptions, logger, scene)
-            : WindowRun.Run(engineOptions, logger, scene);
+            ? HeadlessRun.Run(engineOptions, logger, scene, game)
+            : WindowRun.Run(engineOptions, logger, scene, game);
     }
 
+    /// <summary>Every option, the engine's and the game's.</summary>
+    public static string Usage => LaunchOptions.Usage.TrimEnd() + "\n" + GameOptions.Usage.TrimEnd();
+
     /// <summary>Registers the scenes and loads the one to start in; false (logged) for an unknown name.</summary>
-    internal static bool StartScenes(Engine engine, string? scene)
+    internal static bool StartScenes(Engine engine, string? scene, GameOptions game)
     {
+        GameOptions.Apply(engine, game);
         var names = GameScenes.Register(engine).ToList();
         // The toolkit showcase stays as a developer scene (--scene Showcase).
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);

@@ -1,5 +1,6 @@
 using Lantern.Core;
 using Lantern.Hosting;
+using SpookyParty.Core;
 using Lantern.Raylib;
 
 namespace SpookyParty.Desktop;
@@ -7,7 +8,7 @@ namespace SpookyParty.Desktop;
 /// <summary>The game in its desktop window, paced by the window at the engine's frame rate.</summary>
 internal static class WindowRun
 {
-    public static int Run(EngineOptions options, Logger logger, string? scene)
+    public static int Run(EngineOptions options, Logger logger, string? scene, GameOptions game)
     {
         var launch = options.Launch;
         using var window = RaylibWindow.TryOpen(launch.Width, launch.Height, out var why);
@@ -21,7 +22,7 @@ internal static class WindowRun
         using var renderer = new RaylibRenderer(window);
         var host = new WindowHost(engine, window, new RaylibInput(window), renderer, launch.FixedStep);
         AudioSetup.ConfigureDevice(engine, launch.AudioOut);
-        if (!Launcher.StartScenes(engine, scene)) return Launcher.ExitFailed;
+        if (!Launcher.StartScenes(engine, scene, game)) return Launcher.ExitFailed;
         var script = ScriptSession.Attach(host, launch.Script);
         if (script is { Failed: true }) return script.ExitCode;
         host.Run(launch.QuitAfter);

@@ -31,6 +31,20 @@ public static class Ui
         return rt;
     }
 
+    /// <summary>
+    /// A child pinned to a point of its parent (anchor and pivot in 0..1, y up) at an offset: for things that
+    /// animate to or from a resting offset of 0, such as an intro that slides a piece in from off-screen.
+    /// </summary>
+    public static RectTransform Pinned(RectTransform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
+    {
+        var rt = Node(parent, name);
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = pivot;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = offset;
+        return rt;
+    }
+
     /// <summary>A child of a fixed size centred on a point of the parent (reference units from its top-left).</summary>
     public static RectTransform AddAt(RectTransform parent, string name, Vector2 centre, Vector2 size)
         => Add(parent, name, new Rect(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
@@ -23,10 +24,11 @@ public static class SplashBuilder
         Ui.Picture(Ui.Fill(root, "Background"), SplashArt.Background, Look.Night);
         var init = root.gameObject.AddComponent<Init>();
 
-        // Placed where they end up; the intro moves them in from off-stage.
-        init._diskRect = Ui.Add(root, Disk.Name, new Rect(-110, 980, 760, 760));
+        // The intro slides the disk in to 9 units from the left edge and drops the character down to rest on
+        // the bottom edge, so both are pinned where those offsets mean their resting places.
+        init._diskRect = Ui.Pinned(root, Disk.Name, new(0, 0.36f), new(0, 0.5f), new(9, 0), new(720, 720));
         Ui.Picture(init._diskRect, SplashArt.Disk, preserveAspect: true);
-        init._characterRect = Ui.Add(root, Character.Name, new Rect(360, 900, 640, 640));
+        init._characterRect = Ui.Pinned(root, Character.Name, new(0.62f, 0), new(0.5f, 0), Vector2.Zero, new(680, 680));
         Ui.Picture(init._characterRect, SplashArt.Character, preserveAspect: true);
         init._micRect = Ui.Add(root, Mic.Name, new Rect(700, 1280, 300, 520));
         Ui.Picture(init._micRect, SplashArt.Microphone, preserveAspect: true);
