@@ -2,6 +2,7 @@ using Lantern.Core;
 using Lantern.Hosting;
 using Lantern.Platform;
 using Lantern.Raylib;
+using SpookyParty.Core;
 using SpookyParty.Desktop.Showcase;
 using SpookyParty.Scenes;
 
@@ -26,9 +27,10 @@ public static class Launcher
             Console.Out.WriteLine(LaunchOptions.Usage.TrimEnd());
             return ExitOk;
         }
-        if (options.Errors.Count > 0)
+        var errors = options.Errors.Count > 0 ? options.Errors : GameOptionErrors(options).ToList();
+        if (errors.Count > 0)
         {
-            foreach (var e in options.Errors) Console.Error.WriteLine("spooky-party: " + e);
+            foreach (var e in errors) Console.Error.WriteLine("spooky-party: " + e);
             Console.Error.WriteLine(LaunchOptions.Usage.TrimEnd());
             return ExitUsage;
         }
@@ -50,6 +52,14 @@ public static class Launcher
         return options.Headless
             ? HeadlessRun.Run(engineOptions, logger, scene)
             : WindowRun.Run(engineOptions, logger, scene);
+    }
+
+    // The game's own options are checked once the line parses, before anything is logged, so a bad one
+    // stops the start (and a password in --server never reaches the log file).
+    private static IEnumerable<string> GameOptionErrors(LaunchOptions options)
+    {
+        if (options.ServerUrl is { } server && GameSettings.CheckServer(server, out _) is { } problem)
+            yield return "--server " + problem;
     }
 
     /// <summary>Registers the scenes and loads the one to start in; false (logged) for an unknown name.</summary>
