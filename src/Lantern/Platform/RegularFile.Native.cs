@@ -14,7 +14,7 @@ public static partial class RegularFile
         private const int AT_EMPTY_PATH = 0x1000;
         private const uint STATX_TYPE = 0x1;
         private const int S_IFMT = 0xF000, S_IFREG = 0x8000;
-        private const int EPERM = 1, ENOENT = 2, EACCES = 13, ENOTDIR = 20;
+        private const int EPERM = 1, ENOENT = 2, EACCES = 13, ENOTDIR = 20, ENOSYS = 38;
 
         [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
         private static partial int Open(string path, int flags);
@@ -38,7 +38,7 @@ public static partial class RegularFile
             public ushort Mode;
         }
 
-        /// <summary>The opened regular file, or null when the C library is not there to ask (the caller falls back).</summary>
+        /// <summary>The opened regular file, or null when there is no C library to ask (the caller falls back).</summary>
         public static FileStream? TryOpenRead(string path)
         {
             int fd;
@@ -49,14 +49,7 @@ public static partial class RegularFile
             var handle = new SafeFileHandle(fd, ownsHandle: true);
             try
             {
-                int kind;
-                try
-                {
-                    if (Statx(fd, "", AT_EMPTY_PATH, STATX_TYPE, out var status) != 0) throw Failure(path, Marshal.GetLastPInvokeError());
-                    kind = status.Mode & S_IFMT;
-                }
-                catch (EntryPointNotFoundException) { handle.Dispose(); return null; }   // a C library older than statx
-                if (kind != S_IFREG) throw new IOException($"'{path}' is {Describe(kind)}, not a regular file");
+                if (Kind(fd, path) is { } kind && kind != S_IFREG) throw new IOException($"'{path}' is {Describe(kind)}, not a regular file");
 
                 // Reads of a regular file never block anyway; clearing the flag keeps .NET's view of the handle plain.
                 var flags = Fcntl(fd, F_GETFL, 0);
@@ -68,6 +61,19 @@ public static partial class RegularFile
                 handle.Dispose();
                 throw;
             }
+        }
+
+        // The kind of the open file; null where the system cannot say (a C library or kernel older than statx,
+        // or a sandbox that forbids it): the non-blocking open has at least kept a FIFO from hanging.
+        private static int? Kind(int fd, string path)
+        {
+            try
+            {
+                if (Statx(fd, "", AT_EMPTY_PATH, STATX_TYPE, out var status) == 0) return status.Mode & S_IFMT;
+            }
+            catch (EntryPointNotFoundException) { return null; }
+            var errno = Marshal.GetLastPInvokeError();
+            return errno is ENOSYS or EPERM ? null : throw Failure(path, errno);
         }
 
         private static Exception Failure(string path, int errno) => errno switch
