@@ -1,9 +1,12 @@
+using Lantern.Platform;
+
 namespace SpookyParty.ContentServer;
 
 /// <summary>
-/// Maps a request path to a file inside the served folder, or to nothing. Every segment must be a plain name
-/// (letters, digits, '_', '-', '.'; not starting with a dot), so no request can climb out of the folder,
-/// reach a hidden file or ask for a directory.
+/// Maps a request path to a file inside the served folder and opens it, or gives nothing. Every segment must be
+/// a plain name (letters, digits, '_', '-', '.'; not starting with a dot), so no request can climb out of the
+/// folder, reach a hidden file or ask for a directory. What is served is the file that was opened, checked after
+/// opening: it must be a regular file whose real place (links followed) is inside the folder.
 /// </summary>
 public sealed class ContentFiles
 {
@@ -11,9 +14,8 @@ public sealed class ContentFiles
     {
         Root = Path.GetFullPath(root);
         if (!Directory.Exists(Root)) throw new DirectoryNotFoundException($"The content folder '{Root}' does not exist.");
-        _rootWithSeparator = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
-        var realRoot = RealPath(Root);
-        _realRoot = realRoot.EndsWith(Path.DirectorySeparatorChar) ? realRoot : realRoot + Path.DirectorySeparatorChar;
+        _rootWithSeparator = WithSeparator(Root);
+        _realRoot = WithSeparator(RealPath(Root));
     }
 
     private readonly string _rootWithSeparator;
@@ -21,24 +23,28 @@ public sealed class ContentFiles
 
     public string Root { get; }
 
-    /// <summary>The full path of the file a request path names, or null when it names no servable file.</summary>
-    public string? Resolve(string? requestPath)
+    /// <summary>The file a request path names, opened for reading; null when it names no servable file.</summary>
+    public FileStream? Open(string? requestPath)
     {
         if (string.IsNullOrEmpty(requestPath) || requestPath[0] != '/') return null;
         var segments = requestPath[1..].Split('/');
         if (!segments.All(IsPlainName)) return null;
-
         var full = Path.GetFullPath(Path.Combine(Root, Path.Combine(segments)));
-        if (!full.StartsWith(_rootWithSeparator, StringComparison.Ordinal) || !File.Exists(full)) return null;
+        if (!full.StartsWith(_rootWithSeparator, StringComparison.Ordinal)) return null;
 
-        // A link inside the folder must not lead outside it either.
-        try
-        {
-            var real = RealPath(full);
-            return real.StartsWith(_realRoot, StringComparison.Ordinal) ? full : null;
-        }
-        catch (IOException) { return null; }   // a loop of links, say
-        catch (UnauthorizedAccessException) { return null; }
+        FileStream stream;
+        // A FIFO, a device or a folder is refused at the open itself, so no request thread ever waits on one.
+        try { stream = RegularFile.OpenRead(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+
+        // Where the opened file really is, asked of the open file: a link swapped after any earlier look
+        // cannot make this serve something else. Where the system cannot say, the path is followed instead.
+        string? real;
+        try { real = RegularFile.RealPath(stream) ?? RealPath(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { real = null; }   // a loop of links, say
+        if (real is not null && real.StartsWith(_realRoot, StringComparison.Ordinal)) return stream;
+        stream.Dispose();
+        return null;
     }
 
     public static string ContentType(string path) => Path.GetExtension(path).ToLowerInvariant() switch
@@ -50,6 +56,8 @@ public sealed class ContentFiles
 
     private static bool IsPlainName(string segment)
         => segment.Length > 0 && segment[0] != '.' && segment.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.');
+
+    private static string WithSeparator(string path) => path.EndsWith(Path.DirectorySeparatorChar) ? path : path + Path.DirectorySeparatorChar;
 
     // Follows links in the path itself and in every folder above it.
     private static string RealPath(string path)

@@ -9,15 +9,16 @@ public sealed class FileEndpoint(ContentFiles files)
     public Task InvokeAsync(HttpContext context)
     {
         var request = context.Request;
-        var path = HttpMethods.IsGet(request.Method) || HttpMethods.IsHead(request.Method) ? files.Resolve(request.Path.Value) : null;
-        if (path is null)
+        var stream = HttpMethods.IsGet(request.Method) || HttpMethods.IsHead(request.Method) ? files.Open(request.Path.Value) : null;
+        if (stream is null)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return Task.CompletedTask;
         }
-        var info = new FileInfo(path);
-        var tag = new EntityTagHeaderValue($"\"{info.Length:x}-{info.LastWriteTimeUtc.Ticks:x}\"");
-        return Results.File(path, ContentFiles.ContentType(path), lastModified: info.LastWriteTimeUtc, entityTag: tag,
+        // Size and date come from the open file too, never from a second look at the path. The result disposes the stream.
+        var modified = File.GetLastWriteTimeUtc(stream.SafeFileHandle);
+        var tag = new EntityTagHeaderValue($"\"{stream.Length:x}-{modified.Ticks:x}\"");
+        return Results.Stream(stream, ContentFiles.ContentType(request.Path.Value!), lastModified: modified, entityTag: tag,
             enableRangeProcessing: true).ExecuteAsync(context);
     }
 }

@@ -26,6 +26,7 @@ public sealed record ServerOptions(int Port, string Root, string? Error)
                     i++;
                     break;
                 case "--root" when value is not null:
+                    if (value.Length == 0) return new ServerOptions(0, "", "--root needs a folder, not an empty value");
                     root = value;
                     i++;
                     break;

@@ -2,9 +2,9 @@ using Lantern.Core;
 using Lantern.Hosting;
 using Lantern.Platform;
 using Lantern.Raylib;
-using SpookyParty.Desktop.Showcase;
 using SpookyParty.Core;
 using SpookyParty.Core.Startup;
+using SpookyParty.Desktop.Showcase;
 using SpookyParty.Scenes;
 
 namespace SpookyParty.Desktop;

@@ -48,14 +48,25 @@ public sealed record LaunchOptions
         {
             string Next() => i + 1 < args.Count ? args[++i] : Fail($"{args[i]} needs a value");
             string Fail(string why) { errors.Add(why); return ""; }
+            // A folder option must name a folder: "" has no full path, and a file would take saves nowhere.
+            string? NextFolder()
+            {
+                var option = args[i];
+                if (i + 1 >= args.Count) { errors.Add($"{option} needs a value"); return null; }
+                var value = args[++i];
+                if (value.Length == 0) errors.Add($"{option} needs a folder, not an empty value");
+                else if (File.Exists(value)) errors.Add($"{option} '{value}' is a file; it needs a folder");
+                else return value;
+                return null;
+            }
             switch (args[i])
             {
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fixed-step": o = o with { FixedStep = true }; break;
                 case "--script": o = o with { Script = Next() }; break;
-                case "--data-dir": o = o with { DataDir = Next() }; break;
-                case "--content-dir": o = o with { ContentDir = Next() }; break;
+                case "--data-dir": o = o with { DataDir = NextFolder() }; break;
+                case "--content-dir": o = o with { ContentDir = NextFolder() }; break;
                 case "--camera": o = o with { Camera = Next() }; break;
                 case "--audio-out": o = o with { AudioOut = Next() }; break;
                 case "--server": o = o with { ServerUrl = Next() }; break;

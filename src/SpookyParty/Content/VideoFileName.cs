@@ -2,7 +2,8 @@ namespace SpookyParty.Content;
 
 /// <summary>
 /// A downloadable video's name becomes both a file path and a URL, so it must be a plain file name:
-/// letters, digits, '_', '-' and '.', without separators or "..".
+/// letters, digits, '_', '-' and '.', without separators or "..", starting with a letter or digit (so never
+/// "." or a hidden file, and never one of the cache's own temp files, which start with a dot).
 /// </summary>
 public static class VideoFileName
 {
@@ -13,6 +14,7 @@ public static class VideoFileName
         else if (name.Contains("..")) reason = "a video name may not contain '..'";
         else if (!name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.'))
             reason = "a video name may hold only letters, digits, '_', '-' and '.'";
+        else if (!char.IsAsciiLetterOrDigit(name[0])) reason = "a video name must start with a letter or digit";
         else reason = "";
         return reason.Length == 0;
     }

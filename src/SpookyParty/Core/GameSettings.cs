@@ -28,9 +28,39 @@ public sealed class GameSettings
     {
         var fromFile = ReadFile(path);
         if (serverOverride is null) return new GameSettings(fromFile);
-        if (NormaliseServer(serverOverride) is { } chosen) return new GameSettings(chosen);
-        Debug.LogError($"--server '{serverOverride}' is not an http or https address; using {fromFile}");
-        return new GameSettings(fromFile);
+        if (CheckServer(serverOverride, out var chosen) is { } problem)
+        {
+            Debug.LogError($"--server {problem}; using {fromFile}");
+            return new GameSettings(fromFile);
+        }
+        return new GameSettings(chosen!);
+    }
+
+    /// <summary>
+    /// Null when <paramref name="text"/> can be the content server's root address (then <paramref name="address"/>
+    /// is it, ending with "/"); otherwise what is wrong, for a line after the option's name. A user name or
+    /// password in the text is never repeated in that line.
+    /// </summary>
+    public static string? CheckServer(string text, out string? address)
+    {
+        address = null;
+        if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            return $"takes an http or https address, not '{WithoutCredentials(text)}'";
+        if (uri.UserInfo.Length > 0) return $"must not carry a user name or password ('{WithoutCredentials(text)}')";
+        if (uri.Query.Length > 0 || uri.Fragment.Length > 0) return $"takes an address without a query or fragment, not '{WithoutCredentials(text)}'";
+        // Names are appended straight to the address, so it must end with "/".
+        address = uri.AbsoluteUri.EndsWith('/') ? uri.AbsoluteUri : uri.AbsoluteUri + "/";
+        return null;
+    }
+
+    /// <summary>The text with whatever stands before an '@' (where a user name and password go) replaced by "***".</summary>
+    public static string WithoutCredentials(string text)
+    {
+        var at = text.LastIndexOf('@');
+        if (at < 0) return text;
+        var scheme = text.IndexOf("://", StringComparison.Ordinal);
+        var start = scheme >= 0 && scheme < at ? scheme + 3 : 0;
+        return text[..start] + "***" + text[at..];
     }
 
     private static string ReadFile(string path)
@@ -41,8 +71,8 @@ public sealed class GameSettings
             if (document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty("contentServer", out var value) && value.ValueKind == JsonValueKind.String)
             {
-                if (NormaliseServer(value.GetString()!) is { } server) return server;
-                Debug.LogError($"Game settings '{path}': contentServer '{value.GetString()}' is not an http or https address; using {DefaultContentServer}");
+                if (CheckServer(value.GetString()!, out var server) is not { } problem) return server!;
+                Debug.LogError($"Game settings '{path}': contentServer {problem}; using {DefaultContentServer}");
             }
             else Debug.LogError($"Game settings '{path}' has no contentServer text; using {DefaultContentServer}");
         }
@@ -55,14 +85,5 @@ public sealed class GameSettings
             Debug.LogError($"Game settings '{path}' is not valid JSON ({e.Message}); using {DefaultContentServer}");
         }
         return DefaultContentServer;
-    }
-
-    // Names are appended straight to the address, so it must end with "/".
-    private static string? NormaliseServer(string text)
-    {
-        if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https")
-            || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0) return null;
-        var address = uri.AbsoluteUri;
-        return address.EndsWith('/') ? address : address + "/";
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Lantern.Core;
 using Lantern.Platform;
 using SpookyParty.Content;
+using Lantern.Video;
 using SpookyParty.Core;
 
 namespace SpookyParty.Videos;
@@ -15,11 +16,21 @@ public class GlobalVirable : Behaviour
 {
     public const string VideoFolder = "pilvaromdesk/";
 
+    /// <summary>
+    /// Seconds a download may take from the request to its last byte. The largest video we serve is about 1 MB,
+    /// so a minute allows for a slow link (about 150 kbit/s), while a server that accepts and never answers gives up
+    /// the download instead of holding up every later one in the bulk fetch.
+    /// </summary>
+    public const int DefaultTimeout = 60;
+
     /// <summary>The live cache; every download goes through it.</summary>
     public static GlobalVirable? instance;
 
     /// <summary>The download base address: the server root followed by <see cref="VideoFolder"/>, ending with "/".</summary>
     public string url = "";
+
+    /// <summary>Seconds a download may take before it fails with the request's time-out error (0 waits for ever).</summary>
+    public int timeout = DefaultTimeout;
 
     public ScaryCharacterAsset? scaryCharacterAsset;
     public GuessIllusionAsset? guessIllusionAsset;
@@ -31,8 +42,20 @@ public class GlobalVirable : Behaviour
     // from an earlier scene would live on beside the one a later scene brings, and both would download.
     protected override void Awake()
     {
-        if (!IsAlive(instance)) instance = this;
+        if (!IsAlive(instance))
+        {
+            instance = this;
+            RemoveUnfinishedDownloads();
+        }
         if (string.IsNullOrEmpty(url)) url = GameSettings.Current.contentServer + VideoFolder;
+    }
+
+    // A game killed while a download was being written leaves its temp file; nothing else would ever remove it.
+    private static void RemoveUnfinishedDownloads()
+    {
+        var removed = AtomicFile.RemoveLeftovers(Application.persistentDataPath,
+            target => target.EndsWith(".mp4", StringComparison.Ordinal) && VideoFileName.IsPlain(target[..^4], out _));
+        if (removed > 0) Debug.Log($"Removed {removed} unfinished download(s) left in the data folder.");
     }
 
     protected override void Start()
@@ -67,13 +90,31 @@ public class GlobalVirable : Behaviour
 
         var address = url + nameVideo + ".mp4";
         using var request = WebRequest.Get(address);
+        request.timeout = timeout;
         yield return request.SendWebRequest();
         if (request.result != WebRequestResult.Success)
         {
             Debug.LogError("Download failed: " + request.error + " " + nameVideo);
             yield break;
         }
-        Save(request.data ?? [], address, localPath, nameVideo);
+        // A 200 with nothing in it (or a proxy's error page) would otherwise count as cached for good.
+        if (request.data is not { Length: > 0 } body)
+        {
+            Debug.LogError("Download failed: the server sent an empty answer " + nameVideo);
+            yield break;
+        }
+
+        // The probe takes ffprobe a moment, so the saving runs off the main thread and the task waits for it.
+        string? problem = null;
+        var saving = Task.Run(() => problem = Save(body, localPath));
+        yield return new WaitUntil(() => saving.IsCompleted);
+        if (problem is not null)
+        {
+            Debug.LogError("Download failed: " + problem + " " + nameVideo);
+            yield break;
+        }
+        Debug.LogError("Video downloaded successfully: " + address);
+        Debug.LogError(localPath);
     }
 
     /// <summary>Fetches, one after another, every call video and every illusion video of the selected theme still missing.</summary>
@@ -97,19 +138,18 @@ public class GlobalVirable : Behaviour
     // so the bulk fetch passes over it instead of logging a failure for every such question.
     private static bool IsMissing(string? nameVideo) => !string.IsNullOrEmpty(nameVideo) && !File.Exists(LocalVideoPath(nameVideo));
 
-    // The body lands in a temporary file first, so a failed write never leaves a file that counts as cached.
-    private static void Save(byte[] body, string address, string localPath, string nameVideo)
+    // The body lands in a temporary file first and takes the video's name only once it probes as a playable
+    // video, so neither a failed write nor a body that is not a video ever leaves a file that counts as cached.
+    private static string? Save(byte[] body, string localPath)
     {
         try
         {
-            AtomicFile.WriteAllBytes(localPath, body);
+            var refused = AtomicFile.WriteAllBytes(localPath, body, temp => new VideoClip(temp).problem);
+            return refused is null ? null : "what arrived is not a playable video: " + refused;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Debug.LogError("Download failed: the video could not be saved (" + e.Message + ") " + nameVideo);
-            return;
+            return "the video could not be saved (" + e.Message + ")";
         }
-        Debug.LogError("Video downloaded successfully: " + address);
-        Debug.LogError(localPath);
     }
 }

@@ -22,9 +22,23 @@ public sealed class LaunchOptionsTests
     [InlineData("--from-notification soon", "--from-notification")]
     [InlineData("--script", "needs a value")]
     [InlineData("--fullscreen", "unknown option")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
     public void Bad_options_are_reported_not_guessed(string args, string complaint)
     {
         var o = LaunchOptions.Parse(args.Split(' '));
         Assert.Contains(o.Errors, e => e.Contains(complaint));
+    }
+
+    [Fact]
+    public void A_folder_option_takes_neither_an_empty_value_nor_a_file()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var o = LaunchOptions.Parse(["--data-dir", "", "--content-dir", file, "--data-dir", Path.GetTempPath()]);
+            Assert.Equal(["--data-dir needs a folder, not an empty value", $"--content-dir '{file}' is a file; it needs a folder"], o.Errors);
+            Assert.Null(o.ContentDir);
+        }
+        finally { File.Delete(file); }
     }
 }

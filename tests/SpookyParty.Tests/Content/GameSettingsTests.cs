@@ -24,6 +24,7 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("""{"contentServer": "http://a/"}""", "http://127.0.0.1:9999", "http://127.0.0.1:9999/", false)]
     [InlineData("""{"contentServer": "http://a/"}""", "not an address", "http://a/", true)]
     [InlineData(null, "http://127.0.0.1:1/x/", "http://127.0.0.1:1/x/", true)]                                 // the missing file is still reported
+    [InlineData("""{"contentServer": "http://a/"}""", "https://me:secret@127.0.0.1/", "http://a/", true)]
     public void The_server_address_comes_from_the_file_or_the_command_line_or_the_default(string? file, string? commandLine, string expected, bool logsError)
     {
         using var host = new HeadlessHost();
@@ -34,6 +35,7 @@ public sealed class GameSettingsTests : IDisposable
 
         Assert.Equal(expected, GameSettings.Read(path, commandLine).contentServer);
         Assert.Equal(logsError, errors.Count > 0);
+        Assert.DoesNotContain(errors, e => e.Contains("secret"));    // a password never reaches the log
     }
 
     [Fact]

@@ -95,6 +95,74 @@ public sealed class ContentServerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_link_swapped_between_inside_and_outside_during_requests_never_serves_the_outside()
+    {
+        // Someone who can write in the root flips a link as fast as they can while players download through it.
+        var folder = Path.Combine(_root, "pilvaromdesk");
+        var swapped = Path.Combine(folder, "swap.mp4");
+        using var stop = new CancellationTokenSource();
+        var flips = 0;
+        var swapper = Task.Run(() =>
+        {
+            var targets = new[] { Path.Combine(folder, "clip1.mp4"), Path.Combine(_outside, "secret.txt") };
+            while (!stop.IsCancellationRequested)
+            {
+                var next = Path.Combine(folder, $"next-{flips}");
+                File.CreateSymbolicLink(next, targets[flips % 2]);
+                File.Move(next, swapped, overwrite: true);
+                flips++;
+            }
+        });
+
+        var answers = new List<(HttpStatusCode status, byte[] body)>();
+        for (var round = 0; round < 250; round++)
+        {
+            var batch = await Task.WhenAll(Enumerable.Range(0, 8).Select(async _ =>
+            {
+                using var response = await _http.GetAsync("pilvaromdesk/swap.mp4");
+                return (response.StatusCode, await response.Content.ReadAsByteArrayAsync());
+            }));
+            answers.AddRange(batch);
+        }
+        stop.Cancel();
+        await swapper;
+
+        Assert.True(flips > 100, $"the link flipped only {flips} times");
+        Assert.All(answers, a => Assert.True(
+            a.status == HttpStatusCode.OK ? a.body.SequenceEqual(_video) : a.status == HttpStatusCode.NotFound && a.body.Length == 0,
+            $"{a.status} with {a.body.Length} bytes: {System.Text.Encoding.ASCII.GetString(a.body.Take(40).ToArray())}"));
+    }
+
+    [Fact]
+    public async Task Fifos_in_the_root_are_404_at_once_and_tie_up_no_request_thread()
+    {
+        var fifo = Path.Combine(_root, "pilvaromdesk", "stuck.mp4");
+        MakeFifo(fifo);
+        MakeFifo(Path.Combine(_root, "stuck.json"));
+        File.CreateSymbolicLink(Path.Combine(_root, "pilvaromdesk", "to-fifo.mp4"), fifo);
+        File.CreateSymbolicLink(Path.Combine(_root, "pilvaromdesk", "zero.mp4"), "/dev/zero");
+        using var patient = new HttpClient { BaseAddress = _server.Address, Timeout = TimeSpan.FromSeconds(20) };
+
+        string[] paths = ["pilvaromdesk/stuck.mp4", "stuck.json", "pilvaromdesk/to-fifo.mp4", "pilvaromdesk/zero.mp4"];
+        var statuses = await Task.WhenAll(Enumerable.Range(0, 40).Select(async i =>
+        {
+            using var response = await patient.GetAsync(paths[i % paths.Length]);
+            return response.StatusCode;
+        }));
+
+        Assert.All(statuses, s => Assert.Equal(HttpStatusCode.NotFound, s));
+        using var video = await patient.GetAsync("pilvaromdesk/clip1.mp4");
+        Assert.Equal(_video, await video.Content.ReadAsByteArrayAsync());
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    [Fact]
     public async Task Writes_one_log_line_per_request_with_method_path_status_and_bytes()
     {
         (await _http.GetAsync("pilvaromdesk/clip1.mp4")).Dispose();
@@ -120,6 +188,7 @@ public sealed class ContentServerTests : IDisposable
     [InlineData(new[] { "--port", "-1" }, 0, "--port takes a number")]
     [InlineData(new[] { "--port", "70000" }, 0, "--port takes a number")]
     [InlineData(new[] { "--root" }, 0, "--root needs a value")]
+    [InlineData(new[] { "--root", "" }, 0, "--root needs a folder")]
     [InlineData(new[] { "--host", "0.0.0.0" }, 0, "unknown option '--host'")]
     public void The_command_line_takes_port_and_root(string[] args, int port, string? error)
     {

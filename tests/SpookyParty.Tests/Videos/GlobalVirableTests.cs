@@ -14,7 +14,11 @@ namespace SpookyParty.Tests.Videos;
 public sealed class GlobalVirableTests : IDisposable
 {
     private readonly string _temp = Directory.CreateTempSubdirectory("download-cache-").FullName;
-    private readonly byte[] _clip1 = Enumerable.Range(0, 3000).Select(i => (byte)(i % 251)).ToArray();
+    // Real videos: what the cache keeps must probe as playable.
+    private static readonly string Served = Path.Combine(Content.CatalogueFixture.RepositoryContent(), "server", "pilvaromdesk");
+    private readonly byte[] _clip1 = File.ReadAllBytes(Path.Combine(Served, "voice_t2_q5.mp4"));
+    private readonly byte[] _bubble = File.ReadAllBytes(Path.Combine(Served, "call_bubble.mp4"));
+    private readonly byte[] _illusion = File.ReadAllBytes(Path.Combine(Served, "Tollu_Stomp.mp4"));
     private readonly List<string> _requests = [];
     private readonly List<string> _errors = [];
     private readonly RunningContentServer _server;
@@ -22,10 +26,10 @@ public sealed class GlobalVirableTests : IDisposable
 
     public GlobalVirableTests()
     {
-        var served = Directory.CreateDirectory(Path.Combine(_temp, "server", "pilvaromdesk")).FullName;
+        var served = Directory.CreateDirectory(ServedFolder).FullName;
         File.WriteAllBytes(Path.Combine(served, "clip1.mp4"), _clip1);
-        File.WriteAllBytes(Path.Combine(served, "call_bubble.mp4"), [1, 2, 3]);
-        File.WriteAllBytes(Path.Combine(served, "illusion_q1.mp4"), [4, 5]);
+        File.WriteAllBytes(Path.Combine(served, "call_bubble.mp4"), _bubble);
+        File.WriteAllBytes(Path.Combine(served, "illusion_q1.mp4"), _illusion);
         _server = ContentServerApp.Start(Path.Combine(_temp, "server"), 0, line => { lock (_requests) _requests.Add(line); });
 
         // The cache finds the server through the game settings, as it does in the game.
@@ -37,6 +41,7 @@ public sealed class GlobalVirableTests : IDisposable
     }
 
     private string DataFolder => Path.Combine(_temp, "data");
+    private string ServedFolder => Path.Combine(_temp, "server", "pilvaromdesk");
 
     public void Dispose()
     {
@@ -91,7 +96,7 @@ public sealed class GlobalVirableTests : IDisposable
         Assert.Equal(["clip1.mp4"], FilesInData());       // no temporary file left behind
         _host.Frame();
         Assert.Equal(["Video downloaded successfully: " + _server.Address + "pilvaromdesk/clip1.mp4", DataFolder + "/clip1.mp4"], Errors());
-        Assert.Equal(["GET /pilvaromdesk/clip1.mp4 200 3000"], Requests());
+        Assert.Equal([$"GET /pilvaromdesk/clip1.mp4 200 {_clip1.Length}"], Requests());
     }
 
     [Fact]
@@ -154,6 +159,79 @@ public sealed class GlobalVirableTests : IDisposable
     }
 
     [Fact]
+    public async Task A_server_that_accepts_and_never_answers_times_out_and_the_next_download_still_runs()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        using var done = new CancellationTokenSource();
+        var silent = Task.Run(async () =>
+        {
+            using var client = await listener.AcceptTcpClientAsync();
+            await Task.Delay(Timeout.Infinite, done.Token);          // holds the connection, says nothing
+        });
+        var cache = NewCache();
+        Assert.Equal(GlobalVirable.DefaultTimeout, cache.timeout);
+        cache.timeout = 1;
+        var server = cache.url;
+        cache.url = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/pilvaromdesk/";
+
+        var clock = Stopwatch.StartNew();
+        Download(cache, "clip1");
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.9, 15);
+        Assert.Equal(["Download failed: Request timeout clip1"], Errors());
+        Assert.Empty(FilesInData());
+
+        cache.url = server;
+        Download(cache, "clip1");
+        Assert.Equal(_clip1, File.ReadAllBytes(DataFolder + "/clip1.mp4"));
+        done.Cancel();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => silent);
+    }
+
+    public static TheoryData<string, byte[], string> NotVideos => new()
+    {
+        { "empty", [], "the server sent an empty answer" },
+        { "an HTML page", "<!DOCTYPE html><html><body><h1>Welcome to the hotel Wi-Fi</h1></body></html>"u8.ToArray(), "what arrived is not a playable video" },
+        { "JSON", """{"error":"not found"}"""u8.ToArray(), "what arrived is not a playable video" },
+        { "noise", Enumerable.Range(0, 5000).Select(i => (byte)(i * 31 % 256)).ToArray(), "what arrived is not a playable video" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotVideos))]
+    public void A_200_whose_body_is_not_a_video_is_a_failed_download_and_is_fetched_again_next_time(string what, byte[] body, string complaint)
+    {
+        File.WriteAllBytes(Path.Combine(ServedFolder, "clip1.mp4"), body);
+        var cache = NewCache();
+
+        Download(cache, "clip1");
+
+        var line = Assert.Single(Errors());
+        Assert.StartsWith("Download failed: ", line);
+        Assert.Contains(complaint, line);
+        Assert.EndsWith(" clip1", line);
+        Assert.True(FilesInData().Length == 0, $"{what} left {string.Join(", ", FilesInData())}");
+
+        File.WriteAllBytes(Path.Combine(ServedFolder, "clip1.mp4"), _clip1);   // the server is mended
+        Download(cache, "clip1");
+        Assert.Equal(_clip1, File.ReadAllBytes(DataFolder + "/clip1.mp4"));
+    }
+
+    [Fact]
+    public void Unfinished_downloads_a_kill_left_are_removed_when_the_cache_starts()
+    {
+        Directory.CreateDirectory(DataFolder);
+        var hex = Guid.NewGuid().ToString("N");
+        string[] leftovers = [$".clip1.mp4.{hex}.tmp", $".call_bubble.mp4.{Guid.NewGuid():N}.tmp"];
+        string[] kept = ["clip1.mp4", $".prefs.json.{hex}.tmp", $".clip1.mp4.{hex[..8]}.tmp", $".clip1.webm.{hex}.tmp", "log.txt"];
+        foreach (var f in leftovers.Concat(kept)) File.WriteAllText(Path.Combine(DataFolder, f), "x");
+
+        NewCache();
+        NewCache("Second");                                           // only the cache that takes the post sweeps
+
+        Assert.Equal(kept.Order(StringComparer.Ordinal), FilesInData().Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void A_write_that_fails_logs_download_failed_and_leaves_no_file()
     {
         // Something that is not a file already holds the video's place, so the final rename cannot land.
@@ -178,6 +256,9 @@ public sealed class GlobalVirableTests : IDisposable
     [InlineData("clip 1", "only letters")]
     [InlineData("clip1?x=1", "only letters")]
     [InlineData("", "no name")]
+    [InlineData(".", "start with a letter or digit")]
+    [InlineData(".hidden", "start with a letter or digit")]
+    [InlineData("-x", "start with a letter or digit")]
     public void A_name_that_is_not_a_plain_file_name_is_refused_without_a_request(string name, string reason)
     {
         var cache = NewCache();
@@ -236,9 +317,9 @@ public sealed class GlobalVirableTests : IDisposable
         var task = cache.StartCoroutine(cache.DownloadVideos());
         RunUntil(() => task!.IsDone);
 
-        Assert.Equal(["GET /pilvaromdesk/call_bubble.mp4 200 3", "GET /pilvaromdesk/illusion_q1.mp4 200 2"], Requests());
-        Assert.Equal([1, 2, 3], File.ReadAllBytes(DataFolder + "/call_bubble.mp4"));
-        Assert.Equal([4, 5], File.ReadAllBytes(DataFolder + "/illusion_q1.mp4"));
+        Assert.Equal([$"GET /pilvaromdesk/call_bubble.mp4 200 {_bubble.Length}", $"GET /pilvaromdesk/illusion_q1.mp4 200 {_illusion.Length}"], Requests());
+        Assert.Equal(_bubble, File.ReadAllBytes(DataFolder + "/call_bubble.mp4"));
+        Assert.Equal(_illusion, File.ReadAllBytes(DataFolder + "/illusion_q1.mp4"));
         Assert.Equal([7], File.ReadAllBytes(DataFolder + "/illusion_q0.mp4"));
         Assert.False(File.Exists(DataFolder + "/call_tollu.mp4"));
         Assert.False(File.Exists(DataFolder + "/illusion_q2.mp4"));
