@@ -67,6 +67,7 @@ public static class Launcher
     internal static bool StartScenes(Engine engine, string? scene, GameOptions game)
     {
         GameOptions.Apply(engine, game);
+        Lantern.Platform.DeviceServices.Current.ReachabilityServer = GameSettings.Current.contentServer;
         var names = GameScenes.Register(engine).ToList();
         // The toolkit showcase stays as a developer scene (--scene Showcase).
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);

@@ -13,7 +13,6 @@ public sealed record LaunchOptions
     public string? ContentDir { get; init; }
     public string Camera { get; init; } = "auto";   // auto | synthetic | none | a device path
     public string? AudioOut { get; init; }
-    public string? ServerUrl { get; init; }
     public string? ScreenshotDir { get; init; }
     public string? Scene { get; init; }
     public int? FromNotification { get; init; }
@@ -32,7 +31,6 @@ public sealed record LaunchOptions
           --content-dir DIR     where the game's content is (default: the nearest 'content' folder)
           --camera MODE         auto | synthetic | none | /dev/videoN
           --audio-out FILE.wav  also record the mix to a WAV file
-          --server URL          content server root (default: the bundled server on 127.0.0.1)
           --size WxH            window size (default 540x960)
           --quit-after SECONDS  quit after this many seconds of play
           --scene NAME          start in this scene (default: the first one registered)
@@ -69,7 +67,6 @@ public sealed record LaunchOptions
                 case "--content-dir": o = o with { ContentDir = NextFolder() }; break;
                 case "--camera": o = o with { Camera = Next() }; break;
                 case "--audio-out": o = o with { AudioOut = Next() }; break;
-                case "--server": o = o with { ServerUrl = Next() }; break;
                 case "--screenshot-dir": o = o with { ScreenshotDir = Next() }; break;
                 case "--scene": o = o with { Scene = Next() }; break;
                 case "--from-notification":

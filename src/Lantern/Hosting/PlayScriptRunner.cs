@@ -13,7 +13,7 @@ namespace Lantern.Hosting;
 /// </summary>
 public sealed class PlayScriptRunner : IDisposable
 {
-    private const float ReferenceWidth = 1080, ReferenceHeight = 1920;
+    private const float ReferenceWidth = CanvasScaler.ReferenceWidth, ReferenceHeight = CanvasScaler.ReferenceHeight;
 
     private readonly HostBase _host;
     private readonly List<PlayCommand> _commands;

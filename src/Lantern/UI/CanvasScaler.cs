@@ -10,7 +10,10 @@ public sealed class CanvasScaler : UIBehaviour
     public enum ScaleMode { ConstantPixelSize, ScaleWithScreenSize }
 
     public ScaleMode uiScaleMode = ScaleMode.ScaleWithScreenSize;
-    public System.Numerics.Vector2 referenceResolution = new(1080, 1920);
+    /// <summary>The portrait screen every layout is written for; canvases scale it to the window.</summary>
+    public const float ReferenceWidth = 1080, ReferenceHeight = 1920;
+
+    public System.Numerics.Vector2 referenceResolution = new(ReferenceWidth, ReferenceHeight);
     public float scaleFactor = 1f;
     private float _match;
 

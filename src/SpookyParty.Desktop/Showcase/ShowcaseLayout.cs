@@ -8,8 +8,8 @@ namespace SpookyParty.Desktop.Showcase;
 /// </summary>
 public static class ShowcaseLayout
 {
-    public const float ReferenceWidth = 1080;
-    public const float ReferenceHeight = 1920;
+    public const float ReferenceWidth = Lantern.UI.CanvasScaler.ReferenceWidth;
+    public const float ReferenceHeight = Lantern.UI.CanvasScaler.ReferenceHeight;
 
     public static readonly Rect Title = new(60, 60, 960, 140);
     public static readonly Rect Subtitle = new(60, 200, 960, 60);

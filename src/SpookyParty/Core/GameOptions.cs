@@ -20,11 +20,15 @@ public sealed class GameOptions
     /// <summary>The seed of the game's random source; none means a different game each run.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The content server root given on the command line (checked: http(s), no credentials), or none.</summary>
+    public string? ServerUrl { get; init; }
+
     /// <summary>Start with a fresh profile and preferences; the old ones are kept aside, not deleted.</summary>
     public bool Reset { get; init; }
 
     public static readonly string Usage = """
         Game options:
+          --server URL          content server root (default: content/config/game-settings.json, the bundled server)
           --no-ads              every ad completes at once (rewards granted); for scripts and tests
           --seed N              make every random choice from seed N, so a run can be repeated
           --reset               start with a fresh profile and preferences (the old files are kept aside)
@@ -49,6 +53,13 @@ public sealed class GameOptions
             {
                 case "--no-ads": options = options.With(noAds: true); break;
                 case "--reset": options = options.With(reset: true); break;
+                case "--server":
+                    // Checked here, before any log exists, so a bad address stops the start and a password
+                    // in it never reaches the log file.
+                    if (i + 1 >= args.Count) errors.Add("--server needs a value");
+                    else if (GameSettings.CheckServer(args[++i], out var server) is { } problem) errors.Add("--server " + problem);
+                    else options = options.With(server: server);
+                    break;
                 case "--seed":
                     if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
                     {
@@ -63,6 +74,6 @@ public sealed class GameOptions
         return options;
     }
 
-    private GameOptions With(bool? noAds = null, int? seed = null, bool? reset = null)
-        => new() { NoAds = noAds ?? NoAds, Seed = seed ?? Seed, Reset = reset ?? Reset };
+    private GameOptions With(bool? noAds = null, int? seed = null, bool? reset = null, string? server = null)
+        => new() { NoAds = noAds ?? NoAds, Seed = seed ?? Seed, Reset = reset ?? Reset, ServerUrl = server ?? ServerUrl };
 }

@@ -16,7 +16,7 @@ public sealed class GameSettings
 
     /// <summary>Made by <c>engine.Service&lt;GameSettings&gt;()</c> from the engine's content folder and command line.</summary>
     public GameSettings(Engine engine)
-        : this(Read(Path.Combine(engine.Paths.ContentFolder, RelativePath), engine.Options.Launch.ServerUrl).contentServer) { }
+        : this(Read(Path.Combine(engine.Paths.ContentFolder, RelativePath), engine.Service<GameOptions>().ServerUrl).contentServer) { }
 
     /// <summary>The settings of the running engine.</summary>
     public static GameSettings Current => Engine.Require().Service<GameSettings>();

@@ -8,11 +8,11 @@ public sealed class LaunchOptionsTests
     public void Every_option_lands_where_the_hosts_read_it()
     {
         var o = LaunchOptions.Parse(["--headless", "--fixed-step", "--script", "a.play", "--data-dir", "d", "--content-dir", "c",
-            "--camera", "synthetic", "--audio-out", "mix.wav", "--server", "http://127.0.0.1:9/", "--size", "800x600",
+            "--camera", "synthetic", "--audio-out", "mix.wav", "--size", "800x600",
             "--quit-after", "2.5", "--scene", "Showcase", "--from-notification", "7", "--screenshot-dir", "shots"]);
         Assert.Empty(o.Errors);
         Assert.Equal((true, true, "a.play", "d", "c", "synthetic", "mix.wav"), (o.Headless, o.FixedStep, o.Script, o.DataDir, o.ContentDir, o.Camera, o.AudioOut));
-        Assert.Equal(("http://127.0.0.1:9/", 800, 600, 2.5, "Showcase", 7, "shots"), (o.ServerUrl, o.Width, o.Height, o.QuitAfter!.Value, o.Scene, o.FromNotification!.Value, o.ScreenshotDir));
+        Assert.Equal((800, 600, 2.5, "Showcase", 7, "shots"), (o.Width, o.Height, o.QuitAfter!.Value, o.Scene, o.FromNotification!.Value, o.ScreenshotDir));
     }
 
     [Theory]

@@ -48,9 +48,11 @@ public sealed class GameSettingsTests : IDisposable
         using (var host = new HeadlessHost(new EngineOptions { Paths = paths, Preferences = new MemoryPreferenceStore() }))
             Assert.Equal("http://127.0.0.1:7000/", GameSettings.Current.contentServer);
 
-        var launch = new LaunchOptions { ServerUrl = "http://127.0.0.1:7001/" };
-        using (var host = new HeadlessHost(new EngineOptions { Paths = paths, Preferences = new MemoryPreferenceStore(), Launch = launch }))
+        using (var host = new HeadlessHost(new EngineOptions { Paths = paths, Preferences = new MemoryPreferenceStore() }))
+        {
+            GameOptions.Apply(host.Engine, new GameOptions { ServerUrl = "http://127.0.0.1:7001/" });
             Assert.Equal("http://127.0.0.1:7001/", GameSettings.Current.contentServer);
+        }
     }
 
     [Fact]

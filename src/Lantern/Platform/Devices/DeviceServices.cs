@@ -43,9 +43,12 @@ public sealed class DeviceServices : IDisposable
         set => _prompt = value;
     }
 
+    /// <summary>The server whose answers count as "the network is there" (the game sets its content server); none: interfaces only.</summary>
+    public string? ReachabilityServer { get; set; }
+
     public IReachability Reachability
     {
-        get => _reachability ??= new SystemReachability(_engine, _engine.Options.Launch.ServerUrl);
+        get => _reachability ??= new SystemReachability(_engine, ReachabilityServer);
         set => Replace(ref _reachability, value);
     }
 

@@ -9,8 +9,8 @@ public class UIObjectScaleByHeight : SetupBehaviour
 {
     public float Scale = 1;
     public bool isEndCoroutine;
-    public float baseWidth = 1080;
-    public float baseHeight = 1920;
+    public float baseWidth = CanvasScaler.ReferenceWidth;
+    public float baseHeight = CanvasScaler.ReferenceHeight;
 
     public static bool IsUpdateCanvas;
 
@@ -49,7 +49,7 @@ public class UIObjectScaleByHeight : SetupBehaviour
 
     public virtual float GetScreenHeight() => ScreenHeightFor(Screen.width, Screen.height, baseWidth, baseHeight);
 
-    public static float ScreenHeightFor(int width, int height, float baseWidth = 1080, float baseHeight = 1920)
+    public static float ScreenHeightFor(int width, int height, float baseWidth = CanvasScaler.ReferenceWidth, float baseHeight = CanvasScaler.ReferenceHeight)
     {
         var aspect = (float)width / height;
         return aspect * 0.5f / 0.5625f < 0.5f ? baseWidth / aspect : baseHeight;

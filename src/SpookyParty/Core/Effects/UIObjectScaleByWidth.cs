@@ -9,8 +9,8 @@ public class UIObjectScaleByWidth : SetupBehaviour
 {
     public float Scale = 1;
     public bool isEndCoroutine;
-    public float baseWidth = 1080;
-    public float baseHeight = 1920;
+    public float baseWidth = CanvasScaler.ReferenceWidth;
+    public float baseHeight = CanvasScaler.ReferenceHeight;
 
     protected override void Start() => ScaleByParentUI();
 
@@ -30,7 +30,7 @@ public class UIObjectScaleByWidth : SetupBehaviour
 
     public virtual float GetScreenWidth() => ScreenWidthFor(Screen.width, Screen.height, baseWidth, baseHeight);
 
-    public static float ScreenWidthFor(int width, int height, float baseWidth = 1080, float baseHeight = 1920)
+    public static float ScreenWidthFor(int width, int height, float baseWidth = CanvasScaler.ReferenceWidth, float baseHeight = CanvasScaler.ReferenceHeight)
     {
         var aspect = (float)width / height;
         return aspect * 0.5f / 0.5625f < 0.5f ? baseWidth : aspect * baseHeight;

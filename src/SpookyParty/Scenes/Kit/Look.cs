@@ -5,8 +5,8 @@ namespace SpookyParty.Scenes.Kit;
 /// <summary>The game's look in one place: colours, type sizes and the common pictures.</summary>
 public static class Look
 {
-    public const float Width = 1080;
-    public const float Height = 1920;
+    public const float Width = Lantern.UI.CanvasScaler.ReferenceWidth;
+    public const float Height = Lantern.UI.CanvasScaler.ReferenceHeight;
 
     public static readonly Color Night = Color.FromHtml("#1E1530");
     public static readonly Color Background = Color.FromHtml("#2A1F3D");

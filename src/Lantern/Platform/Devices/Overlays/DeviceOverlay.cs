@@ -20,7 +20,7 @@ public sealed class DeviceOverlay : Behaviour
         canvas.renderMode = RenderMode.ScreenSpaceOverlay;
         canvas.sortingOrder = sortingOrder;
         var scaler = root.GetComponent<CanvasScaler>()!;
-        scaler.referenceResolution = new Vector2(1080, 1920);
+        scaler.referenceResolution = new Vector2(CanvasScaler.ReferenceWidth, CanvasScaler.ReferenceHeight);
         scaler.matchWidthOrHeight = 0.5f;
         EngineObject.DontDestroyOnLoad(root);
         return root;
