@@ -21,6 +21,8 @@ internal static class HeadlessRun
         if (!Launcher.StartScenes(host.Engine, scene, game)) return Launcher.ExitFailed;
         var script = ScriptSession.Attach(host, launch.Script);
         if (script is { Failed: true }) return script.ExitCode;
+        var prefsFile = Path.Combine(host.Engine.Paths.DataFolder, "prefs.json");
+        var soak = SoakSession.Attach(host, launch, game, prefsFile);
 
         var pace = Stopwatch.StartNew();
         long frames = 0;
@@ -34,6 +36,7 @@ internal static class HeadlessRun
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
         host.Engine.Quit();
+        if (soak is not null) return SoakSession.Finish(soak, prefsFile);
         return script?.Finish() ?? Launcher.ExitOk;
     }
 

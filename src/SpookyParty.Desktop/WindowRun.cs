@@ -25,7 +25,14 @@ internal static class WindowRun
         if (!Launcher.StartScenes(engine, scene, game)) return Launcher.ExitFailed;
         var script = ScriptSession.Attach(host, launch.Script);
         if (script is { Failed: true }) return script.ExitCode;
+        var prefsFile = Path.Combine(engine.Paths.DataFolder, "prefs.json");
+        var soak = SoakSession.Attach(host, launch, game, prefsFile);
         host.Run(launch.QuitAfter);
+        if (soak is not null)
+        {
+            engine.Quit();
+            return SoakSession.Finish(soak, prefsFile);
+        }
         return script?.Finish() ?? Launcher.ExitOk;
     }
 }

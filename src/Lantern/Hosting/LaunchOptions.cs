@@ -19,6 +19,7 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public double? QuitAfter { get; init; }
+    public double? SoakMinutes { get; init; }
     public IReadOnlyList<string> Errors { get; init; } = [];
 
     public static readonly string Usage = """
@@ -33,6 +34,7 @@ public sealed record LaunchOptions
           --audio-out FILE.wav  also record the mix to a WAV file
           --size WxH            window size (default 540x960)
           --quit-after SECONDS  quit after this many seconds of play
+          --soak MINUTES        play as a restless player for MINUTES of game time, then report faults (exit 1 on any)
           --scene NAME          start in this scene (default: the first one registered)
           --from-notification ID  start as if the player tapped local notification ID
           --screenshot-dir DIR  where play-script shots go (default: beside the script)
@@ -78,6 +80,10 @@ public sealed record LaunchOptions
                     if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0)
                         o = o with { Width = w, Height = h };
                     else errors.Add("--size takes WIDTHxHEIGHT, for example 540x960");
+                    break;
+                case "--soak":
+                    if (double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0 && double.IsFinite(m)) o = o with { SoakMinutes = m };
+                    else errors.Add("--soak takes a number of minutes");
                     break;
                 case "--quit-after":
                     if (double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) o = o with { QuitAfter = s };

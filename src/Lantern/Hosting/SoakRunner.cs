@@ -1,0 +1,157 @@
+using System.Numerics;
+using Lantern.Core;
+using Lantern.UI;
+
+namespace Lantern.Hosting;
+
+/// <summary>
+/// Plays the game as a restless player would, for a stretch of game time: taps on whatever a player
+/// could tap (a visible, interactable control that is the front-most thing at its centre), Back
+/// presses, drags across scroll views, and now and then a pause and resume. Every error the game logs
+/// that is not one of its own diagnostics counts as a fault, as does anything a check reports at
+/// the end. It ends with one summary line and the exit code 1 when anything went wrong.
+/// </summary>
+public sealed class SoakRunner : IDisposable
+{
+    private readonly HostBase _host;
+    private readonly Random _random;
+    private readonly double _endAt;
+    private readonly Func<string, bool> _isDiagnostic;
+    private readonly List<Func<IEnumerable<string>>> _checks = new();
+    private readonly Dictionary<GameObject, int> _tapped = new();
+    private readonly HashSet<string> _controlsSeen = new();
+    private readonly List<string> _faults = new();
+    private readonly object _gate = new();
+    private double _nextAction;
+    private double _resumeAt = double.NaN;
+    private int _taps, _backs, _drags, _pauses;
+
+    public SoakRunner(HostBase host, double minutes, int seed, Func<string, bool>? isDiagnostic = null)
+    {
+        _host = host;
+        _random = new Random(seed);
+        _endAt = host.Engine.Clock.unscaledTime + minutes * 60;
+        _isDiagnostic = isDiagnostic ?? (_ => false);
+        host.Engine.Logger.MessageLogged += OnLog;
+        host.BeforeFrame += Step;
+    }
+
+    public bool IsFinished { get; private set; }
+    public int ExitCode { get; private set; }
+    public string Summary { get; private set; } = "";
+    public IReadOnlyList<string> Faults { get { lock (_gate) return _faults.ToList(); } }
+
+    /// <summary>A check run at the end; each text it returns is a fault.</summary>
+    public void AddCheck(Func<IEnumerable<string>> check) => _checks.Add(check);
+
+    /// <summary>Counts a fault found by a watcher during the run.</summary>
+    public void Report(string fault)
+    {
+        lock (_gate) _faults.Add(fault);
+    }
+
+    private Engine Engine => _host.Engine;
+
+    private void OnLog(LogMessage m)
+    {
+        if (IsFinished || m.Type < LogType.Error || _isDiagnostic(m.Text)) return;
+        Report($"{m.Type}: {m.Text}");
+    }
+
+    private void Step()
+    {
+        if (IsFinished || _host.HasPendingInput) return;
+        var now = Engine.Clock.unscaledTime;
+        if (!double.IsNaN(_resumeAt))
+        {
+            if (now < _resumeAt) return;
+            _host.Resume();
+            _resumeAt = double.NaN;
+        }
+        if (now >= _endAt) { Finish(); return; }
+        if (now < _nextAction) return;
+        _nextAction = now + 0.15 + _random.NextDouble() * 0.9;
+        var roll = _random.NextDouble();
+        if (roll < 0.78) Tap();
+        else if (roll < 0.88) { _host.Back(); _host.NextFrame(); _backs++; }
+        else if (roll < 0.97) Drag();
+        else { _host.Pause(); _pauses++; _resumeAt = now + 0.5 + _random.NextDouble(); }
+    }
+
+    private void Tap()
+    {
+        var candidates = Tappable().ToList();
+        if (candidates.Count == 0) return;
+        // Controls tapped less often are favoured, so the run spreads over every screen it reaches.
+        var weights = candidates.Select(c => 1.0 / (1 + _tapped.GetValueOrDefault(c.go))).ToList();
+        var pick = _random.NextDouble() * weights.Sum();
+        var i = 0;
+        while (i < candidates.Count - 1 && (pick -= weights[i]) > 0) i++;
+        var (go, point) = candidates[i];
+        _tapped[go] = _tapped.GetValueOrDefault(go) + 1;
+        _controlsSeen.Add(PlayScriptTargets.FullPath(go));
+        _host.Tap(point);
+        _taps++;
+    }
+
+    private IEnumerable<(GameObject go, Vector2 point)> Tappable()
+    {
+        Engine.Service<UISystem>().Refresh();
+        var events = Engine.Service<EventSystem>();
+        foreach (var control in EngineObject.FindObjectsOfType<Selectable>())
+        {
+            if (!control.isActiveAndEnabled || !control.IsInteractable()) continue;
+            var go = control.gameObject;
+            if (!PlayScriptTargets.IsVisible(go, out _) || !CanvasGroup.BlocksRaycasts(go.transform)) continue;
+            if (go.transform is not RectTransform rt) continue;
+            var point = UISpace.ScreenCenterOf(rt);
+            if (point.X < 0 || point.Y < 0 || point.X >= Engine.ScreenWidth || point.Y >= Engine.ScreenHeight) continue;
+            // Only what is really in front at that point: a player cannot tap a button under a popup.
+            var hit = events.RaycastScreen(point);
+            if (hit is null || (hit != go && !hit.transform.IsChildOf(go.transform))) continue;
+            yield return (go, point);
+        }
+    }
+
+    private void Drag()
+    {
+        var scrolls = EngineObject.FindObjectsOfType<ScrollRect>()
+            .Where(s => s.isActiveAndEnabled && PlayScriptTargets.IsVisible(s.gameObject, out _) && CanvasGroup.BlocksRaycasts(s.transform))
+            .ToList();
+        if (scrolls.Count == 0) return;
+        var rt = scrolls[_random.Next(scrolls.Count)].rectTransform;
+        var from = UISpace.ScreenCenterOf(rt);
+        var delta = new Vector2((float)(_random.NextDouble() - 0.5) * 200, (float)(_random.NextDouble() - 0.5) * 600);
+        _host.Drag(from, from + delta, 8);
+        _drags++;
+    }
+
+    private void Finish()
+    {
+        IsFinished = true;
+        _host.BeforeFrame -= Step;
+        foreach (var check in _checks)
+        {
+            try { foreach (var fault in check()) Report(fault); }
+            catch (Exception e) { Report($"a check failed: {e.Message}"); }
+        }
+        var faults = Faults;
+        ExitCode = faults.Count == 0 ? 0 : 1;
+        Summary = $"Soak: {Engine.Clock.unscaledTime / 60:0.0} min of play, {_taps} taps on {_controlsSeen.Count} controls, {_backs} Back presses, "
+                  + $"{_drags} drags, {_pauses} pauses; " + (faults.Count == 0 ? "no faults" : $"{faults.Count} faults, first: {faults[0]}");
+        if (faults.Count == 0) Debug.Log(Summary);
+        else
+        {
+            Engine.Logger.MessageLogged -= OnLog;
+            Debug.LogError(Summary);
+            foreach (var fault in faults.Take(20)) Debug.LogError("Soak fault: " + fault);
+        }
+        _host.Quit();
+    }
+
+    public void Dispose()
+    {
+        _host.BeforeFrame -= Step;
+        Engine.Logger.MessageLogged -= OnLog;
+    }
+}

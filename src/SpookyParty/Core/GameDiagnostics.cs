@@ -1,0 +1,14 @@
+namespace SpookyParty.Core;
+
+/// <summary>
+/// The lines the game writes at the error level on purpose (start-up markers, first-run notes): they are
+/// diagnostics for testers, not faults, and the soak run and the scene tests let them pass.
+/// </summary>
+public static class GameDiagnostics
+{
+    private static readonly string[] Exact = ["Loading comeplete", "new data0", "On show"];
+    private static readonly string[] Prefixes = ["Ti le ", "===== START LEVEL", "===== END LEVEL"];
+
+    public static bool IsDiagnostic(string line)
+        => Exact.Contains(line) || Prefixes.Any(p => line.StartsWith(p, StringComparison.Ordinal));
+}
