@@ -7,7 +7,7 @@ namespace Lantern.UI.Effects;
 /// </summary>
 internal static class DissolveNoise
 {
-    private const int Octaves = 4;
+    private const int Octaves = 3;
     private const int Bins = 4096;
 
     /// <summary>Fills <paramref name="into"/> (width × height, rows top to bottom) with levels 0..255.</summary>
@@ -39,7 +39,7 @@ internal static class DissolveNoise
             sum += amplitude * Value(x, y, seed + o * 7919);
             x *= 2.03f;
             y *= 2.03f;
-            amplitude *= 0.5f;
+            amplitude *= 0.42f;
         }
         return sum;
     }
