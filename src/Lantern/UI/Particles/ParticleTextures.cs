@@ -11,6 +11,17 @@ public static class ParticleTextures
     public static Texture2D SoftDot(int size = 32)
         => Make(size, "particle-dot", (x, y) => Smooth(1f - MathF.Sqrt(x * x + y * y)));
 
+    /// <summary>
+    /// A scrap of confetti: a rectangle whose outer pixel fades out, so a small spinning quad keeps a
+    /// smooth edge through filtering instead of stair steps.
+    /// </summary>
+    public static Texture2D Scrap(int size = 16)
+        => Make(size, "particle-scrap", (x, y) =>
+        {
+            var edge = 1f - MathF.Max(MathF.Abs(x), MathF.Abs(y));   // 0 at the border, 1 in the middle
+            return Math.Clamp(edge * size / 2f - 0.5f, 0f, 1f);
+        });
+
     /// <summary>Two thin crossed rays over a small bright core.</summary>
     public static Texture2D Sparkle(int size = 64)
         => Make(size, "particle-sparkle", (x, y) =>

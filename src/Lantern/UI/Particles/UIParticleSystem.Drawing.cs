@@ -6,6 +6,8 @@ namespace Lantern.UI.Particles;
 // Each particle is one rotated quad in the system's colour times its own, faded over its life.
 public sealed partial class UIParticleSystem
 {
+    private const float MinFlip = 0.2f;
+
     internal override void Draw(UIRenderer r, in Rect rect, in Matrix4x4 world, Color tint)
     {
         var tex = sprite?.texture ?? texture;
@@ -20,7 +22,12 @@ public sealed partial class UIParticleSystem
             var width = p.size * (1f + (endSize - 1f) * t);
             var hw = width * 0.5f;
             var hh = width * p.aspect * 0.5f;
-            if (p.flipSpeed != 0f) hh *= MathF.Cos(p.flipPhase);
+            if (p.flipSpeed != 0f)
+            {
+                // Edge-on a scrap stays a thin line: thinner than a pixel it would break up into dots.
+                var flip = MathF.Cos(p.flipPhase);
+                hh *= MathF.CopySign(MathF.Max(MathF.Abs(flip), MinFlip), flip);
+            }
             var (sin, cos) = MathF.SinCos(p.rotation * DegreesToRadians);
             var across = new Vector2(cos, sin) * hw;
             var up = new Vector2(-sin, cos) * hh;
