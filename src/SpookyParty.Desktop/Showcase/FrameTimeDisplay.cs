@@ -16,7 +16,7 @@ public sealed class FrameTimeDisplay : Behaviour
 
     protected override void OnDisable()
     {
-        if (_draw is not null) Engine.Current?.Service<ImmediateOverlay>().Remove(_draw);
+        if (_draw is not null && Engine.Current?.TryGetService<ImmediateOverlay>(out var overlay) == true) overlay!.Remove(_draw);
     }
 
     protected override void Update() => _delta += (Time.unscaledDeltaTime - _delta) * 0.1f;

@@ -34,7 +34,7 @@ public sealed class ShowcaseLogWindow : Behaviour
     protected override void OnDisable()
     {
         if (_logger is not null && _record is not null) _logger.MessageLogged -= _record;
-        if (_draw is not null) Engine.Current?.Service<ImmediateOverlay>().Remove(_draw);
+        if (_draw is not null && Engine.Current?.TryGetService<ImmediateOverlay>(out var overlay) == true) overlay!.Remove(_draw);
     }
 
     private void Record(LogMessage m)

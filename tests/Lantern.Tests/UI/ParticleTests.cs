@@ -188,7 +188,7 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
-    public void Stopping_lets_particles_finish_and_hiding_the_object_clears_them_for_a_clean_replay()
+    public void Pausing_freezes_stopping_lets_particles_finish_and_hiding_the_object_clears_them_for_a_clean_replay()
     {
         var ps = Make(_canvas, p =>
         {
@@ -196,8 +196,19 @@ public sealed class ParticleTests : IDisposable
             p.emissionRate = 10;
             p.looping = true;
             p.startLifetime = 5f;
+            p.startSpeed = 100f;
         });
         _host.Step(0.5);
+        var frozen = ps.particles.ToArray();
+        ps.Pause();
+        _host.Step(0.5);
+        Assert.Equal(frozen, ps.particles.ToArray());
+        Assert.False(ps.isPlaying);
+        ps.Play();   // resumes where it was
+        _host.Step(0.2);
+        Assert.True(ps.particleCount > frozen.Length);
+        Assert.True(ps.particles[0].age > frozen[0].age);
+
         var count = ps.particleCount;
         ps.Stop();
         _host.Step(0.5);

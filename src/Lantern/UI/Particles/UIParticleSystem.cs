@@ -70,6 +70,7 @@ public sealed partial class UIParticleSystem : Graphic
     [NonSerialized] private int _count;
     [NonSerialized] private Random? _random;
     [NonSerialized] private bool _emitting;
+    [NonSerialized] private bool _paused;
     [NonSerialized] private float _time;
     [NonSerialized] private float _rateCarry;
     [NonSerialized] private int _nextBurst;
@@ -99,17 +100,26 @@ public sealed partial class UIParticleSystem : Graphic
         }
     }
 
-    /// <summary>Emitting, or particles still alive.</summary>
-    public bool isPlaying => _emitting || _count > 0;
+    /// <summary>Emitting, or particles still alive, and not paused.</summary>
+    public bool isPlaying => !_paused && (_emitting || _count > 0);
+    public bool isPaused => _paused;
     public bool isEmitting => _emitting;
     public int particleCount => _count;
     /// <summary>Seconds into the current cycle.</summary>
     public float time => _time;
     public ReadOnlySpan<UIParticle> particles => _particles.AsSpan(0, _count);
 
-    /// <summary>Starts a cycle from its beginning (bursts at 0 go out on the next step); a running cycle carries on.</summary>
+    /// <summary>
+    /// Starts a cycle from its beginning (bursts at 0 go out on the next step); a running cycle
+    /// carries on, and a paused system resumes where it stopped.
+    /// </summary>
     public void Play()
     {
+        if (_paused)
+        {
+            _paused = false;
+            return;
+        }
         if (_emitting) return;
         _emitting = true;
         _time = 0;
@@ -118,10 +128,14 @@ public sealed partial class UIParticleSystem : Graphic
         if (bursts.Count > 1) bursts.Sort(static (a, b) => a.time.CompareTo(b.time));
     }
 
+    /// <summary>Freezes the system as it is (particles stay where they are) until <see cref="Play"/>.</summary>
+    public void Pause() => _paused = true;
+
     /// <summary>Stops emitting; the live particles finish their lives unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {
         _emitting = false;
+        _paused = false;
         if (clear) Clear();
     }
 
@@ -149,6 +163,7 @@ public sealed partial class UIParticleSystem : Graphic
 
     protected internal override void Update()
     {
+        if (_paused) return;
         var clock = Engine.Require().Clock;
         Simulate(useUnscaledTime ? clock.unscaledDeltaTime : clock.deltaTime);
     }
