@@ -29,10 +29,10 @@ public sealed partial class ImmediateGui
         return clicked;
     }
 
-    /// <summary>A button in the layout: as wide as the column (or a row's share, or its text), <see cref="DefaultHeight"/> high unless told.</summary>
+    /// <summary>A button in the layout: as wide as the column (or a row's share, or its text), <see cref="controlHeight"/> high unless told.</summary>
     public bool Button(string text, float height = 0, float width = 0)
     {
-        var h = height > 0 ? height : DefaultHeight;
+        var h = height > 0 ? height : controlHeight;
         return Button(Reserve(CalcSize(text).X + 2 * padding + 8, h, width), text);
     }
 
@@ -55,13 +55,13 @@ public sealed partial class ImmediateGui
 
     public bool Toggle(bool value, string text, float height = 0, float width = 0)
     {
-        var h = height > 0 ? height : DefaultHeight;
+        var h = height > 0 ? height : controlHeight;
         var content = MathF.Min(h - 4, lineHeight + 2) + 6 + CalcSize(text).X + 4;
         return Toggle(Reserve(content, h, width), value, text);
     }
 
     /// <summary>Height of a button or toggle when none is given: the text with some room around it.</summary>
-    public float DefaultHeight => MathF.Ceiling(lineHeight + 2 * padding);
+    public float controlHeight => MathF.Ceiling(lineHeight + 2 * padding);
 
     // Pressing: the press starts on the control, the click is the release over it.
     private bool Press(in Rect rect, out bool pressed)

@@ -15,7 +15,6 @@ public sealed partial class ImmediateGui
 {
     private const int MaxClipDepth = 32;
 
-    private readonly Engine _engine;
     private readonly Rect[] _clips = new Rect[MaxClipDepth];
     private int _clipDepth;
     private DrawList _list = new();
@@ -29,7 +28,7 @@ public sealed partial class ImmediateGui
     private int _counter;
     private Font? _font;
 
-    internal ImmediateGui(Engine engine) => _engine = engine;
+    internal ImmediateGui() { }
 
     internal OverlayPointer Pointer { get; } = new();
 

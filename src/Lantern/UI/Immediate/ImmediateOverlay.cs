@@ -24,7 +24,7 @@ public sealed class ImmediateOverlay
     public ImmediateOverlay(Engine engine)
     {
         _engine = engine;
-        Gui = new ImmediateGui(engine);
+        Gui = new ImmediateGui();
         // Before the event system (order 0), so the game's UI only sees what the overlay lets through.
         engine.Hook(FramePhase.Input, Capture, order: -100);
         engine.Service<UISystem>().AddTopLayer(Draw);
