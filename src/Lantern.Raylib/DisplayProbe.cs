@@ -4,7 +4,9 @@ namespace Lantern.Raylib;
 
 /// <summary>
 /// Asks the X server whether it will talk to us before the window library tries: that library
-/// crashes the process when it cannot open the display, instead of returning an error.
+/// crashes the process when it cannot open the display, instead of returning an error. The probe's
+/// connection stays open until the window library has its own: an X server that sees its last client
+/// leave resets itself, and a connection that arrives during the reset is refused.
 /// </summary>
 internal static partial class DisplayProbe
 {
@@ -14,22 +16,26 @@ internal static partial class DisplayProbe
     [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
     private static partial int XCloseDisplay(nint display);
 
-    /// <summary>Null when a window can be opened, else why not.</summary>
-    public static string? WhyNot()
+    /// <summary>Null when a window can be opened, else why not; <paramref name="held"/> is to be given to <see cref="Release"/> once the window is open.</summary>
+    public static string? WhyNot(out nint held)
     {
+        held = 0;
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "no display is set (DISPLAY is empty)";
         try
         {
-            var handle = XOpenDisplay(0);   // 0: the display named by DISPLAY
-            if (handle == 0) return $"the X display '{display}' cannot be reached";
-            XCloseDisplay(handle);
-            return null;
+            held = XOpenDisplay(0);   // 0: the display named by DISPLAY
+            return held == 0 ? $"the X display '{display}' cannot be reached" : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return "the X11 client library is missing (install the Debian package libx11-6)";
         }
+    }
+
+    public static void Release(nint held)
+    {
+        if (held != 0) XCloseDisplay(held);
     }
 }

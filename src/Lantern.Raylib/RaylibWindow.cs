@@ -39,7 +39,7 @@ public sealed class RaylibWindow : IWindowBackend
     public static RaylibWindow? TryOpen(int width, int height, out string? error)
     {
         error = null;
-        if (DisplayProbe.WhyNot() is { } why)
+        if (DisplayProbe.WhyNot(out var probe) is { } why)
         {
             error = why;
             return null;
@@ -59,6 +59,10 @@ public sealed class RaylibWindow : IWindowBackend
         {
             error = "the native window library could not be loaded: " + e.Message;
             return null;
+        }
+        finally
+        {
+            DisplayProbe.Release(probe);
         }
         // Escape is the game's Back key, never "close the window".
         RL.SetExitKey(KeyboardKey.Null);

@@ -51,4 +51,11 @@ public abstract class Graphic : UIBehaviour
 
     /// <summary>Adds this graphic's draw commands; <paramref name="color"/> already carries the inherited alpha.</summary>
     internal abstract void Draw(UIRenderer r, in Rect rect, in Matrix4x4 world, Color color);
+
+    /// <summary>How the graphic's picture covers <paramref name="rect"/>; false for graphics without one (text, particles).</summary>
+    internal virtual bool GetMapping(in Rect rect, out GraphicMapping mapping)
+    {
+        mapping = default;
+        return false;
+    }
 }

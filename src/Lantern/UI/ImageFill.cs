@@ -13,6 +13,18 @@ public sealed partial class Image
 
     private void DrawSliced(UIRenderer r, in Rect rect, in Rect uv, in Matrix4x4 world, Color color)
     {
+        var m = SlicedMapping(rect, uv);
+        for (var j = 0; j < 3; j++)
+            for (var i = 0; i < 3; i++)
+            {
+                if (i == 1 && j == 1 && !fillCenter) continue;
+                r.Quad(m.Texture, color, m.Cell(i, j), m.CellUv(i, j), world);
+            }
+    }
+
+    /// <summary>The nine cells of a sliced sprite over <paramref name="rect"/>.</summary>
+    private GraphicMapping SlicedMapping(in Rect rect, in Rect uv)
+    {
         var s = _sprite!;
         float l = s.border.X, b = s.border.Y, rr = s.border.Z, t = s.border.W;
         // Borders shrink together when the rectangle is smaller than they are.
@@ -20,18 +32,22 @@ public sealed partial class Image
         if (b + t > rect.height && b + t > 0) { var k = rect.height / (b + t); b *= k; t *= k; }
         var texW = s.texture.width > 0 ? s.texture.width : 1;
         var texH = s.texture.height > 0 ? s.texture.height : 1;
-        Span<float> xs = [rect.xMin, rect.xMin + l, rect.xMax - rr, rect.xMax];
-        Span<float> ys = [rect.yMin, rect.yMin + b, rect.yMax - t, rect.yMax];
-        Span<float> us = [uv.xMin, uv.xMin + s.border.X / texW, uv.xMax - s.border.Z / texW, uv.xMax];
-        Span<float> vs = [uv.yMax, uv.yMax - s.border.Y / texH, uv.yMin + s.border.W / texH, uv.yMin]; // bottom to top
-        for (var j = 0; j < 3; j++)
-            for (var i = 0; i < 3; i++)
-            {
-                if (i == 1 && j == 1 && !fillCenter) continue;
-                var part = Rect.MinMax(xs[i], ys[j], xs[i + 1], ys[j + 1]);
-                var partUv = Rect.MinMax(us[i], vs[j + 1], us[i + 1], vs[j]);
-                r.Quad(s.texture, color, part, partUv, world);
-            }
+        var m = new GraphicMapping { Texture = s.texture, Rect = rect, Columns = 3, Rows = 3 };
+        m.Xs[0] = rect.xMin; m.Xs[1] = rect.xMin + l; m.Xs[2] = rect.xMax - rr; m.Xs[3] = rect.xMax;
+        m.Ys[0] = rect.yMin; m.Ys[1] = rect.yMin + b; m.Ys[2] = rect.yMax - t; m.Ys[3] = rect.yMax;
+        m.Us[0] = uv.xMin; m.Us[1] = uv.xMin + s.border.X / texW; m.Us[2] = uv.xMax - s.border.Z / texW; m.Us[3] = uv.xMax;
+        m.Vs[0] = uv.yMax; m.Vs[1] = uv.yMax - s.border.Y / texH; m.Vs[2] = uv.yMin + s.border.W / texH; m.Vs[3] = uv.yMin; // bottom to top
+        return m;
+    }
+
+    // Effects follow the picture as drawn: fitted, sliced, or whole (a fill is treated as the whole picture).
+    internal override bool GetMapping(in Rect rect, out GraphicMapping mapping)
+    {
+        var uv = _sprite?.UvRect ?? new Rect(0, 0, 1, 1);
+        mapping = _type is Type.Sliced or Type.Tiled && _sprite is { HasBorder: true }
+            ? SlicedMapping(rect, uv)
+            : GraphicMapping.Simple(_sprite?.texture, preserveAspect ? Fit(rect) : rect, uv);
+        return true;
     }
 
     private void DrawFilled(UIRenderer r, in Rect rect, in Rect uv, in Matrix4x4 world, Color color)

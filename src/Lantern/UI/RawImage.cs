@@ -26,8 +26,15 @@ public sealed class RawImage : Graphic
     {
         // A released texture (a stopped video) shows nothing rather than a white box.
         if (texture is { IsReleased: true }) return;
-        // Flip v so it counts from the top, as textures store their rows.
-        var uv = new Rect(uvRect.x, 1 - uvRect.y - uvRect.height, uvRect.width, uvRect.height);
-        r.Quad(texture, color, rect, uv, world);
+        r.Quad(texture, color, rect, TopDownUv, world);
+    }
+
+    // v flipped so it counts from the top, as textures store their rows.
+    private Rect TopDownUv => new(uvRect.x, 1 - uvRect.y - uvRect.height, uvRect.width, uvRect.height);
+
+    internal override bool GetMapping(in Rect rect, out GraphicMapping mapping)
+    {
+        mapping = GraphicMapping.Simple(texture, rect, TopDownUv);
+        return texture is not { IsReleased: true };
     }
 }

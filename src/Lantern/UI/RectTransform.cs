@@ -22,6 +22,7 @@ public class RectTransform : Transform
     [NonSerialized] internal Graphic? graphic;
     [NonSerialized] internal CanvasGroup? group;
     [NonSerialized] internal RectMask2D? mask;
+    [NonSerialized] internal List<Effects.UIEffect>? effects;
     [NonSerialized] internal Canvas? canvas;
     [NonSerialized] internal LayoutGroup? layoutGroup;
     [NonSerialized] internal ContentSizeFitter? fitter;

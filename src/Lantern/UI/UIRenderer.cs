@@ -61,7 +61,11 @@ internal sealed class UIRenderer(UISystem system)
             {
                 var color = graphic.drawColor;
                 color.a *= alpha;
-                if (color.a > 0f) graphic.Draw(this, rect, world, color);
+                if (color.a > 0f)
+                {
+                    if (rt.effects is { Count: > 0 } fx) DrawWithEffects(graphic, fx, rect, world, color);
+                    else graphic.Draw(this, rect, world, color);
+                }
             }
         }
         else
@@ -80,6 +84,15 @@ internal sealed class UIRenderer(UISystem system)
         var kids = t.Children;
         for (var i = 0; i < kids.Count; i++) DrawNode(kids[i], rect, world, alpha);
         if (masked) PopClip();
+    }
+
+    // The first effect that redraws the graphic (a dissolve) draws it; the others add on top (a shine).
+    private void DrawWithEffects(Graphic graphic, List<Effects.UIEffect> effects, in Rect rect, in Matrix4x4 world, Color color)
+    {
+        var drawn = false;
+        for (var i = 0; i < effects.Count && !drawn; i++) drawn = effects[i].DrawGraphic(this, graphic, rect, world, color);
+        if (!drawn) graphic.Draw(this, rect, world, color);
+        for (var i = 0; i < effects.Count; i++) effects[i].DrawOver(this, graphic, rect, world, color);
     }
 
     private bool PushClip(Rect clip)
@@ -118,6 +131,24 @@ internal sealed class UIRenderer(UISystem system)
 
     /// <summary>False when the rectangle is entirely outside the scissor (nothing to draw).</summary>
     public bool Visible(in Rect screenBounds) => screenBounds.Overlaps(Clip);
+
+    /// <summary>A textured quad with free local corners (a rotated particle); uv v counts from the top.</summary>
+    public void Quad(Texture? texture, Color color, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft,
+        in Rect uv, in Matrix4x4 world)
+    {
+        var tl = ToScreen(topLeft.X, topLeft.Y, world);
+        var tr = ToScreen(topRight.X, topRight.Y, world);
+        var br = ToScreen(bottomRight.X, bottomRight.Y, world);
+        var bl = ToScreen(bottomLeft.X, bottomLeft.Y, world);
+        var min = Vector2.Min(Vector2.Min(tl, tr), Vector2.Min(br, bl));
+        var max = Vector2.Max(Vector2.Max(tl, tr), Vector2.Max(br, bl));
+        if (!Visible(Rect.MinMax(min.X, min.Y, max.X, max.Y))) return;
+        List.Quad(texture, color,
+            new Vertex(tl, new Vector2(uv.xMin, uv.yMin)),
+            new Vertex(tr, new Vector2(uv.xMax, uv.yMin)),
+            new Vertex(br, new Vector2(uv.xMax, uv.yMax)),
+            new Vertex(bl, new Vector2(uv.xMin, uv.yMax)));
+    }
 
     /// <summary>A textured quad over a local rectangle; uv v counts from the top of the texture.</summary>
     public void Quad(Texture? texture, Color color, in Rect r, in Rect uv, in Matrix4x4 world)

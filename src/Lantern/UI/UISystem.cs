@@ -17,6 +17,7 @@ public sealed class UISystem
     internal readonly List<LayoutGroup> layoutGroups = new();
     internal readonly List<ContentSizeFitter> fitters = new();
     private readonly UIRenderer _renderer;
+    private readonly List<Action<Graphics.DrawList>> _topLayers = new();
     private int _enableSequence;
     private bool _orderDirty = true;
     private bool _screenDirty = true;
@@ -145,9 +146,17 @@ public sealed class UISystem
         }
     }
 
+    /// <summary>Something drawn after every canvas each frame, in screen pixels (the immediate-mode overlay).</summary>
+    internal void AddTopLayer(Action<Graphics.DrawList> layer) => _topLayers.Add(layer);
+
     private void Render()
     {
         var list = _renderer.Build(_engine.ScreenWidth, _engine.ScreenHeight);
+        for (var i = 0; i < _topLayers.Count; i++)
+        {
+            try { _topLayers[i](list); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
         _engine.Renderer.Render(list, _engine.ScreenWidth, _engine.ScreenHeight);
     }
 

@@ -89,6 +89,7 @@ internal static class CallPanelBuilder
         call.player = player;
         call.voice = voice;
         call.screen = screen;
+        call.reveal = ShowcaseEffects.Dissolve(screen);
         call.videoTexture = texture;
         call.standIn = standIn;
         call.videoCrop = new Rect(0, VideoBottom, 1, VideoWidth / aspect / VideoHeight);

@@ -37,9 +37,14 @@ internal static class CastListBuilder
         var lit = art.Get("star_gold.png", Color.FromHtml("#FFC83D"), 30);
         var unlit = art.Get("star_empty.png", Color.FromHtml("#56457A"), 30);
         var stars = new Image[cast.Count];
+        var shines = new Lantern.UI.Effects.UIShiny[cast.Count];
         void Select(int chosen)
         {
-            for (var i = 0; i < stars.Length; i++) stars[i].sprite = i == chosen ? lit : unlit;
+            for (var i = 0; i < stars.Length; i++)
+            {
+                stars[i].sprite = i == chosen ? lit : unlit;
+                ShowcaseEffects.Sweep(shines[i], i == chosen);
+            }
             call.Show(cast[chosen]);
         }
 
@@ -49,6 +54,7 @@ internal static class CastListBuilder
             stars[i] = CardFor(scroll.content, cast[i], i, cardSprite, unlit);
             var button = stars[i].transform.parent!.gameObject.AddComponent<Button>();
             button.targetGraphic = button.GetComponent<Image>();
+            shines[i] = ShowcaseEffects.Shine(button.GetComponent<Image>()!);
             button.onClick.AddListener(() => Select(index));
         }
         if (cast.Count > 0) Select(FirstCall(cast));

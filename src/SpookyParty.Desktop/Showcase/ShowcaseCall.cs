@@ -17,6 +17,7 @@ public sealed class ShowcaseCall : Behaviour
     public VideoPlayer? player;
     public AudioSource? voice;
     public RawImage? screen;
+    public Lantern.UI.Effects.UIDissolve? reveal;
     public RenderTexture? videoTexture;
     public Text? standIn;
     public Text? nameLabel;
@@ -95,6 +96,7 @@ public sealed class ShowcaseCall : Behaviour
         screen.texture = texture;
         screen.uvRect = crop;
         screen.enabled = texture is not null;
+        if (reveal is not null && texture is not null) ShowcaseEffects.Reveal(reveal);
     }
 
     private void Status(string text)

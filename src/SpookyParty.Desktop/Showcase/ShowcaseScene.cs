@@ -13,8 +13,9 @@ namespace SpookyParty.Desktop.Showcase;
 /// <summary>
 /// A tour of the engine with the game's own cast: a bobbing title, a nine-patch panel with a
 /// courage bar and a live call window with its spectrum, a half-transparent ribbon, the masked,
-/// scrolling list of characters, and a button that fills the bar with a punch and a shake, all
-/// over the quiet music loop. It stands in for the game's own scenes until they are registered.
+/// scrolling list of characters (the chosen card shines now and then), and a button that fills the
+/// bar with a punch, a shake and a burst of confetti, all over the quiet music loop; the call's
+/// picture dissolves in, and the frame time and a log window are drawn over it all. It stands in for the game's own scenes until they are registered.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -49,6 +50,9 @@ public static class ShowcaseScene
         CastListBuilder.Build(root, Screen, art, ShowcaseCast.Load(content), panel.Call);
         Button(root, art, sounds, title, panel);
         Music(root, sounds);
+        // Drawn over everything: the frame time at the top left and a log window to open in the bottom-left corner.
+        root.gameObject.AddComponent<FrameTimeDisplay>();
+        root.gameObject.AddComponent<ShowcaseLogWindow>();
 
         // The bob moves relative to wherever the title's anchors put it, and only once the tween begins,
         // so it never fights the layout for the title's place.
@@ -72,6 +76,7 @@ public static class ShowcaseScene
         button.targetGraphic = image;
         Label(rect, "Text", new Rect(0, 0, L.Button.width, L.Button.height - 12), new Rect(0, 0, L.Button.width, L.Button.height),
             "Boo!", 72, Color.white, TextAnchor.MiddleCenter, bold: true);
+        var celebration = ShowcaseEffects.Confetti(root, L.Button, Screen);
         var sfx = rect.gameObject.AddComponent<AudioSource>();
         sfx.playOnAwake = false;
         var click = sounds.Get(ShowcaseSounds.Click);
@@ -83,6 +88,7 @@ public static class ShowcaseScene
         button.onClick.AddListener(() =>
         {
             if (click is not null) sfx.PlayOneShot(click);
+            celebration.Burst();
             // Each effect starts from its resting value, so quick taps never leave things grown or shifted.
             Tweens.Kill(rect);
             rect.localScale = Vector3.One;
@@ -96,6 +102,7 @@ public static class ShowcaseScene
 
             // A full bar spends its courage; the next taps fill it again.
             courage = courage >= 1f ? 0f : Math.Min(1f, courage + CourageStep);
+            Debug.Log($"Boo! Courage goes to {MathF.Round(courage * 100)}%.");
             Tweens.Kill(bar);
             Tweens.To(() => bar.value, v => bar.value = v, courage, 0.6f).SetEase(Ease.OutQuad).SetTarget(bar)
                 .OnUpdate(() => ShowCourage(panel.Value, bar.value));
