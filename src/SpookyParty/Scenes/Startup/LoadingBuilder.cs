@@ -3,6 +3,7 @@ using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Content;
 using SpookyParty.Core.Audio;
+using SpookyParty.Core.Console;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.Pooling;
 using SpookyParty.Core.Startup;
@@ -51,6 +52,9 @@ public static class LoadingBuilder
         EngineObject.DontDestroyOnLoad(sound);
 
         new GameObject(nameof(PoolManager)).AddComponent<PoolManager>();
+
+        // The testers' console keeps itself alive; five quick taps in the top-right corner open it.
+        new GameObject(nameof(IngameConsole)).AddComponent<IngameConsole>();
 
         var cache = new GameObject(nameof(GlobalVirable)).AddComponent<GlobalVirable>();
         cache.scaryCharacterAsset = catalogue.GetAsset<ScaryCharacterAsset>();

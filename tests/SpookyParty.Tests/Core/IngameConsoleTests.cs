@@ -1,0 +1,69 @@
+using System.Numerics;
+using Lantern.Core;
+using SpookyParty.Core.Console;
+
+namespace SpookyParty.Tests.Core;
+
+public sealed class IngameConsoleTests : CoreFixture
+{
+    private static IngameConsole Console() => IngameConsole.Instance!;
+
+    [Fact]
+    public void Collapse_lists_a_run_of_equal_lines_once_but_the_same_line_again_after_another()
+    {
+        var console = Console();
+        console.ClearLog();
+        foreach (var line in new[] { "boo", "boo", "boo", "eek", "boo" }) Debug.Log(line);
+        console.collapse = true;
+
+        Assert.Equal(["boo", "eek", "boo"], console.VisibleLogs().Select(l => l.message));
+        console.collapse = false;
+        Assert.Equal(5, console.VisibleLogs().Count());
+    }
+
+    [Fact]
+    public void Counters_count_every_type_and_the_scroll_follows_only_the_shown_ones()
+    {
+        var console = Console();
+        console.ClearLog();
+        Debug.LogWarning("careful");
+        Debug.LogWarning("careful again");
+        Debug.Log("fine");
+        Debug.LogError("bad");
+
+        Assert.Equal((1, 1, 2), (console.normalLogCount, console.errorLogCount, console.warningLogCount));
+        Assert.False(console.showWarning);
+        Assert.Equal(200, console.scrollPosition.Y);   // the log line and the error are shown
+        Assert.DoesNotContain(console.VisibleLogs(), l => l.type == LogType.Warning);
+    }
+
+    [Theory]
+    [InlineData(5, 0.3, true)]
+    [InlineData(4, 0.3, false)]
+    [InlineData(5, 0.6, false)]
+    public void Five_quick_taps_in_the_top_right_corner_open_it(int taps, double gap, bool opens)
+    {
+        var console = Console();
+        Host.Frame();
+        var corner = new Vector2(Host.Engine.ScreenWidth - 20, 20);
+        for (var i = 0; i < taps; i++)
+        {
+            Host.Tap(corner);
+            Host.Step(gap);
+        }
+        Assert.Equal(opens, console.show);
+    }
+
+    [Fact]
+    public void Taps_elsewhere_do_not_count()
+    {
+        var console = Console();
+        Host.Frame();
+        for (var i = 0; i < 6; i++)
+        {
+            Host.Tap(new Vector2(40, Host.Engine.ScreenHeight - 40));
+            Host.Step(0.1);
+        }
+        Assert.False(console.show);
+    }
+}
