@@ -64,12 +64,10 @@ public sealed class SecondNetworkSdk
     private void LoadFullScreen(string adUnitId, string format, AdUnitConfig settings, HouseFullScreenAd.Kind kind,
         Action<SecondNetworkFullScreenAd?, AdError?> answer)
     {
-        var unit = Unit(adUnitId, format, settings);
-        if (unit.IsLoading)
-        {
-            Raise(() => answer(null, new AdError(-26, "A load of this ad unit is already in progress")));
-            return;
-        }
+        // Every load is a request of its own, as this network allows several at once.
+        var shared = Unit(adUnitId, format, settings);
+        shared.Requests.Add(AdScheduler.Current.Now);
+        var unit = new HouseAdUnit(adUnitId, format, Network, settings, Config);
         unit.Load(
             _ => { var ad = unit.Take("")!; Raise(() => answer(new SecondNetworkFullScreenAd(this, ad, settings, kind), null)); },
             error => Raise(() => answer(null, error)));
