@@ -59,6 +59,7 @@ public static class Launcher
 
         // The game's own scenes join here as they are built; until then the toolkit showcase runs.
         Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        Register(SpookyParty.Services.Demo.ServicesDemoScene.Name, SpookyParty.Services.Demo.ServicesDemoScene.Build);
 
         var first = scene ?? names[0];
         if (!names.Contains(first))

@@ -42,7 +42,7 @@ public static class NativeAdBlock
         var icon = Fill(iconSpot, "BigIcon", 8);
         block.bigIcon = icon.gameObject.AddComponent<RawImage>();
         block.bigIcon.raycastTarget = false;
-        Picture(Fill(iconSpot, "Ring"), art.Ui("ui/frame_round.png"));
+        Picture(Fill(iconSpot, "Ring"), art.Ui("ui/frame.png"));
 
         var left = 30 + iconSize + 30;
         var badge = Node(content, "AdBadge", new Vector2(0, 1), new Vector2(0, 1), new Vector2(left, -34), new Vector2(62, 38));

@@ -37,15 +37,15 @@ public sealed class NotificationConfig
         [JsonConverter(typeof(JsonStringEnumConverter))]
         public NotiType notiType { get; set; }
 
-        public string ChannelID => channelID;
-        public string ChannelName => channelName;
-        public string ChannelDes => channelDes;
-        public string Title => title;
-        public string Content => content;
-        public string Group => group;
-        public string SmallIconName => smallIconName;
-        public string LargeIconName => largeIconName;
-        public NotiType NotiType => notiType;
+        [JsonIgnore] public string ChannelID => channelID;
+        [JsonIgnore] public string ChannelName => channelName;
+        [JsonIgnore] public string ChannelDes => channelDes;
+        [JsonIgnore] public string Title => title;
+        [JsonIgnore] public string Content => content;
+        [JsonIgnore] public string Group => group;
+        [JsonIgnore] public string SmallIconName => smallIconName;
+        [JsonIgnore] public string LargeIconName => largeIconName;
+        [JsonIgnore] public NotiType NotiType => notiType;
     }
 
     public NotiData? FindByType(NotiType type)

@@ -43,7 +43,7 @@ public sealed class ConsentFormView : Behaviour
         var shield = Top(panel, "Mascot", 0, 230, 300, 300);
         Plate(Fill(shield, "Back", 16), P.Plum);
         if (art.Find("characters/halder/icon.png") is { } face) Picture(Fill(shield, "Face", 16), face).preserveAspect = true;
-        Picture(Fill(shield, "Ring"), art.Ui("ui/frame_round.png"));
+        Picture(Fill(shield, "Ring"), art.Ui("ui/frame.png"));
 
         Label(panel, "Title", privacyOptions ? "Privacy options" : "Your privacy matters", 64, P.Ink,
             new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(840, 90), bold: true);

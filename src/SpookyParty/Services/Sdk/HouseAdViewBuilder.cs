@@ -88,7 +88,7 @@ public static class HouseAdViewBuilder
         Plate(Fill(face, "Back", 6), P.Plum);
         view.icon = Picture(Fill(face, "Face", 6), ServicesArt.Rounded, Color.white);
         view.icon.preserveAspect = true;
-        Picture(Fill(face, "Ring"), art.Ui("ui/frame_round.png"));
+        Picture(Fill(face, "Ring"), art.Ui("ui/frame.png"));
         view.headline = Label(strip, "Headline", "", 40, P.Ink, new Vector2(0, 0.5f), new Vector2(160 + 270, 22), new Vector2(540, 56),
             TextAnchor.MiddleLeft, bold: true);
         view.tagline = Label(strip, "Advertiser", "Spooky Party", 28, P.SoftInk, new Vector2(0, 0.5f), new Vector2(160 + 270 + 64, -30), new Vector2(540 - 128, 40),

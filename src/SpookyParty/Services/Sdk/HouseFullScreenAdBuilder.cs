@@ -25,9 +25,7 @@ public static class HouseFullScreenAdBuilder
         var accent = Color.TryParseHtml(creative.accent, out var a) ? a : P.Pumpkin;
         var root = Fill(parent, kind == HouseFullScreenAd.Kind.Rewarded ? "HouseRewardedAd" : kind == HouseFullScreenAd.Kind.AppOpen ? "HouseAppOpenAd" : "HouseInterstitialAd");
         root.gameObject.SetActive(false);
-        Solid(root, P.Night, raycast: true);                      // the game below takes no touches
-        var glow = Top(root, "Glow", 0, 560, 1400, 1400);
-        Plate(glow, accent.WithAlpha(0.16f));
+        Solid(root, Color.Lerp(P.Night, accent, 0.1f), raycast: true);   // the game below takes no touches
 
         var card = Node(root, "Card", Center, Center, new Vector2(0, -20), Card);
         Picture(card, art.Ui("ui/panel.png"), null);
@@ -88,7 +86,7 @@ public static class HouseFullScreenAdBuilder
             var spot = Node(row, $"Friend{i}", Center, Center, new Vector2(x, 0), new Vector2(FriendSize, FriendSize));
             var face = Fill(spot, "Face", 10);
             if (art.Find($"characters/{friends[i]}/icon.png") is { } icon) Picture(face, icon).preserveAspect = true;
-            Picture(Fill(spot, "Ring"), art.Ui("ui/frame_round.png"));
+            Picture(Fill(spot, "Ring"), art.Ui("ui/frame.png"));
         }
     }
 
@@ -96,15 +94,14 @@ public static class HouseFullScreenAdBuilder
     {
         var corner = new Vector2(1, 1);
         var countdown = Node(root, "Countdown", corner, corner, new Vector2(-36, -36), new Vector2(120, 120));
-        Plate(countdown, new Color(0, 0, 0, 0.55f));
+        Picture(countdown, art.Ui("ui/button_round_purple.png"));
         ad.countdownLabel = Label(countdown, "Text", "", 52, P.Ink, bold: true);
         ad.countdownLabel.text = ((int)MathF.Ceiling(ad.closeAfter)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (ad.kind == HouseFullScreenAd.Kind.Rewarded) countdown.gameObject.SetActive(false);
         ad.countdown = countdown;
 
         var close = Node(root, "BtnClose", corner, corner, new Vector2(-36, -36), new Vector2(120, 120));
-        ad.btnClose = IconButton(close, ServicesArt.Rounded, art.Ui("ui/icons/decline.png"), 30);
-        ((Image)ad.btnClose.targetGraphic!).color = new Color(0, 0, 0, 0.55f);
+        ad.btnClose = IconButton(close, art.Ui("ui/button_round_purple.png"), art.Ui("ui/icons/decline.png"), 32);
         close.gameObject.SetActive(false);
     }
 
