@@ -72,6 +72,8 @@ public static class Launcher
         // The toolkit showcase stays as a developer scene (--scene Showcase).
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         names.Add(ShowcaseScene.Name);
+        engine.Scenes.Register(SpookyParty.Services.Demo.ServicesDemoScene.Name, SpookyParty.Services.Demo.ServicesDemoScene.Build);
+        names.Add(SpookyParty.Services.Demo.ServicesDemoScene.Name);
 
         var first = scene ?? names[0];
         if (!names.Contains(first))

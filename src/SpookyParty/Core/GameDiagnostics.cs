@@ -7,7 +7,11 @@ namespace SpookyParty.Core;
 public static class GameDiagnostics
 {
     private static readonly string[] Exact = ["Loading comeplete", "new data0", "On show"];
-    private static readonly string[] Prefixes = ["Ti le ", "===== START LEVEL", "===== END LEVEL"];
+    private static readonly string[] Prefixes =
+    [
+        "Ti le ", "===== START LEVEL", "===== END LEVEL", "===date: ", "Second network ready: ", "Second network initialised: ",
+        "Could not resolve all dependencies: ", "Video downloaded successfully: ",
+    ];
 
     public static bool IsDiagnostic(string line)
         => Exact.Contains(line) || Prefixes.Any(p => line.StartsWith(p, StringComparison.Ordinal));

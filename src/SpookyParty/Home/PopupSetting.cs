@@ -5,7 +5,9 @@ using Lantern.UI;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.UI;
-using SpookyParty.Services;
+using SpookyParty.Services.Ads;
+using SpookyParty.Services.Analytics;
+using SpookyParty.Services.Sdk;
 
 namespace SpookyParty.Home;
 
@@ -47,7 +49,7 @@ public class PopupSetting : PopupBase
         if (_privacyButton is not null)
         {
             _privacyButton.onClick.AddListener(ShowPrivacyOptionsForm);
-            _privacyButton.gameObject.SetActive(ConsentManager.IsPrivacyOptionsRequired);
+            _privacyButton.gameObject.SetActive(PrivacyOptionsRequired);
         }
     }
 
@@ -67,7 +69,7 @@ public class PopupSetting : PopupBase
     public override void OnShow()
     {
         MRECCollapManager.Instance.HideCollap();
-        AdsManager.Instance.ShowMRECCustom();
+        AdsManager.ShowMRECCustom();
         base.OnShow();
         ShowStates();
         if (Background is null) return;
@@ -135,7 +137,7 @@ public class PopupSetting : PopupBase
     {
         Audio.PlayOnceShot(AudioType.CLICK);
         OnHide();
-        AdsManager.Instance.HideMRECs();
+        AdsManager.HideMRECs();
     }
 
     /// <summary>Replaces what a screen asked to run after the popup closes.</summary>
@@ -147,9 +149,12 @@ public class PopupSetting : PopupBase
         btnClose.onClick.AddListener(callback);
     }
 
+    private static bool PrivacyOptionsRequired
+        => ConsentInformation.Current.PrivacyOptionsRequirementStatus == PrivacyOptionsRequirementStatus.Required;
+
     public void ShowPrivacyOptionsForm()
-        => ConsentManager.ShowPrivacyOptionsForm(() =>
+        => ConsentForm.ShowPrivacyOptionsForm(_ =>
         {
-            if (_privacyButton is not null) _privacyButton.interactable = ConsentManager.IsPrivacyOptionsRequired;
+            if (_privacyButton is not null) _privacyButton.interactable = PrivacyOptionsRequired;
         });
 }

@@ -1,7 +1,9 @@
 using Lantern.UI;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.UI;
-using SpookyParty.Services;
+using SpookyParty.Services.Ads;
+using SpookyParty.Services.Analytics;
+using SpookyParty.Services.Sdk;
 
 namespace SpookyParty.Home;
 
@@ -35,7 +37,7 @@ public class ScreenEnterYourAge : ScreenBase
     {
         if (_btnOk is not null) _btnOk.interactable = false;
         base.OnShow();
-        AdsManager.Instance.ShowMRECCustom();
+        AdsManager.ShowMRECCustom();
         _slider?.SetValueWithoutNotify(0);
     }
 }

@@ -11,7 +11,9 @@ using SpookyParty.Core.Data;
 using SpookyParty.Core.UI;
 using SpookyParty.Core.Utility;
 using SpookyParty.Quiz;
-using SpookyParty.Services;
+using SpookyParty.Services.Ads;
+using SpookyParty.Services.Analytics;
+using SpookyParty.Services.Sdk;
 using SpookyParty.Videos;
 
 namespace SpookyParty.Home;
@@ -48,7 +50,7 @@ public class ScreenHome : ScreenBase
         _dataUser = DataManager.Instance.GetData<DataUser>();
         btnVideoGallery?.onClick.AddListener(() =>
         {
-            AnalyticsManager.Instance.LogSelectMode("gallery");
+            AnalyticsManager.instance?.LogSelectMode("gallery");
             Audio.PlaySound(AudioType.CLICK, 1);
             OnHide();
             UIManager.Instance.ShowScreen<ScreenGalleryVideo>();
@@ -56,9 +58,9 @@ public class ScreenHome : ScreenBase
         btnPhase?.onClick.AddListener(() =>
         {
             Audio.PlayOnceShot(AudioType.CLICK);
-            AdsManager.Instance.ShowAdUnit(() =>
+            AdsManager.ShowAdUnit(() =>
             {
-                AnalyticsManager.Instance.LogSelectMode("guess_phase");
+                AnalyticsManager.instance?.LogSelectMode("guess_phase");
                 if (!_isPhaseUnlocked) return;
                 OnHide();
                 Quizzes?.screenGuessPhase?.OnShow();
@@ -69,9 +71,9 @@ public class ScreenHome : ScreenBase
         btnMix?.onClick.AddListener(() =>
         {
             Audio.PlaySound(AudioType.CLICK, 1);
-            AdsManager.Instance.ShowAdUnit(() =>
+            AdsManager.ShowAdUnit(() =>
             {
-                AnalyticsManager.Instance.LogSelectMode("guess_mix");
+                AnalyticsManager.instance?.LogSelectMode("guess_mix");
                 if (!_isMixUnlocked) return;
                 OnHide();
                 _nativeGO?.SetActive(false);
@@ -82,8 +84,8 @@ public class ScreenHome : ScreenBase
         btnCharacter?.onClick.AddListener(() =>
         {
             Audio.PlaySound(AudioType.CLICK, 1);
-            AnalyticsManager.Instance.LogSelectMode("guess_character");
-            AdsManager.Instance.ShowAdUnit(() =>
+            AnalyticsManager.instance?.LogSelectMode("guess_character");
+            AdsManager.ShowAdUnit(() =>
             {
                 _nativeGO?.SetActive(false);
                 MRECCollapManager.Instance.ShowCollap();
@@ -120,7 +122,7 @@ public class ScreenHome : ScreenBase
         SetBadge(btnMix, !_isMixUnlocked);
         if (_cvNotificationUnlock is not null) FrameWorkUtility.SetActive(_cvNotificationUnlock, false, 0, null);
         if (_notificationContent is not null) _notificationContent.localScale = _notificationContent.localScale with { X = 0, Y = 0 };
-        AdsManager.Instance.ShowMRECsBottom();
+        AdsManager.ShowMRECsBottom();
         PlayAnimAppear();
     }
 
@@ -164,9 +166,9 @@ public class ScreenHome : ScreenBase
     public virtual void ClickGuess()
     {
         Audio.PlayOnceShot(AudioType.CLICK);
-        AnalyticsManager.Instance.LogSelectMode("guess");
+        AnalyticsManager.instance?.LogSelectMode("guess");
         _nativeGO?.SetActive(false);
-        AdsManager.Instance.ShowAdUnit(() =>
+        AdsManager.ShowAdUnit(() =>
         {
             OnHide();
             Quizzes?.GuessVoiceOnShow();
@@ -175,8 +177,8 @@ public class ScreenHome : ScreenBase
 
     public virtual void ClickGuessIllusion()
     {
-        AnalyticsManager.Instance.LogSelectMode("guess_emoji");
-        AdsManager.Instance.ShowAdUnit(() =>
+        AnalyticsManager.instance?.LogSelectMode("guess_emoji");
+        AdsManager.ShowAdUnit(() =>
         {
             OnHide();
             Quizzes?.GuessIllusionOnShow();
@@ -186,7 +188,7 @@ public class ScreenHome : ScreenBase
     public virtual void ClickChat()
     {
         Audio.PlayOnceShot(AudioType.CLICK);
-        AdsManager.Instance.ShowAdUnit(() =>
+        AdsManager.ShowAdUnit(() =>
         {
             OnHide();
             UIManager.Instance.ShowScreen<ChatManager>();
@@ -197,9 +199,9 @@ public class ScreenHome : ScreenBase
     public virtual void ClickVoice()
     {
         Audio.PlayOnceShot(AudioType.CLICK);
-        AnalyticsManager.Instance.LogSelectMode("guess_voice");
+        AnalyticsManager.instance?.LogSelectMode("guess_voice");
         _nativeGO?.SetActive(false);
-        AdsManager.Instance.ShowAdUnit(() =>
+        AdsManager.ShowAdUnit(() =>
         {
             OnHide();
             if (UIManager.Instance.GetScreen<ScreenTheme>() is { } themes) themes.modeGame = ModeGame.Sound;

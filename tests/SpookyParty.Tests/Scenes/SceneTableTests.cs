@@ -8,9 +8,6 @@ namespace SpookyParty.Tests.Scenes;
 /// <summary>Every scene builds on the shipped content and every path a builder declares is really there.</summary>
 public sealed class SceneTableTests
 {
-    // Diagnostic lines the game writes at the error level on purpose; they are not faults.
-    public static readonly string[] DiagnosticLines = ["Loading comeplete", "new data0", "On show"];
-
     public static TheoryData<string> Scenes => new(GameScenes.Names);
 
     private static IEnumerable<(string owner, UiPath path)> DeclaredPaths(string scene)
@@ -42,7 +39,7 @@ public sealed class SceneTableTests
         Assert.NotEmpty(DeclaredPaths(scene));
         var untranslated = MissingTexts().ToList();
         Assert.True(untranslated.Count == 0, "texts without an entry:\n" + string.Join("\n", untranslated));
-        var errors = game.Logged.Where(m => m.Type >= LogType.Error && !DiagnosticLines.Contains(m.Text)).Select(m => m.Text).ToList();
+        var errors = game.Logged.Where(m => m.Type >= LogType.Error && !SpookyParty.Core.GameDiagnostics.IsDiagnostic(m.Text)).Select(m => m.Text).ToList();
         Assert.True(errors.Count == 0, "error lines:\n" + string.Join("\n", errors));
     }
 }

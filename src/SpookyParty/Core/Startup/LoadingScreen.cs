@@ -6,7 +6,9 @@ using Lantern.UI;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.Singletons;
-using SpookyParty.Services;
+using SpookyParty.Services.Ads;
+using SpookyParty.Services.Analytics;
+using SpookyParty.Services.Sdk;
 using Text = Lantern.UI.Text;
 
 namespace SpookyParty.Core.Startup;
@@ -58,13 +60,13 @@ public class LoadingScreen : MonoSingleton<LoadingScreen>
     private IEnumerator Finish(AsyncOperation load, Action? callback)
     {
         yield return new WaitUntil(() => load.progress >= 0.9f);
-        AppOpenAdManager.Instance.ShowAdIfAvailable(() => MainThreadDispatcher.Enqueue(() =>
+        AppOpenAdManager.ShowAdIfAvailable(() => MainThreadDispatcher.Enqueue(() =>
         {
             if (bar is not null) bar.fillAmount = 1;
             if (percentText is not null) percentText.text = "100%";
             load.allowSceneActivation = true;
             callback?.Invoke();
-            AppOpenAdManager.Instance.isStart = false;
+            if (AppOpenAdManager.instance is { } appOpen) appOpen.isStart = false;
         }));
     }
 

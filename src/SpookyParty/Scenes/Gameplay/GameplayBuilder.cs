@@ -24,6 +24,7 @@ public static class GameplayBuilder
         LanguageBuilder.Build(root);
         AgeBuilder.Build(root);
         SettingsBuilder.Build(root);
+        SpookyParty.Services.Prompts.PromptBuilders.RateUs(root);
         root.gameObject.AddComponent<UIManager>();
         root.gameObject.SetActive(true);
     }

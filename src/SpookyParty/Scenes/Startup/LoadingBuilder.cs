@@ -52,6 +52,7 @@ public static class LoadingBuilder
         EngineObject.DontDestroyOnLoad(sound);
 
         new GameObject(nameof(PoolManager)).AddComponent<PoolManager>();
+        SpookyParty.Services.ServicesBuilder.Build();
 
         // The testers' console keeps itself alive; five quick taps in the top-right corner open it.
         new GameObject(nameof(IngameConsole)).AddComponent<IngameConsole>();

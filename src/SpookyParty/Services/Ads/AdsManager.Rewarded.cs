@@ -1,0 +1,120 @@
+using System.Collections;
+using Lantern.Core;
+using SpookyParty.Services.Sdk;
+
+namespace SpookyParty.Services.Ads;
+
+public partial class AdsManager
+{
+    /// <summary>
+    /// A rewarded ad before a lifeline or an unlock. <paramref name="actionDone"/> runs only once the
+    /// reward is earned; with nothing loaded the player is told and nothing is granted.
+    /// </summary>
+    public static void ShowRewardVideo(Action actionDone, string position)
+    {
+        if (Live() is not { } manager || manager.isDebug)
+        {
+            actionDone();
+            return;
+        }
+        manager.RequestRewarded(actionDone, position);
+    }
+
+    private void RequestRewarded(Action actionDone, string position)
+    {
+        rewardAdsPosition = position;
+        AttributionService.Current.SendEvent("af_rewarded_logicgame");
+        if (Sdk.IsRewardedAdReady(rewardedAdUnitId))
+        {
+            AppOpenAdManager.ResumeFromAds = true;
+            AttributionService.Current.SendEvent("af_rewarded_successfullyloaded");
+            actionRewarded = actionDone;
+            isAdsShowing = true;
+            Sdk.ShowRewardedAd(rewardedAdUnitId, position);
+            return;
+        }
+        ShowMessage(Text("Ads not ready yet!"));
+        if (CheckInternet()) LogAdEvent("reward_ad", "RewardedVideoAdNotReady_InternetReady", "");
+        else
+        {
+            ShowMessage(Text("No internet connection!"));
+            LogAdEvent("reward_ad", "RewardedVideoAdNotReady_InternetNotReady", "");
+        }
+    }
+
+    private void InitializeRewardedAds()
+    {
+        var events = Sdk.Rewarded;
+        events.OnAdLoadedEvent += OnRewardedAdLoadedEvent;
+        events.OnAdLoadFailedEvent += OnRewardedAdLoadFailedEvent;
+        events.OnAdDisplayedEvent += OnRewardedAdDisplayedEvent;
+        events.OnAdDisplayFailedEvent += OnRewardedAdFailedToDisplayEvent;
+        events.OnAdClickedEvent += OnRewardedAdClickedEvent;
+        events.OnAdHiddenEvent += OnRewardedAdHiddenEvent;
+        events.OnAdRevenuePaidEvent += OnAdRevenuePaidEvent;
+        events.OnAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
+        Later(0.3f, LoadRewardedAd);
+    }
+
+    public void LoadRewardedAd()
+    {
+        if (!Sdk.IsInitialized || Sdk.IsRewardedAdReady(rewardedAdUnitId)) return;
+        Sdk.LoadRewardedAd(rewardedAdUnitId);
+    }
+
+    private void OnRewardedAdLoadedEvent(string adUnitId, AdInfo adInfo)
+    {
+        rewardedRetryAttempt = 0;
+        LogAdEvent("reward_ad", "RewardedVideoAdLoadSuccessEvent", "");
+    }
+
+    private void OnRewardedAdLoadFailedEvent(string adUnitId, AdError errorInfo)
+    {
+        rewardedRetryAttempt++;
+        Later(BackOff(rewardedRetryAttempt), LoadRewardedAd);
+        LogAdEvent("reward_ad", "RewardedVideoAdLoadFailedEvent", "");
+    }
+
+    // The pending completion stays: the player earned nothing yet.
+    private void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError errorInfo, AdInfo adInfo)
+    {
+        AppOpenAdManager.ResumeFromAds = false;
+        Later(0.5f, LoadRewardedAd);
+        LogAdEvent("reward_ad", "RewardedVideoAdShowFailedEvent", "");
+    }
+
+    private void OnRewardedAdDisplayedEvent(string adUnitId, AdInfo adInfo)
+    {
+        AttributionService.Current.SendEvent("af_rewarded_displayed");
+        Later(0.5f, LoadRewardedAd);
+        LogAdEvent("reward_ad", "RewardedVideoAdDisplayedEvent", "");
+    }
+
+    private void OnRewardedAdClickedEvent(string adUnitId, AdInfo adInfo) => Debug.Log("Rewarded ad clicked");
+
+    private void OnRewardedAdHiddenEvent(string adUnitId, AdInfo adInfo)
+    {
+        Later(0.5f, LoadRewardedAd);
+        AppOpenAdManager.ResumeFromAds = false;
+        LogAdEvent("reward_ad", "RewardedVideoAdDismissedEvent", "");
+    }
+
+    private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo)
+    {
+        if (actionRewarded is { } earned)
+        {
+            // Taken now, so no interstitial completion can run it a second time during the short wait.
+            actionRewarded = null;
+            StartCoroutine(GrantAfterWait(earned));
+        }
+        RestartInterval();
+        LogAdEvent("reward_ad", "RewardedVideoAdRewardedEvent", "");
+        LogAdEvent("reward_ad", "RewardedVideoAdRewardedEvent_" + rewardAdsPosition, "");
+    }
+
+    private IEnumerator GrantAfterWait(Action earned)
+    {
+        yield return waitRewarded ?? new WaitForSecondsRealtime(0.2f);
+        Run(earned);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Lantern.Core;
+using Lantern.Graphics;
+using Lantern.UI;
+using SpookyParty.Services.Kit;
+using static SpookyParty.Services.Kit.ServicesUi;
+using P = SpookyParty.Services.Kit.ServicesPalette;
+
+namespace SpookyParty.Services.Ads;
+
+/// <summary>
+/// Builds a native-ad block for a list or a screen: the block "NativeAds" (icon, "Ad" mark, headline,
+/// advertiser, call to action, ad-choices logo, and the "Load" placeholder over them until an ad is
+/// placed) and its loader "NativeAdsAdOnce" beside it. The loader sits on a plain object, outside layout
+/// groups, so it keeps running while the screen switches the block off.
+/// </summary>
+public static class NativeAdBlock
+{
+    public const float DefaultWidth = 960;
+    public const float DefaultHeight = 240;
+
+    /// <summary>What <see cref="Build"/> made.</summary>
+    public sealed record Parts(NativeAds Block, NativeAdsAdOnce Loader);
+
+    /// <summary>
+    /// A block of <paramref name="width"/> x <paramref name="height"/> reference units under
+    /// <paramref name="parent"/> (a layout group may size it), its loader beside it.
+    /// </summary>
+    public static Parts Build(RectTransform parent, float width = DefaultWidth, float height = DefaultHeight, string name = "NativeAds")
+    {
+        var art = ServicesArt.Current;
+        var rt = Child(parent, name);
+        rt.sizeDelta = new Vector2(width, height);
+        rt.gameObject.AddComponent<LayoutElement>().preferredHeight = height;
+        var block = rt.gameObject.AddComponent<NativeAds>();
+        Picture(rt, art.Ui("ui/panel_dark.png"));
+
+        var content = Fill(rt, "Content");
+        var iconSize = Math.Min(180, height - 50);
+        var iconSpot = Node(content, "IconSpot", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(iconSize, iconSize));
+        Plate(Fill(iconSpot, "Back", 8), P.Plum);
+        var icon = Fill(iconSpot, "BigIcon", 8);
+        block.bigIcon = icon.gameObject.AddComponent<RawImage>();
+        block.bigIcon.raycastTarget = false;
+        Picture(Fill(iconSpot, "Ring"), art.Ui("ui/frame.png"));
+
+        var left = 30 + iconSize + 30;
+        var badge = Node(content, "AdBadge", new Vector2(0, 1), new Vector2(0, 1), new Vector2(left, -34), new Vector2(62, 38));
+        Plate(badge, P.Gold);
+        Label(badge, "Text", "Ad", 24, P.DarkInk, bold: true);
+        var ctaWidth = 230f;
+        var textWidth = width - left - ctaWidth - 50;
+        block.advertiser = Label(content, "Advertiser", "", 30, P.SoftInk, new Vector2(0, 1), new Vector2(left + 80 + (textWidth - 80) / 2, -53),
+            new Vector2(textWidth - 80, 40), TextAnchor.MiddleLeft);
+        block.headline = Label(content, "Headline", "", 44, P.Ink, new Vector2(0, 0.5f), new Vector2(left + textWidth / 2, -22),
+            new Vector2(textWidth, 110), TextAnchor.MiddleLeft, bold: true);
+        block.headline.horizontalOverflow = HorizontalWrapMode.Wrap;
+
+        var ctaButton = Node(content, "CtaButton", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(ctaWidth, 110));
+        Picture(ctaButton, art.Ui("ui/button_green.png"));
+        block.cta = Label(ctaButton, "Cta", "", 40, Color.white, bold: true);
+        block.cta.rectTransform.offsetMin = new Vector2(12, 14);
+        block.cta.rectTransform.offsetMax = new Vector2(-12, -4);
+
+        var choice = Node(content, "SmallIconChoice", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-14, -12), new Vector2(34, 34));
+        block.smallIconChoice = choice.gameObject.AddComponent<RawImage>();
+        block.smallIconChoice.color = P.SoftInk;
+        block.smallIconChoice.raycastTarget = false;
+
+        var load = Fill(rt, "Load", 10);
+        Plate(load, P.Dusk);
+        Label(load, "Text", "Sponsored", 36, P.SoftInk.WithAlpha(0.7f), bold: true);
+        block.load = load.gameObject;
+
+        var loaderObject = new GameObject("NativeAdsAdOnce");
+        loaderObject.transform.SetParent(parent, false);
+        var loader = loaderObject.AddComponent<NativeAdsAdOnce>();
+        loader.nativeAd = block;
+        return new Parts(block, loader);
+    }
+}

@@ -1,0 +1,72 @@
+using Lantern.Core;
+using Lantern.Hosting;
+using Lantern.UI;
+using SpookyParty.Services.Kit;
+
+namespace SpookyParty.Services.Sdk;
+
+/// <summary>
+/// Where the stand-in networks draw their ads: two canvases above every game canvas (banners and
+/// rectangles, then full-screen ads over them), below the system's own dialog and toasts. They are made
+/// on first use and survive scene loads, like an SDK's views over the game's activity.
+/// </summary>
+public sealed class HouseAdLayer
+{
+    public const int BannerOrder = 30000;
+    public const int FullScreenOrder = 31000;
+    public const string BannerRootName = "HouseAdBanners";
+    public const string FullScreenRootName = "HouseAdFullScreen";
+
+    private readonly Engine _engine;
+    private readonly List<HouseFullScreenAd> _open = new();
+    private RectTransform? _banners;
+    private RectTransform? _fullScreen;
+
+    public HouseAdLayer(Engine engine)
+    {
+        _engine = engine;
+        // After the event system has settled the Back key, before the game's updates read it.
+        engine.Hook(FramePhase.Input, BackClosesAd, order: 90);
+    }
+
+    public static HouseAdLayer Current => Engine.Require().Service<HouseAdLayer>();
+
+    public RectTransform Banners => EngineObject.IsAlive(_banners) ? _banners! : _banners = ServicesUi.OverlayRoot(BannerRootName, BannerOrder);
+
+    public RectTransform FullScreen => EngineObject.IsAlive(_fullScreen) ? _fullScreen! : _fullScreen = ServicesUi.OverlayRoot(FullScreenRootName, FullScreenOrder);
+
+    /// <summary>The full-screen ad on top, or none.</summary>
+    public HouseFullScreenAd? Showing => _open.Count > 0 ? _open[^1] : null;
+
+    /// <summary>
+    /// Puts a full-screen ad over the game. As on a phone, the game's activity is paused while the ad's
+    /// covers it and resumed just before the network reports the close, so the return looks like any
+    /// return from the background.
+    /// </summary>
+    public HouseFullScreenAd Present(HouseFullScreenAd.Kind kind, AdInfo ad, AdUnitConfig settings, Action<bool> closed, Action clicked, Action? rewarded = null)
+    {
+        var view = HouseFullScreenAdBuilder.Build(FullScreen, kind, ad.Creative, settings);
+        _open.Add(view);
+        view.Clicked += () =>
+        {
+            Debug.Log($"House ad tapped: {ad.Creative.mode} ({ad.AdUnitIdentifier})");
+            clicked();
+        };
+        if (rewarded is not null) view.Rewarded += rewarded;
+        view.Closed += earned =>
+        {
+            _open.Remove(view);
+            if (_open.Count == 0) _engine.SetPaused(false);
+            closed(earned);
+        };
+        _engine.SetPaused(true);
+        return view;
+    }
+
+    private void BackClosesAd()
+    {
+        if (Showing is not { } ad || !_engine.Input.BackPressed) return;
+        _engine.Input.BackPressed = false;
+        ad.OnBack();
+    }
+}

@@ -1,0 +1,104 @@
+using Lantern.Core;
+using SpookyParty.Services.Ads;
+using SpookyParty.Services.Analytics;
+using SpookyParty.Services.Prompts;
+using SpookyParty.Services.Sdk;
+
+namespace SpookyParty.Tests.Services;
+
+public sealed class AdViewTests : IDisposable
+{
+    private readonly ServicesFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private bool MrecOnScreen => _f.Mediation.IsShowing(AdsManager.instance!.mrecAdUnitId);
+    private bool BannerOnScreen => _f.Mediation.IsShowing(AdsManager.instance!.bannerAdUnitId);
+
+    [Fact]
+    public void The_timed_rectangle_shows_with_its_frame_and_goes_after_its_life_time_leaving_the_banner()
+    {
+        ConsentInformation.Current.RegionRequiresConsent = false;   // no consent form over the frame
+        var parts = _f.BuildServices();
+        _f.Host.Step(1.5);
+        var collap = parts.Collap;
+        collap.ShowCollap();
+        _f.Host.Step(0.1);
+        Assert.True(collap._mrecView!.activeSelf);
+        Assert.True(MrecOnScreen);
+        Assert.True(BannerOnScreen);
+        // Centred, its bottom edge at 88 % of the screen height (in reference units: 1920 tall).
+        var rect = (Lantern.UI.RectTransform)_f.Mediation.ViewOf(AdsManager.instance!.mrecAdUnitId)!.transform;
+        Assert.Equal(new System.Numerics.Vector2(90, -(1920 * 0.88f - 750)), rect.anchoredPosition, new Vec2Near());
+
+        // Closed by hand at 2 s: gone at once; the life time still ends at 5 s and shows the banner again.
+        _f.Host.Step(1.9);
+        _f.Tap(collap._btnClose!);
+        Assert.False(collap._mrecView.activeSelf);
+        Assert.False(MrecOnScreen);
+        AdsManager.HideBanner();
+        _f.Host.Step(3.2);
+        Assert.True(BannerOnScreen);
+    }
+
+    [Fact]
+    public void With_collap_off_the_request_shows_the_banner_only()
+    {
+        var parts = _f.BuildServices();
+        _f.Host.Step(1.5);
+        RemoteConfigControl.instance!.collap_on_off = 0;
+        parts.Collap.ShowCollap();
+        _f.Host.Step(6);
+        Assert.False(parts.Collap._mrecView!.activeSelf);
+        Assert.False(MrecOnScreen);
+        Assert.True(BannerOnScreen);
+    }
+
+    [Theory]
+    [InlineData(1, true, true)]
+    [InlineData(2, false, true)]
+    [InlineData(0, false, false)]
+    public void A_native_block_fills_once_when_native_ads_are_exactly_1_and_a_2_still_requests(int onOff, bool placed, bool requested)
+    {
+        _f.BuildAds();
+        RemoteConfigControl.instance!.native_ads_on_off = onOff;
+        var canvas = SpookyParty.Services.Kit.ServicesUi.OverlayRoot("List", 5);
+        var parts = NativeAdBlock.Build(canvas);
+        _f.Host.Step(0.5);
+
+        Assert.Equal(onOff == 1, parts.Loader.gameObject.activeSelf);
+        Assert.Equal(requested, SecondNetworkSdk.Current.LoadRequests(parts.Loader.idNative).Count > 0);
+        Assert.Equal(placed, parts.Block.hasAD);
+        Assert.Equal(placed, !parts.Block.load!.activeSelf);
+        if (!placed) return;
+        Assert.False(string.IsNullOrEmpty(parts.Block.headline!.text));
+        Assert.Equal("Spooky Party", parts.Block.advertiser!.text);
+        Assert.Contains(AnalyticsService.Current.Events, e => e.Name == "ad_impression" && (string)e["ad_format"]! == "native" && (string)e["ad_source"]! == "admob");
+    }
+
+    [Fact]
+    public void Where_consent_is_required_the_form_shows_until_it_is_answered_and_the_answer_is_kept()
+    {
+        var consent = new GameObject(nameof(GDPRManager)).AddComponent<GDPRManager>();
+        _f.Host.Step(1);
+        Assert.NotNull(consent._consentForm);
+        Assert.True(consent._consentForm!.IsOpen);
+
+        _f.Host.Back();                               // dismissed without an answer: shown again
+        _f.Host.Step(1);
+        Assert.True(consent._consentForm!.IsOpen);
+
+        _f.Tap(consent._consentForm.View!.btnDoNotConsent!);
+        _f.Host.Step(1);
+        Assert.False(consent._consentForm.IsOpen);
+        Assert.Equal(ConsentFormView.NonPersonalised, _f.Preferences.GetString(ConsentInformation.AnswerKey));
+        Assert.Equal(ConsentStatus.Obtained, ConsentInformation.Current.ConsentStatus);
+        Assert.Equal(PrivacyOptionsRequirementStatus.Required, ConsentInformation.Current.PrivacyOptionsRequirementStatus);
+    }
+
+    private sealed class Vec2Near : IEqualityComparer<System.Numerics.Vector2>
+    {
+        public bool Equals(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => System.Numerics.Vector2.Distance(a, b) < 0.5f;
+        public int GetHashCode(System.Numerics.Vector2 v) => 0;
+    }
+}
