@@ -94,9 +94,9 @@ public static class CallArt
             p.LineTo(x + dx * 16, y);
             c.DrawPath(p, corner);
         }
-        // The live light on the top rim.
-        using (var led = Ink.Glow(Tint.Alpha(UiStyle.Berry, 0.8f), 3)) c.DrawCircle(80, 10, 5, led);
-        using (var core = Ink.Fill(Tint.Hex(0xFF6A7A))) c.DrawCircle(80, 10, 3, core);
+        // The live light sits on the rim inside the top-left corner patch, which never stretches.
+        using (var led = Ink.Glow(Tint.Alpha(UiStyle.Berry, 0.8f), 3)) c.DrawCircle(46, 10, 5, led);
+        using (var core = Ink.Fill(Tint.Hex(0xFF6A7A))) c.DrawCircle(46, 10, 3, core);
     }
 
     /// <summary>The character's bubble with three dim dots (centres 64, 100, 136 at height 52); the game lights them
