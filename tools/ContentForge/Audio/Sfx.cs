@@ -67,7 +67,7 @@ public static class Sfx
     /// <summary>"Three, two, one" spoken by a ghostly voice over beeps, stretched to 2.8 s so the countdown popup can time by it.</summary>
     public static Pcm Count321(Rng rng, VoiceBox voice)
     {
-        var spooky = new VoiceSpec("en+m3", 45, 150, ["pitch -150", "pad 0 0.2", "reverb 40"]);
+        var spooky = new VoiceStyle("en+m3", 45, 150, ["pitch -150", "pad 0 0.2", "reverb 40"]);
         return Make(2.8, b =>
         {
             var pcm = new Pcm(Rate, b);

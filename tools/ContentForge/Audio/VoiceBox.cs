@@ -7,7 +7,7 @@ public sealed class VoiceBox(WorkDir work)
 {
     public const int Rate = 22050;
 
-    public Pcm Speak(VoiceSpec voice, string text, string key, params string[] extraEffects)
+    public Pcm Speak(VoiceStyle voice, string text, string key, params string[] extraEffects)
     {
         string raw = work.File(key + ".raw.wav");
         string shaped = work.File(key + ".wav");

@@ -9,17 +9,19 @@ namespace ContentForge.Stages;
 /// <summary>The whole forge in order: stills and sounds first, then every clip in one parallel batch, then the catalogue.</summary>
 public static class ForgeRun
 {
-    /// <summary>Art iteration without the minutes of video: draws the cast and the illusions into a scratch folder
-    /// and writes only the two contact sheets.</summary>
+    /// <summary>Art iteration without the minutes of video: draws the cast, the illusions and the interface into a
+    /// scratch folder and writes only the three contact sheets.</summary>
     public static void SheetsOnly(int seed, string docsDir)
     {
         using var work = new WorkDir();
         var ctx = new ForgeContext(new ContentTree(work.File("content")), seed, work);
         var cast = CastStage.Run(ctx);
         var (_, plates) = IllusionStage.Run(ctx, cast);
+        var ui = UiStage.Run(ctx);
         Directory.CreateDirectory(docsDir);
         ContactSheets.Cast(Path.Combine(docsDir, "cast.png"), cast);
         ContactSheets.Illusions(ctx, Path.Combine(docsDir, "illusions.png"), plates);
+        ContactSheets.Ui(Path.Combine(docsDir, "ui.png"), ui);
         Console.WriteLine($"contact sheets written to {docsDir}");
     }
 
@@ -43,7 +45,8 @@ public static class ForgeRun
         Step("cast", () => cast = CastStage.Run(ctx));
         AudioAsset audio = null!;
         Step("sounds", () => audio = SoundStage.Run(ctx));
-        Step("interface", () => UiStage.Run(ctx));
+        UiSheet ui = null!;
+        Step("interface", () => ui = UiStage.Run(ctx));
         GuessIllusionAsset illusions = null!;
         List<string> plates = [];
         Step("illusions", () => (illusions, plates) = IllusionStage.Run(ctx, cast));
@@ -88,6 +91,7 @@ public static class ForgeRun
                 Directory.CreateDirectory(docsDir);
                 ContactSheets.Cast(Path.Combine(docsDir, "cast.png"), cast);
                 ContactSheets.Illusions(ctx, Path.Combine(docsDir, "illusions.png"), plates);
+                ContactSheets.Ui(Path.Combine(docsDir, "ui.png"), ui);
             });
         }
         Manifest.Write(tree, seed);

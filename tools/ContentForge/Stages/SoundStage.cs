@@ -41,7 +41,7 @@ public static class SoundStage
 
     private static Pcm WhoseVoice(ForgeContext ctx)
     {
-        var host = new VoiceSpec("en+m7", 60, 150, ["pitch -100", "pad 0 0.6", "echo 0.8 0.6 90 0.3", "reverb 45"]);
+        var host = new VoiceStyle("en+m7", 60, 150, ["pitch -100", "pad 0 0.6", "echo 0.8 0.6 90 0.3", "reverb 45"]);
         var spoken = ctx.Voice.Speak(host, "Whose voice is it?", "whose-voice");
         var track = Tracks.Pad(spoken, 0.25, 0.2);
         var shimmer = Pcm.Silence(Sfx.Rate, 0.6);

@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace ContentForge.Ui;
 
 /// <summary>Cream glyphs with a dark outline, 128 px, drawn as thick rounded strokes so they stay legible when small.</summary>
-public static class Icons
+public static partial class Icons
 {
     public static void Strokes(SKCanvas c, Action<SKPath> build, float width = 12, bool fill = false)
     {
@@ -44,6 +44,8 @@ public static class Icons
             ("pause", c => Strokes(c, p => { p.MoveTo(48, 34); p.LineTo(48, 94); p.MoveTo(80, 34); p.LineTo(80, 94); }, 18)),
         };
         foreach (var (name, draw) in glyphs) s.Add("icons/" + name, 128, 128, draw);
+        // Later glyphs go after the first set so the older entries of ui.json keep their places.
+        foreach (var (name, draw) in CallGlyphs.Concat(QuizGlyphs).Concat(ScreenGlyphs)) s.Add("icons/" + name, 128, 128, draw);
     }
 
     private static void Settings(SKCanvas c) => Strokes(c, p =>
@@ -62,18 +64,18 @@ public static class Icons
         p.AddCircle(64, 64, 13);
     }, 8);
 
-    private static void Speaker(SKCanvas c) => Strokes(c, p =>
+    internal static void Speaker(SKCanvas c) => Strokes(c, p =>
     {
         p.MoveTo(24, 52); p.LineTo(40, 52); p.LineTo(62, 32); p.LineTo(62, 96); p.LineTo(40, 76); p.LineTo(24, 76); p.Close();
     }, 8, fill: true);
 
-    private static void Music(SKCanvas c)
+    internal static void Music(SKCanvas c)
     {
         Strokes(c, p => { p.MoveTo(48, 88); p.LineTo(48, 32); p.LineTo(96, 22); p.LineTo(96, 78); }, 9);
         Strokes(c, p => { p.AddOval(SKRect.Create(26, 78, 26, 20)); p.AddOval(SKRect.Create(74, 68, 26, 20)); }, 6, fill: true);
     }
 
-    private static void Vibration(SKCanvas c)
+    internal static void Vibration(SKCanvas c)
     {
         Strokes(c, p => p.AddRoundRect(new SKRect(46, 26, 82, 102), 8, 8), 9);
         Strokes(c, p =>
@@ -83,13 +85,13 @@ public static class Icons
         }, 6);
     }
 
-    private static void Camera(SKCanvas c)
+    internal static void Camera(SKCanvas c)
     {
         Strokes(c, p => { p.AddRoundRect(new SKRect(20, 42, 108, 100), 12, 12); p.MoveTo(46, 42); p.LineTo(54, 28); p.LineTo(74, 28); p.LineTo(82, 42); }, 9);
         Strokes(c, p => p.AddCircle(64, 70, 15), 8);
     }
 
-    private static void Microphone(SKCanvas c)
+    internal static void Microphone(SKCanvas c)
     {
         Strokes(c, p => p.AddRoundRect(new SKRect(50, 18, 78, 74), 14, 14), 8, fill: true);
         Strokes(c, p => { p.AddArc(new SKRect(36, 40, 92, 92), 10, 160); p.MoveTo(64, 92); p.LineTo(64, 108); p.MoveTo(48, 108); p.LineTo(80, 108); }, 8);

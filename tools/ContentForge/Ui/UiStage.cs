@@ -5,19 +5,29 @@ using SkiaSharp;
 
 namespace ContentForge.Ui;
 
-/// <summary>Panels, buttons, bars, frames, badges, stars, answer letters and icons, plus ui.json with the
-/// nine-patch insets of the pictures that stretch.</summary>
+/// <summary>Panels, buttons, bars, frames, badges, stars, answer letters and icons; the splash pieces and the title;
+/// screen backgrounds, mode tiles, theme cards, language badges, particles and the call, chat and gallery pieces;
+/// plus ui.json with the nine-patch insets of the pictures that stretch.</summary>
 public static class UiStage
 {
-    public static void Run(ForgeContext ctx)
+    public static UiSheet Run(ForgeContext ctx)
     {
         var sheet = new UiSheet(ctx);
+        // The first five keep their order so ui.json only ever grows at the end.
         Panels(sheet);
         Buttons(sheet);
         Bars(sheet);
         Badges.Add(sheet);
         Icons.Add(sheet);
+        Splash.Add(sheet);
+        Backdrops.Add(sheet);
+        ModeTiles.Add(sheet);
+        Themes.Add(sheet);
+        Languages.Add(sheet);
+        Particles.Add(sheet);
+        CallArt.Add(sheet);
         CatalogueWriter.Write(ctx.Tree, "ui/ui.json", new { sprites = sheet.Sprites });
+        return sheet;
     }
 
     private static void Panels(UiSheet s)
@@ -115,7 +125,7 @@ public static class UiStage
             ("bar_fill_white", UiStyle.Cream, Tint.Hex(0xD8D0C8)),
         })
         {
-            s.NinePatch(name, 96, 40, 16, c =>
+            s.NinePatch(name, 96, 40, 16, tinted: name == "bar_fill_white", draw: c =>
             {
                 using var fill = new SKPaint
                 {

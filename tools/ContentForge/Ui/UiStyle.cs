@@ -20,6 +20,10 @@ public static class UiStyle
     public static readonly SKColor Gold = Tint.Hex(0xFFC83A);
     public static readonly SKColor Silver = Tint.Hex(0xC8D2E0);
 
+    /// <summary>A colour at zero alpha, for gradients that fade out. SKColors.Transparent is transparent white,
+    /// and a gradient into it washes whatever it fades with grey.</summary>
+    public static SKColor Faded(SKColor c) => c.WithAlpha(0);
+
     private static SKTypeface? _bold;
 
     /// <summary>A bold sans face for the few letters the art carries; falls back to the default face.</summary>
