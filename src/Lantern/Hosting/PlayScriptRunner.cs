@@ -99,7 +99,10 @@ public sealed class PlayScriptRunner : IDisposable
                     return Fail(c, tapped.activeInHierarchy ? $"it is not visible (effective alpha {shown:0.###}, or a hidden group above it), so a player could not tap it"
                         : "it is inactive in the hierarchy, so a player could not tap it");
                 if (!PlayScriptTargets.IsInteractable(tapped)) return Fail(c, "it is visible but not interactable");
-                _host.Tap(CentreOf(tapped));
+                var centre = CentreOf(tapped);
+                if (Engine.Service<EventSystem>().RaycastScreen(centre) is { } front && front != tapped && !front.transform.IsChildOf(tapped.transform))
+                    return Fail(c, $"it is covered by {PlayScriptTargets.FullPath(front)}, which would take the tap");
+                _host.Tap(centre);
                 return false;
             case PlayCommandKind.TapAt:
                 Engine.Service<UISystem>().Refresh();

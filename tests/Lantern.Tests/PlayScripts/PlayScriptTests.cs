@@ -73,6 +73,7 @@ public sealed class PlayScriptTests : IDisposable
         { "tap ScreenHome/BtnPlay", 1, "objects named 'BtnPlay': UIManager/ScreenHome/Background/BtnPlay" },
         { "wait 0\ntap ScreenHome/Background/BtnPaly", 2, "under 'ScreenHome/Background' there is no 'BtnPaly', only: BtnPlay" },
         { "tap PopupHello/Title", 1, "it is not visible" },
+        { "tap BtnPlay\nwait 0.1\ntap BtnPlay", 3, "it is covered by UIManager/PopupHello" },
         { "wait-for PopupHello/Title 0.5", 1, "it did not become visible within 0.5 s: it stayed hidden" },
         { "wait-for PopupHello//Nothing 0.2", 1, "it did not become visible within 0.2 s: no object at" },
     };

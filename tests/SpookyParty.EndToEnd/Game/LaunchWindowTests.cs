@@ -1,5 +1,6 @@
 using Lantern.Graphics;
 using Lantern.Platform;
+using SpookyParty.ContentServer;
 using SpookyParty.EndToEnd.Window;
 using SpookyParty.Scenes.Home;
 
@@ -50,8 +51,10 @@ public sealed class LaunchWindowTests : IClassFixture<XServerFixture>
             expect-hidden {SettingsBuilder.BtnClose}
             quit
             """);
+        // The game wants its content server, as a player's run.sh gives it; without one it says it is offline.
+        using var server = ContentServerApp.Start(Path.Combine(AppPaths.FindContentFolder(), "server"), 0);
         var run = DesktopProgram.Run(["--script", script, "--fixed-step", "--no-ads", "--data-dir", scratch.Data,
-            "--content-dir", AppPaths.FindContentFolder(), "--size", $"{Width}x{Height}"], _x.Display.Name, 120);
+            "--content-dir", AppPaths.FindContentFolder(), "--server", server.Address.ToString(), "--size", $"{Width}x{Height}"], _x.Display.Name, 120);
         Assert.True(run.ExitCode == 0, "The play script failed: " + run);
 
         foreach (var name in new[] { "splash", "loading", "age", "language", "home", "settings" })
@@ -62,7 +65,7 @@ public sealed class LaunchWindowTests : IClassFixture<XServerFixture>
         }
         // The home screen's big entry is the orange button: its middle is warm, not the night background.
         var home = Texture2D.Load(Path.Combine(scratch.Root, "home.png"))!;
-        var (r, g, b, _) = home.GetPixel((int)(975 * Width / 1080f), (int)(600 * Width / 1080f)).ToBytes();
+        var (r, g, b, _) = home.GetPixel((int)(975 * Width / 1080f), (int)(455 * Width / 1080f)).ToBytes();
         Assert.True(r > 180 && r > b + 60, $"the home entry button at its centre is rgb({r}, {g}, {b})");
     }
 

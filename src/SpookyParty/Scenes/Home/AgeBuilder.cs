@@ -22,7 +22,7 @@ public static class AgeBuilder
     public static ScreenEnterYourAge Build(RectTransform root)
     {
         var (screen, background) = Ui.View<ScreenEnterYourAge>(root);
-        Ui.Picture(background, "ui/backgrounds/screen.png", Look.Background, raycast: true);
+        Ui.Picture(background, Look.DarkBackground, Look.Background, raycast: true);
         Ui.Picture(Ui.Add(background, "Character", new Rect(300, 150, 480, 480)), "characters/tollu/portrait.png", preserveAspect: true);
         Ui.Label(Ui.Add(background, "Title", new Rect(60, 660, 960, 130)), "How old are you?", Look.Heading, Look.Gold, bold: true, fit: true);
         Ui.Label(Ui.Add(background, "Subtitle", new Rect(100, 790, 880, 90)), "Slide to set your age", Look.Body, Look.SoftText);

@@ -32,49 +32,59 @@ public static class HomeBuilder
     public static readonly UiPath NotificationContent = Notification / "NotificationContent";
     public static readonly UiPath BtnCloseNotification = NotificationContent / "BtnCloseNotification";
 
-    private const float TileWidth = 300, TileHeight = 330, TileGap = 30, GridTop = 760;
+    private const float TileWidth = 264, TileHeight = 330, TileGap = 24, GridTop = 600;
 
     public static ScreenHome Build(RectTransform root)
     {
         var (home, background) = Ui.View<ScreenHome>(root);
-        Ui.Picture(background, "ui/backgrounds/home.png", Look.Background, raycast: true);
-        Ui.Picture(Ui.Add(background, "Logo", new Rect(150, 70, 780, 300)), "ui/splash/logo.png", preserveAspect: true);
+        Ui.Picture(background, Look.HomeBackground, Look.Background, raycast: true);
+        Ui.Picture(Ui.Add(background, "Logo", new Rect(230, 20, 620, 300)), "ui/splash/logo.png", preserveAspect: true);
         home.btnSetting = Ui.IconButton(background, BtnSetting.Name, new Rect(930, 60, 120, 120), "settings");
 
-        var heroRt = Ui.Add(background, ClickGuess.Name, new Rect(90, 420, 900, 290));
+        var heroRt = Ui.Add(background, ClickGuess.Name, new Rect(90, 340, 900, 220));
         var hero = heroRt.gameObject.AddComponent<Button>();
         hero.targetGraphic = Ui.Picture(heroRt, Look.ButtonPrimary, raycast: true);
-        Ui.Picture(Ui.Add(heroRt, "Peek", new Rect(30, 20, 240, 240)), "characters/tollu/icon.png", preserveAspect: true);
-        Ui.Label(Ui.Add(heroRt, "Text", new Rect(290, 30, 580, 140)), "Who's that spooky?", Look.Heading, bold: true, fit: true);
-        Ui.Label(Ui.Add(heroRt, "Subtitle", new Rect(290, 170, 580, 80)), "Watch, listen and guess!", Look.Small, Look.Ink, bold: true);
+        var peek = Ui.Add(heroRt, "Peek", new Rect(26, 20, 180, 180));
+        Ui.Picture(Ui.Fill(peek, "Face", 6), "characters/tollu/icon.png");
+        Ui.Picture(Ui.Fill(peek, "Frame"), Look.FrameArt);
+        Ui.Label(Ui.Add(heroRt, "Text", new Rect(230, 24, 640, 110)), "Who's that spooky?", Look.Heading, bold: true, fit: true);
+        Ui.Label(Ui.Add(heroRt, "Subtitle", new Rect(230, 130, 640, 60)), "Watch, listen and guess!", Look.Small, Look.Ink, bold: true);
         hero.onClick.AddListener(home.ClickGuess);
 
         var modes = Ui.Add(background, Modes.Name, new Rect(0, GridTop, Look.Width, 3 * TileHeight + 2 * TileGap));
-        Button Tile(UiPath path, int slot, string art, string label, Color glow)
+        Button Tile(UiPath path, int slot, string mode, string label)
         {
-            var x = (Look.Width - 3 * TileWidth - 2 * TileGap) / 2 + slot % 3 * (TileWidth + TileGap);
-            var y = slot / 3 * (TileHeight + TileGap);
-            return Pieces.Tile(modes, path.Name, new Rect(x, y, TileWidth, TileHeight), art, label, glow);
+            // Eight tiles: two full rows of three, and the last two centred under them.
+            var row = slot / 3;
+            var inRow = row < 2 ? 3 : 2;
+            var left = (Look.Width - inRow * TileWidth - (inRow - 1) * TileGap) / 2;
+            var x = left + slot % 3 * (TileWidth + TileGap);
+            var y = row * (TileHeight + TileGap);
+            return Pieces.Tile(modes, path.Name, new Rect(x, y, TileWidth, TileHeight), Look.Mode(mode), label);
         }
-        var voice = Tile(BtnVoice, 0, "characters/wispen/icon.png", "Whose voice?", Look.Teal);
+        var voice = Tile(BtnVoice, 0, "voice", "Whose voice?");
         voice.onClick.AddListener(home.ClickVoice);
-        home.btnCharacter = Tile(BtnCharacter, 1, "characters/brek/icon.png", "Guess the character", Look.Accent);
-        home.btnPhase = Tile(BtnPhase, 2, "characters/quirra/icon.png", "Phases", Look.Gold);
-        home.btnMix = Tile(BtnMix, 3, "characters/dorvin/icon.png", "Sound mix", Look.Danger);
-        var illusion = Tile(ClickGuessIllusion, 4, "characters/halder/icon.png", "Hidden faces", Look.Teal);
+        home.btnCharacter = Tile(BtnCharacter, 1, "character", "Guess the character");
+        home.btnPhase = Tile(BtnPhase, 2, "phase", "Phases");
+        home.btnMix = Tile(BtnMix, 3, "mix", "Sound mix");
+        var illusion = Tile(ClickGuessIllusion, 4, "illusion", "Hidden faces");
         illusion.onClick.AddListener(home.ClickGuessIllusion);
-        var call = Tile(BtnCall, 5, "characters/merisol/icon.png", "Spooky call", Look.Accent);
+        var call = Tile(BtnCall, 5, "video_call", "Spooky call");
         call.onClick.AddListener(home.ClickCall);
-        var chat = Tile(ClickChat, 6, "characters/bubble/icon.png", "Chat", Look.Gold);
+        var chat = Tile(ClickChat, 6, "chat", "Chat");
         chat.onClick.AddListener(home.ClickChat);
-        home.btnVideoGallery = Tile(BtnVideoGallery, 7, "characters/dragondance/icon.png", "Hot videos", Look.Danger);
+        home.btnVideoGallery = Tile(BtnVideoGallery, 7, "hot_videos", "Hot videos");
         LockBadge(home.btnPhase);
         LockBadge(home.btnMix);
         home._buttonTrans = [hero.transform, voice.transform, home.btnCharacter.transform, home.btnPhase.transform, home.btnMix.transform,
             illusion.transform, call.transform, chat.transform, home.btnVideoGallery.transform];
 
-        // The native-ad block of the home screen goes here; the ad layer fills it.
-        home._nativeGO = Ui.Add(background, NativeGO.Name, new Rect(90, 1790, 900, 110)).gameObject;
+        // The home screen's native-ad block sits under the tiles, above where the banner strip goes.
+        var native = SpookyParty.Services.Ads.NativeAdBlock.Build(background, 960, 200, NativeGO.Name).Block;
+        var nativeRt = (RectTransform)native.transform;
+        nativeRt.anchorMin = nativeRt.anchorMax = new System.Numerics.Vector2(0, 1);
+        nativeRt.anchoredPosition = new System.Numerics.Vector2(60 + 480, -(1665 + 100));
+        home._nativeGO = native.gameObject;
 
         BuildNotification(home, (RectTransform)home.transform);
         return home;
@@ -83,7 +93,7 @@ public static class HomeBuilder
     // The badge is the mode button's first child, so the screen can switch it by position.
     private static void LockBadge(Button button)
     {
-        var badge = Ui.Add((RectTransform)button.transform, "LockBadge", new Rect(TileWidth - 96, 12, 84, 84));
+        var badge = Ui.Add((RectTransform)button.transform, "LockBadge", new Rect(TileWidth - 92, 8, 84, 84));
         Ui.Picture(badge, "ui/lock_badge.png", preserveAspect: true);
         badge.SetAsFirstSibling();
         badge.gameObject.SetActive(false);

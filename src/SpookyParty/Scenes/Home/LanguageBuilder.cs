@@ -22,7 +22,7 @@ public static class LanguageBuilder
     public static ScreenLanguage Build(RectTransform root)
     {
         var (screen, background) = Ui.View<ScreenLanguage>(root);
-        Ui.Picture(background, "ui/backgrounds/screen.png", Look.Background, raycast: true);
+        Ui.Picture(background, Look.DarkBackground, Look.Background, raycast: true);
         Ui.Label(Ui.Add(background, "Title", new Rect(60, 90, 960, 130)), "Choose your language", Look.Heading, Look.Gold, bold: true, fit: true);
 
         var (_, content) = Ui.VerticalList(background, List.Name, new Rect(110, 260, 860, 1300), 22);

@@ -45,5 +45,11 @@ public static class Look
     public const string BarBack = "ui/bar_bg.png";
     public const string BarFill = "ui/bar_fill.png";
 
+    public const string DarkBackground = "ui/backgrounds/dark.png";
+    public const string HomeBackground = "ui/backgrounds/home.png";
+
+    /// <summary>A mode's tile picture (320 x 400 with an empty nameplate for its label).</summary>
+    public static string Mode(string name) => "ui/modes/" + name + ".png";
+
     public static string Icon(string name) => "ui/icons/" + name + ".png";
 }

@@ -197,20 +197,20 @@ public static class Ui
 /// <summary>The game's bigger composite pieces: mode tiles, popup panels, toggles with two faces.</summary>
 public static class Pieces
 {
-    /// <summary>A mode tile: a framed picture with a label under it; the whole tile is the button.</summary>
-    public static Button Tile(RectTransform parent, string name, Rect area, string art, string english, Color glow)
+    /// <summary>
+    /// A mode tile: the mode's picture (glyph, a peeking cast member, an empty nameplate) with its label
+    /// written into the nameplate; the whole tile is the button.
+    /// </summary>
+    public static Button Tile(RectTransform parent, string name, Rect area, string art, string english)
     {
         var rt = Ui.Add(parent, name, area);
-        var plate = Ui.Picture(rt, Look.PanelDarkArt, raycast: true);
+        var picture = Ui.Picture(rt, art, raycast: true);
         var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = plate;
-        var pad = area.width * 0.1f;
-        var side = area.width - 2 * pad;
-        var halo = Ui.Add(rt, "Glow", new Rect(pad - 6, pad - 6, side + 12, side * 0.82f + 12));
-        Ui.Picture(halo, UiArt.Current.Plate(glow with { a = 0.35f }, 36));
-        Ui.Picture(Ui.Add(rt, "Art", new Rect(pad, pad, side, side * 0.82f)), art, preserveAspect: true);
-        Ui.Label(Ui.Add(rt, "Text", new Rect(12, pad + side * 0.82f + 8, area.width - 24, area.height - pad - side * 0.82f - 24)),
-            english, Look.Small, bold: true, fit: true);
+        button.targetGraphic = picture;
+        // The nameplate sits at (34, 318)-(286, 382) of the 320 x 400 picture.
+        var sx = area.width / 320f;
+        var sy = area.height / 400f;
+        Ui.Label(Ui.Add(rt, "Text", new Rect(40 * sx, 318 * sy, 240 * sx, 64 * sy)), english, Look.Small, Look.Text, bold: true, fit: true);
         return button;
     }
 
@@ -237,6 +237,10 @@ public static class Pieces
         Ui.Picture(on, Look.Icon(onIcon), Look.Teal, preserveAspect: true);
         var off = Ui.Add(row, "Off", new Rect(28, 20, side, side));
         Ui.Picture(off, Look.Icon(offIcon), Look.SoftText with { a = 0.7f }, preserveAspect: true);
+        // Each face also says its state at the row's right end, in words as well as colour.
+        var state = new Rect(area.width - 28 - 28 - 170, 0, 170, side);
+        Ui.Label(Ui.Add(on, "State", state), "On", Look.Body, Look.Teal, TextAnchor.MiddleRight, bold: true);
+        Ui.Label(Ui.Add(off, "State", state), "Off", Look.Body, Look.SoftText, TextAnchor.MiddleRight, bold: true);
         Ui.Label(Ui.Add(row, "Text", new Rect(side + 60, 0, area.width - side - 90, area.height)), english, Look.Body,
             alignment: TextAnchor.MiddleLeft, bold: true);
         return (button, on.gameObject, off.gameObject);
