@@ -59,7 +59,10 @@ public class GameFixture : IDisposable
     {
         Host.Engine.Service<UISystem>().Refresh();
         var go = Get(path);
-        Host.Tap(UISpace.ScreenCenterOf((RectTransform)go.transform));
+        var centre = UISpace.ScreenCenterOf((RectTransform)go.transform);
+        if (Host.Engine.Service<EventSystem>().RaycastScreen(centre) is { } front && front != go && !front.transform.IsChildOf(go.transform))
+            throw new Xunit.Sdk.XunitException($"{path} is covered by {PlayScriptTargets.FullPath(front)}");
+        Host.Tap(centre);
         while (Host.HasPendingInput) Host.Frame();
         Host.Frame();
     }

@@ -32,34 +32,34 @@ public static class HomeBuilder
     public static readonly UiPath NotificationContent = Notification / "NotificationContent";
     public static readonly UiPath BtnCloseNotification = NotificationContent / "BtnCloseNotification";
 
-    private const float TileWidth = 264, TileHeight = 330, TileGap = 24, GridTop = 600;
+    // The bottom 750 units are the medium rectangle's when the ad layer shows it (300 x 250 at 3 units a point),
+    // so the tiles and the native block all sit above it.
+    private const float TileWidth = 234, TileHeight = 292, TileGap = 14, GridTop = 440, Columns = 4;
 
     public static ScreenHome Build(RectTransform root)
     {
         var (home, background) = Ui.View<ScreenHome>(root);
         Ui.Picture(background, Look.HomeBackground, Look.Background, raycast: true);
-        Ui.Picture(Ui.Add(background, "Logo", new Rect(230, 20, 620, 300)), "ui/splash/logo.png", preserveAspect: true);
-        home.btnSetting = Ui.IconButton(background, BtnSetting.Name, new Rect(930, 60, 120, 120), "settings");
+        Ui.Picture(Ui.Add(background, "Logo", new Rect(290, 10, 500, 230)), "ui/splash/logo.png", preserveAspect: true);
+        home.btnSetting = Ui.IconButton(background, BtnSetting.Name, new Rect(940, 50, 110, 110), "settings");
 
-        var heroRt = Ui.Add(background, ClickGuess.Name, new Rect(90, 340, 900, 220));
+        var heroRt = Ui.Add(background, ClickGuess.Name, new Rect(51, 250, 978, 170));
         var hero = heroRt.gameObject.AddComponent<Button>();
         hero.targetGraphic = Ui.Picture(heroRt, Look.ButtonPrimary, raycast: true);
-        var peek = Ui.Add(heroRt, "Peek", new Rect(26, 20, 180, 180));
+        var peek = Ui.Add(heroRt, "Peek", new Rect(22, 14, 136, 136));
         Ui.Picture(Ui.Fill(peek, "Face", 6), "characters/tollu/icon.png");
         Ui.Picture(Ui.Fill(peek, "Frame"), Look.FrameArt);
-        Ui.Label(Ui.Add(heroRt, "Text", new Rect(230, 24, 640, 110)), "Who's that spooky?", Look.Heading, bold: true, fit: true);
-        Ui.Label(Ui.Add(heroRt, "Subtitle", new Rect(230, 130, 640, 60)), "Watch, listen and guess!", Look.Small, Look.Ink, bold: true);
+        Ui.Label(Ui.Add(heroRt, "Text", new Rect(180, 14, 760, 90)), "Who's that spooky?", Look.Heading, bold: true, fit: true);
+        Ui.Label(Ui.Add(heroRt, "Subtitle", new Rect(180, 100, 760, 50)), "Watch, listen and guess!", Look.Small, Look.Ink, bold: true);
         hero.onClick.AddListener(home.ClickGuess);
 
-        var modes = Ui.Add(background, Modes.Name, new Rect(0, GridTop, Look.Width, 3 * TileHeight + 2 * TileGap));
+        var modes = Ui.Add(background, Modes.Name, new Rect(0, GridTop, Look.Width, 2 * TileHeight + TileGap));
         Button Tile(UiPath path, int slot, string mode, string label)
         {
-            // Eight tiles: two full rows of three, and the last two centred under them.
-            var row = slot / 3;
-            var inRow = row < 2 ? 3 : 2;
-            var left = (Look.Width - inRow * TileWidth - (inRow - 1) * TileGap) / 2;
-            var x = left + slot % 3 * (TileWidth + TileGap);
-            var y = row * (TileHeight + TileGap);
+            // Eight tiles in two rows of four.
+            var left = (Look.Width - Columns * TileWidth - (Columns - 1) * TileGap) / 2;
+            var x = left + slot % Columns * (TileWidth + TileGap);
+            var y = (int)(slot / Columns) * (TileHeight + TileGap);
             return Pieces.Tile(modes, path.Name, new Rect(x, y, TileWidth, TileHeight), Look.Mode(mode), label);
         }
         var voice = Tile(BtnVoice, 0, "voice", "Whose voice?");
@@ -80,10 +80,10 @@ public static class HomeBuilder
             illusion.transform, call.transform, chat.transform, home.btnVideoGallery.transform];
 
         // The home screen's native-ad block sits under the tiles, above where the banner strip goes.
-        var native = SpookyParty.Services.Ads.NativeAdBlock.Build(background, 960, 200, NativeGO.Name).Block;
+        var native = SpookyParty.Services.Ads.NativeAdBlock.Build(background, 978, 130, NativeGO.Name).Block;
         var nativeRt = (RectTransform)native.transform;
         nativeRt.anchorMin = nativeRt.anchorMax = new System.Numerics.Vector2(0, 1);
-        nativeRt.anchoredPosition = new System.Numerics.Vector2(60 + 480, -(1665 + 100));
+        nativeRt.anchoredPosition = new System.Numerics.Vector2(51 + 489, -(1036 + 65));
         home._nativeGO = native.gameObject;
 
         BuildNotification(home, (RectTransform)home.transform);
@@ -93,7 +93,7 @@ public static class HomeBuilder
     // The badge is the mode button's first child, so the screen can switch it by position.
     private static void LockBadge(Button button)
     {
-        var badge = Ui.Add((RectTransform)button.transform, "LockBadge", new Rect(TileWidth - 92, 8, 84, 84));
+        var badge = Ui.Add((RectTransform)button.transform, "LockBadge", new Rect(TileWidth - 78, 6, 72, 72));
         Ui.Picture(badge, "ui/lock_badge.png", preserveAspect: true);
         badge.SetAsFirstSibling();
         badge.gameObject.SetActive(false);

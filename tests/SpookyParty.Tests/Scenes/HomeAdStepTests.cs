@@ -1,0 +1,79 @@
+using Lantern.Platform;
+using SpookyParty.Core.UI;
+using SpookyParty.Home;
+using SpookyParty.Scenes.Home;
+using SpookyParty.Services.Ads;
+using SpookyParty.Services.Sdk;
+using SpookyParty.Tests.Services;
+using SpookyParty.Videos;
+
+namespace SpookyParty.Tests.Scenes;
+
+/// <summary>The home screen's mode buttons with real (stand-in) interstitials that fill at once.</summary>
+public sealed class HomeAdStepTests : GameFixture
+{
+    public HomeAdStepTests() : base(noAds: false)
+    {
+        var config = new AdsConfig();
+        foreach (var unit in ServicesFixture.Units(config))
+        {
+            unit.latency = [0, 0];
+            unit.fillRate = 1;
+            unit.showFailRate = 0;
+        }
+        config.mediation.initSeconds = 0;
+        config.secondNetwork.initSeconds = 0;
+        Host.Engine.SetService(config);
+        Host.Engine.SetService(new ServicesConfig { consent = new ServicesConfig.ConsentSettings { region = "none" } });
+    }
+
+    private List<string> Modes() => AnalyticsService.Current.Events.Where(e => e.Name == "select_mode").Select(e => (string)e["mode"]!).ToList();
+
+    private void ToHomeWithAdsDue()
+    {
+        Launch();
+        Step(6);
+        // The start-up app-open ad may still be up: the player closes it.
+        while (HouseAdLayer.Current.Showing is { } opening)
+        {
+            opening.Close();
+            Step(0.5);
+        }
+        UIManager.Instance.HideScreen<ScreenEnterYourAge>();
+        UIManager.Instance.ShowScreen<ScreenHome>();
+        AdsManager.SetDone();
+        Step(30);   // past the interval, every format loaded
+    }
+
+    [Fact]
+    public void The_character_button_logs_its_mode_before_the_ad_and_phase_and_mix_only_after_it()
+    {
+        ToHomeWithAdsDue();
+        Tap(HomeBuilder.BtnCharacter);
+        Step(0.5);
+        Assert.NotNull(HouseAdLayer.Current.Showing);
+        Assert.Equal(["guess_character"], Modes());
+        HouseAdLayer.Current.Showing!.Close();
+        Step(0.5);
+
+        UIManager.Instance.ShowScreen<ScreenHome>();
+        Step(30);
+        Tap(HomeBuilder.BtnPhase);
+        Step(0.5);
+        Assert.NotNull(HouseAdLayer.Current.Showing);
+        Assert.Equal(["guess_character"], Modes());
+        HouseAdLayer.Current.Showing!.Close();
+        Step(0.5);
+        Assert.Equal(["guess_character", "guess_phase"], Modes());
+    }
+
+    [Fact]
+    public void The_gallery_button_opens_at_once_without_an_ad()
+    {
+        ToHomeWithAdsDue();
+        Tap(HomeBuilder.BtnVideoGallery);
+        Assert.Null(HouseAdLayer.Current.Showing);
+        Assert.Equal(["gallery"], Modes());
+        Assert.False(UIManager.Instance.GetScreen<ScreenHome>()!.isShowing);
+    }
+}
