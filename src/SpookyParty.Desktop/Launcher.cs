@@ -32,6 +32,7 @@ public static class Launcher
             return ExitOk;
         }
         var errors = gameErrors.Concat(options.Errors).ToList();
+        if (errors.Count == 0) errors.AddRange(ServerErrors(options));
         if (errors.Count > 0)
         {
             foreach (var e in errors) Console.Error.WriteLine("spooky-party: " + e);
@@ -58,6 +59,14 @@ public static class Launcher
         return options.Headless
             ? HeadlessRun.Run(engineOptions, logger, scene, game)
             : WindowRun.Run(engineOptions, logger, scene, game);
+    }
+
+    // The server address is checked once the line parses, before anything is logged, so a bad one stops
+    // the start (and a password in --server never reaches the log file).
+    private static IEnumerable<string> ServerErrors(LaunchOptions options)
+    {
+        if (options.ServerUrl is { } server && GameSettings.CheckServer(server, out _) is { } problem)
+            yield return "--server " + problem;
     }
 
     /// <summary>Every option, the engine's and the game's.</summary>
