@@ -144,7 +144,7 @@ internal static class QuizLayout
         spectrum.objectRight = right;
         spectrum._audioSource = source;
         // Our voices are quiet in the spectrum; a higher gain makes them dance over the whole height.
-        spectrum.scale = 100;
+        spectrum.scale = 180;
         return spectrum;
     }
 
