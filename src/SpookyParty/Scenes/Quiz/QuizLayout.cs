@@ -166,9 +166,9 @@ internal static class QuizLayout
         screen._progressObj = group.gameObject;
         group.localScale = Vector3.Zero;
         screen._warningBar = Ui.Picture(Ui.Fill(group, paths.WarningBar.Name), "ui/bar_fill_white.png");
-        Ui.Picture(Ui.Fill(group, "Track", 10), Look.BarBack);
-        var fill = Ui.Fill(group, paths.ProgressBar.Name, 18);
-        var bar = Ui.Picture(fill, QuizPieces.Pill(422, 22, Look.Gold, Look.Accent));
+        Ui.Picture(Ui.Fill(group, "Track", 14), Look.BarBack);
+        var fill = Ui.Fill(group, paths.ProgressBar.Name, 22);
+        var bar = Ui.Picture(fill, QuizPieces.Pill(418, 18, Look.Gold, Look.Accent));
         bar.type = Image.Type.Filled;
         bar.fillMethod = Image.FillMethod.Horizontal;
         bar.fillAmount = 1;

@@ -28,7 +28,7 @@ public static class RevealBuilder
     public static ScreenShowVideo Build(RectTransform container)
     {
         var (reveal, background) = Ui.View<ScreenShowVideo>(container);
-        Ui.Picture(background, QuizPieces.Gradient(QuizLayout.NightTop with { a = 0.97f }, QuizLayout.NightBottom with { a = 0.97f }), raycast: true);
+        Ui.Picture(background, QuizPieces.Gradient(QuizLayout.NightTop, QuizLayout.NightBottom), raycast: true);
         Ui.Label(Ui.Add(background, "Title", new Rect(60, 50, 960, 110)), "Here it is!", Look.Title, Look.Gold, bold: true, fit: true);
 
         var rect = QuizPieces.Resting(background, VideoPlayerRect.Name, VideoArea, Vector2.Zero);

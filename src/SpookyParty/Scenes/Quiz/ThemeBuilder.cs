@@ -59,7 +59,9 @@ public static class ThemeBuilder
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = Ui.Picture(rt, Look.PanelDarkArt, raycast: true);
         Ui.Picture(Ui.Add(rt, "Glow", new Rect(36, 36, 308, 308)), UiArt.Current.Plate(Glows[slot] with { a = 0.35f }, 150));
-        Ui.Picture(Ui.Add(rt, "Face", new Rect(50, 50, 280, 280)), Faces[slot], preserveAspect: true);
+        var face = Ui.Add(rt, "Face", new Rect(50, 50, 280, 280));
+        Ui.Picture(Ui.Fill(face, "Picture", 10), Faces[slot], preserveAspect: true);
+        Ui.Picture(Ui.Fill(face, "Frame"), "ui/frame_answer.png");
         Ui.Label(Ui.Add(rt, "Text", new Rect(370, 90, 380, 130)), english, Look.Title, Look.Gold, TextAnchor.MiddleLeft, bold: true, fit: true);
         var stars = Ui.Add(rt, "Stars", new Rect(370, 230, 300, 90));
         for (var i = 0; i <= slot; i++) Ui.Picture(Ui.Add(stars, "Star" + i, new Rect(i * 100, 0, 90, 90)), "ui/star_gold.png");
