@@ -36,8 +36,7 @@ public class ScreenShowVideo : ScreenBase
     public GameObject? _nativeItem;
     public Coroutine? _playVideo_Cor;
 
-    // Ours: where the player's picture is drawn, and the answer picture shown in its place when there is no clip.
-    public RawImage? _videoImage;
+    // Ours: the answer's picture, in the player's place when there is no clip and as a corner badge when there is.
     public Image? _answerPicture;
     public Image? _answerBadge;
 
@@ -125,7 +124,7 @@ public class ScreenShowVideo : ScreenBase
     // With a clip the answer's picture is a badge in the corner; without one it takes the player's place.
     private void ShowPlayer(bool video, Sprite? picture = null)
     {
-        _videoImage?.gameObject.SetActive(video);
+        if (videoPlayer is not null) videoPlayer.gameObject.SetActive(video);
         if (_answerBadge is not null)
         {
             _answerBadge.sprite = picture;

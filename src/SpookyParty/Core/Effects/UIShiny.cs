@@ -26,12 +26,17 @@ public sealed class UIShiny : Behaviour
         }
     }
 
-    /// <summary>Adds the light band to <paramref name="picture"/>, which clips it.</summary>
-    public static UIShiny AddTo(RectTransform picture, Sprite band)
+    /// <summary>Lays the shine over <paramref name="picture"/>: an object named <paramref name="name"/> that clips the light band to it.</summary>
+    public static UIShiny AddTo(RectTransform picture, Sprite band, string name = "UiShiny")
     {
-        if (picture.GetComponent<RectMask2D>() is null) picture.gameObject.AddComponent<RectMask2D>();
+        var host = new GameObject(name, typeof(RectTransform)).GetComponent<RectTransform>()!;
+        host.SetParent(picture, false);
+        host.anchorMin = Vector2.Zero;
+        host.anchorMax = Vector2.One;
+        host.sizeDelta = Vector2.Zero;
+        host.gameObject.AddComponent<RectMask2D>();
         var rt = new GameObject("Shine", typeof(RectTransform)).GetComponent<RectTransform>()!;
-        rt.SetParent(picture, false);
+        rt.SetParent(host, false);
         rt.anchorMin = new Vector2(0.5f, -0.2f);
         rt.anchorMax = new Vector2(0.5f, 1.2f);
         rt.sizeDelta = new Vector2(90, 0);
@@ -39,7 +44,7 @@ public sealed class UIShiny : Behaviour
         var light = rt.gameObject.AddComponent<Image>();
         light.sprite = band;
         light.raycastTarget = false;
-        var shiny = picture.gameObject.AddComponent<UIShiny>();
+        var shiny = host.gameObject.AddComponent<UIShiny>();
         shiny._band = rt;
         shiny._light = light;
         shiny.Place();
@@ -49,7 +54,7 @@ public sealed class UIShiny : Behaviour
     private void Place()
     {
         if (_band is null || _light is null) return;
-        var width = ((RectTransform)transform).sizeDelta.X + 200;
+        var width = ((RectTransform)transform).rect.width + 200;
         _band.anchoredPosition = new Vector2((_factor - 0.5f) * width, 0);
         _light.color = Color.white with { a = _factor is > 0 and < 1 ? 0.55f : 0 };
     }

@@ -18,7 +18,7 @@ public static class RevealBuilder
     public static readonly UiPath VideoPlayer = VideoPlayerRect / "VideoPlayer";
     public static readonly UiPath AnswerPicture = VideoPlayerRect / "AnswerPicture";
     public static readonly UiPath AnsImg = VideoPlayerRect / "AnsImg";
-    public static readonly UiPath AnswerBadge = VideoPlayerRect / "AnswerBadge";
+    public static readonly UiPath AnswerBadge = VideoPlayerRect / "Badge" / "AnswerBadge";
     public static readonly UiPath BtnNext = Background / "BtnNext";
     public static readonly UiPath NativeItem = Background / "NativeItem";
 
@@ -36,14 +36,13 @@ public static class RevealBuilder
         Ui.Picture(rect, UiArt.Current.Plate(Look.Ink, 40));
         var picture = Ui.Fill(rect, VideoPlayer.Name, 16);
         reveal.videoPlayer = QuizLayout.VideoSurface(picture, 540, 960);
-        reveal._videoImage = picture.GetComponent<RawImage>();
         var answer = Ui.Picture(Ui.Fill(rect, AnswerPicture.Name, 60), UiArt.Current.Plate(Look.Panel, 8), preserveAspect: true);
         answer.gameObject.SetActive(false);
         reveal._answerPicture = answer;
         Ui.Picture(Ui.Fill(rect, "Frame"), Look.FrameArt);
-        var badge = Ui.Add(rect, AnswerBadge.Name, new Rect(VideoArea.width - BadgeSide * 0.8f, VideoArea.height - BadgeSide * 0.8f, BadgeSide, BadgeSide));
+        var badge = Ui.Add(rect, "Badge", new Rect(VideoArea.width - BadgeSide * 0.8f, VideoArea.height - BadgeSide * 0.8f, BadgeSide, BadgeSide));
         Ui.Picture(badge, UiArt.Current.Plate(Look.Ink, 30));
-        reveal._answerBadge = Ui.Picture(Ui.Fill(badge, "Picture", 12), UiArt.Current.Plate(Look.Panel, 8), preserveAspect: true);
+        reveal._answerBadge = Ui.Picture(Ui.Fill(badge, AnswerBadge.Name, 12), UiArt.Current.Plate(Look.Panel, 8), preserveAspect: true);
         Ui.Picture(Ui.Fill(badge, "Frame"), "ui/frame_answer.png");
         var letter = Ui.Add(rect, AnsImg.Name, new Rect(-LetterSide / 3, -LetterSide / 3, LetterSide, LetterSide));
         reveal._ansImg = Ui.Picture(letter, QuizPieces.Letter(0));
