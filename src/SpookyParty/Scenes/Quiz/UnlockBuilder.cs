@@ -18,7 +18,7 @@ public static class UnlockBuilder
     public static readonly UiPath BtnClose = BoardParent / "BtnClose";
     public static readonly UiPath ConfettiObj = BoardParent / "ConfettiObj";
 
-    private static readonly Rect BoardArea = new(120, 560, 840, 800);
+    private static readonly Rect BoardArea = new(120, 600, 840, 720);
 
     public static PopUpUnlock Build(RectTransform root)
     {
@@ -38,7 +38,7 @@ public static class UnlockBuilder
         var unlock = Ui.Add(board, ContentUnlock.Name, new Rect(0, 0, BoardArea.width, BoardArea.height));
         Ui.Label(Ui.Add(unlock, "Title", new Rect(40, 40, 760, 100)), "Unlocked!", Look.Heading, Look.Gold, bold: true);
         Ui.Picture(Ui.Add(unlock, "Star", new Rect(320, 150, 200, 200)), "ui/star_gold.png", preserveAspect: true);
-        popup._btnPlay = Ui.Button(unlock, BtnPlay.Name, new Rect(220, 590, 400, 140), "Play", Look.ButtonGreen, "play");
+        popup._btnPlay = Ui.Button(unlock, BtnPlay.Name, new Rect(220, 550, 400, 130), "Play", Look.ButtonGreen, "play");
         popup._contentUnlock = unlock.gameObject;
 
         popup._contentText = Ui.Label(Ui.Add(board, ContentText.Name, new Rect(60, 380, 720, 180)), "", Look.Body, Look.Text, bold: true, fit: true);
