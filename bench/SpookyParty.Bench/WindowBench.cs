@@ -114,7 +114,7 @@ public sealed class WindowBench : IBench
     }
 
     /// <summary>A private Xvfb for the run when no display is set; nothing when one is.</summary>
-    private sealed class PrivateDisplay : IDisposable
+    internal sealed class PrivateDisplay : IDisposable
     {
         private Process? _xvfb;
         private string? _previous;

@@ -182,6 +182,9 @@ public class ScreenHome : ScreenBase
         {
             OnHide();
             Quizzes?.GuessIllusionOnShow();
+            // The illusion family starts at its theme screen, which opens the quiz in the chosen theme.
+            UIManager.Instance.HideScreen<GuessManager>();
+            UIManager.Instance.GetScreen<ScreenTheme>()?.Open(ModeGame.Emoji);
         }, "click_guess", null, false);
     }
 

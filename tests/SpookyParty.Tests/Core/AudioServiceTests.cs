@@ -51,6 +51,22 @@ public sealed class AudioServiceTests : CoreFixture
         Assert.Same(_click, audio.soundSource!.clip);   // the first clip listed for a sound wins
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Unpausing_the_music_brings_it_back_only_when_the_music_setting_is_on(bool musicOn)
+    {
+        var audio = Manager();
+        audio.SetMusic(musicOn);
+        audio.PlayMusic(AudioType.BG_MUSIC, 1, true);
+        audio.PauseMusic();
+        Assert.True(audio.musicSource!.mute);
+
+        audio.UnPauseMusic();
+        Assert.Equal(!musicOn, audio.musicSource.mute);
+        Assert.True(audio.IsMusicPlay());
+    }
+
     [Fact]
     public void Effects_follow_the_profile_sound_setting_whatever_the_service_switch_says()
     {

@@ -18,9 +18,12 @@ public class GameFixture : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("game-").FullName;
 
-    public GameFixture(MemoryPreferenceStore? preferences = null, bool noAds = true, int seed = 1)
+    public GameFixture(MemoryPreferenceStore? preferences = null, bool noAds = true, int seed = 1, bool rated = true)
     {
         Preferences = preferences ?? new MemoryPreferenceStore();
+        // The rating prompt comes up once per installation, over whatever screen; most tests play as a
+        // player who has already answered it.
+        if (rated) Preferences.SetInt(SpookyParty.Services.Prompts.RateUsPopupUI.RateDoneKey, 1);
         Host = new HeadlessHost(new EngineOptions { Paths = new AppPaths(_data, AppPaths.FindContentFolder()), Preferences = Preferences });
         Host.Engine.Logger.MessageLogged += m => { lock (Logged) Logged.Add(m); };
         GameOptions.Apply(Host.Engine, new GameOptions { NoAds = noAds, Seed = seed });

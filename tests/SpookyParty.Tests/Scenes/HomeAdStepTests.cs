@@ -46,25 +46,28 @@ public sealed class HomeAdStepTests : GameFixture
     }
 
     [Fact]
-    public void The_character_button_logs_its_mode_before_the_ad_and_phase_and_mix_only_after_it()
+    public void The_character_button_logs_its_mode_before_the_ad()
     {
         ToHomeWithAdsDue();
         Tap(HomeBuilder.BtnCharacter);
         Step(0.5);
         Assert.NotNull(HouseAdLayer.Current.Showing);
         Assert.Equal(["guess_character"], Modes());
-        HouseAdLayer.Current.Showing!.Close();
-        Step(0.5);
+    }
 
-        UIManager.Instance.ShowScreen<ScreenHome>();
-        Step(30);
-        Tap(HomeBuilder.BtnPhase);
+    [Theory]
+    [InlineData("BtnPhase", "guess_phase")]
+    [InlineData("BtnMix", "guess_mix")]
+    public void Phase_and_mix_log_their_mode_only_once_the_ad_is_over(string button, string mode)
+    {
+        ToHomeWithAdsDue();
+        Tap(HomeBuilder.Modes / button);
         Step(0.5);
         Assert.NotNull(HouseAdLayer.Current.Showing);
-        Assert.Equal(["guess_character"], Modes());
+        Assert.Empty(Modes());
         HouseAdLayer.Current.Showing!.Close();
         Step(0.5);
-        Assert.Equal(["guess_character", "guess_phase"], Modes());
+        Assert.Equal([mode], Modes());
     }
 
     [Fact]

@@ -149,6 +149,8 @@ public sealed class HomeAndSettingsTests : GameFixture
         foreach (var path in new[] { HomeBuilder.BtnVoice, HomeBuilder.ClickGuess, HomeBuilder.BtnCharacter, HomeBuilder.ClickChat, HomeBuilder.BtnVideoGallery })
         {
             var before = Logged.Count;
+            // Home comes back the way the game brings it back: with the mode it led to closed.
+            foreach (var screen in UIManager.Instance.arrScreens) screen.OnHide();
             UIManager.Instance.ShowScreen<ScreenHome>();
             Step(1);
             Tap(path);

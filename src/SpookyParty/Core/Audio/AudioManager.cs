@@ -88,7 +88,8 @@ public class AudioManager : MonoSingleton<AudioManager>
 
     public void PauseMusic() { if (musicSource is not null) musicSource.mute = true; }
 
-    public void UnPauseMusic() { if (musicSource is not null) musicSource.mute = false; }
+    // Unpausing gives the music back only to a player who has it switched on.
+    public void UnPauseMusic() { if (musicSource is not null) musicSource.mute = !isMusicOn; }
 
     public bool IsMusicPlay() => musicSource?.isPlaying ?? false;
 

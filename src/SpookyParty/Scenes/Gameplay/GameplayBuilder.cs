@@ -3,6 +3,7 @@ using Lantern.UI;
 using SpookyParty.Core.UI;
 using SpookyParty.Scenes.Home;
 using SpookyParty.Scenes.Kit;
+using SpookyParty.Scenes.Quiz;
 
 namespace SpookyParty.Scenes.Gameplay;
 
@@ -23,7 +24,11 @@ public static class GameplayBuilder
         HomeBuilder.Build(root);
         LanguageBuilder.Build(root);
         AgeBuilder.Build(root);
+        ThemeBuilder.Build(root);
+        GuessManagerBuilder.Build(root);
         SettingsBuilder.Build(root);
+        Count321Builder.Build(root);
+        UnlockBuilder.Build(root);
         SpookyParty.Services.Prompts.PromptBuilders.RateUs(root);
         root.gameObject.AddComponent<UIManager>();
         root.gameObject.SetActive(true);

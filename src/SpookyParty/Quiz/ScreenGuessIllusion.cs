@@ -1,0 +1,8 @@
+using SpookyParty.Core.UI;
+
+namespace SpookyParty.Quiz;
+
+/// <summary>The illusion quiz (its screen comes with the next quiz work; the theme screen already opens it).</summary>
+public partial class ScreenGuessIllusion : ScreenBase
+{
+}
