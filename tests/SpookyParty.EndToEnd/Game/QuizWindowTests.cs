@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Lantern.Graphics;
 using Lantern.Platform;
+using SpookyParty.ContentServer;
 using SpookyParty.EndToEnd.Window;
 using SpookyParty.Scenes.Home;
 using SpookyParty.Scenes.Quiz;
@@ -49,6 +50,8 @@ public sealed class QuizWindowTests : IClassFixture<XServerFixture>
     public void One_right_answer_through_the_reveal_and_one_wrong_answer_then_home()
     {
         using var scratch = new Scratch();
+        using var server = ContentServerApp.Start(Path.Combine(AppPaths.FindContentFolder(), "server"), 0);
+        _server = server.Address.ToString();
         var first = SlotOf(scratch, 0, ToQuiz + "\n" + UntilFirstCountdown + "\nquit");
         var second = SlotOf(scratch, 1, ToQuiz + "\n" + ThroughTheReveal(first) + "\nwait 1\nquit");
         var wrong = (second + 1) % 4;
@@ -98,7 +101,7 @@ public sealed class QuizWindowTests : IClassFixture<XServerFixture>
         Assert.True(Count(Shot(scratch, "right"), new Rect(300, 500, 480, 100), IsGold) > 200, "no gold title on the right-answer popup");
         Assert.True(Colours(Shot(scratch, "reveal"), new Rect(200, 220, 680, 1250)) > 30, "the reveal shows no clip");
         Assert.True(Count(Shot(scratch, "wrong"), new Rect(430, 720, 220, 220), IsRed) > 400, "no red cross on the wrong-answer popup");
-        var (r, _, b, _) = Shot(scratch, "home").GetPixel((int)(930 * Scale), (int)(565 * Scale)).ToBytes();
+        var (r, _, b, _) = Shot(scratch, "home").GetPixel((int)(1000 * Scale), (int)(300 * Scale)).ToBytes();
         Assert.True(r > 180 && r > b + 60, "the last picture is not the home screen");
     }
 
@@ -111,11 +114,17 @@ public sealed class QuizWindowTests : IClassFixture<XServerFixture>
         return int.Parse(match.Groups[1].Value);
     }
 
+    private string _server = "";
+
+    // Each run starts as a player who has already answered the once-per-installation rating prompt, with the
+    // content server up as run.sh has it.
     private DesktopProgram.Result Play(Scratch scratch, string script, bool headless)
     {
         var data = Path.Combine(scratch.Root, "data-" + Guid.NewGuid().ToString("N")[..6]);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"ints": {"rate_done": 1}, "floats": {}, "strings": {}}""");
         string[] args = ["--script", script, "--fixed-step", "--no-ads", "--seed", Seed.ToString(), "--data-dir", data,
-            "--content-dir", AppPaths.FindContentFolder(), "--size", $"{Width}x{Height}"];
+            "--content-dir", AppPaths.FindContentFolder(), "--server", _server, "--size", $"{Width}x{Height}"];
         return headless
             ? DesktopProgram.Run([.. args, "--headless"], null, 120)
             : DesktopProgram.Run(args, _x.Display.Name, 180);
