@@ -21,6 +21,7 @@ public static class GuessManagerBuilder
         var container = (RectTransform)manager.transform;
         manager.screenGuessCharacter = CharacterQuizBuilder.Build(container);
         manager.screenGuessPhase = PhaseQuizBuilder.Build(container);
+        VoiceQuizBuilder.Build(container);
         manager.screenShowVideo = RevealBuilder.Build(container);
         RightPopupBuilder.Build(container);
         manager.popupChooseWrong = WrongPopupBuilder.Build(container);

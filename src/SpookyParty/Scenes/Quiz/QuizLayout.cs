@@ -72,7 +72,7 @@ internal static class QuizLayout
 
         var spect = QuizPieces.Resting(background, paths.SpectRect.Name, SpectArea, new Vector2(0, -120));
         screen._spectRect = spect;
-        screen._spectrumController = Spectrum(spect, paths.SpectrumController.Name, screen._videoPlayer.GetComponent<AudioSource>()!);
+        screen._spectrumController = Spectrum(spect, paths.SpectrumController.Name, screen._videoPlayer.GetComponent<AudioSource>()!, SpectArea.size);
         Countdown(screen, spect, paths);
 
         var answers = QuizPieces.Resting(background, paths.AnsRect.Name, AnsArea, new Vector2(0, -120));
@@ -123,21 +123,31 @@ internal static class QuizLayout
         return player;
     }
 
-    // Mirrored bars: warm in the middle where the low voice bins are, cooling to teal at the edges.
-    private static SpectrumController Spectrum(RectTransform spect, string name, AudioSource source)
+    /// <summary>
+    /// Mirrored voice bars over an area of <paramref name="size"/>: warm in the middle where the low voice bins are,
+    /// cooling to teal at the edges, each with the overlay that fills in <paramref name="fill"/> (orange unless told).
+    /// </summary>
+    public static SpectrumController Spectrum(RectTransform spect, string name, AudioSource source, Vector2 size, int barsPerSide = BarsPerSide,
+        float barWidth = BarWidth, Color? fill = null)
+        => SpectrumOn(Ui.Fill(spect, name), source, size, barsPerSide, barWidth, fill);
+
+    /// <summary>The same bars on an object already placed (its size is <paramref name="size"/>).</summary>
+    public static SpectrumController SpectrumOn(RectTransform rt, AudioSource source, Vector2 size, int barsPerSide = BarsPerSide,
+        float barWidth = BarWidth, Color? fill = null)
     {
-        var rt = Ui.Fill(spect, name);
-        var left = new Transform[BarsPerSide];
-        var right = new Transform[BarsPerSide];
-        var plate = UiArt.Current.Plate(Color.white, 7);
-        var step = BarWidth + BarGap;
-        var centre = SpectArea.width / 2;
-        for (var i = 0; i < BarsPerSide; i++)
+        var left = new Transform[barsPerSide];
+        var right = new Transform[barsPerSide];
+        var plate = UiArt.Current.Plate(Color.white, (int)(barWidth / 2) - 1);
+        var step = barWidth + BarGap;
+        var centre = size.X / 2;
+        var overlay = fill ?? Look.Accent;
+        for (var i = 0; i < barsPerSide; i++)
         {
-            var fromCentre = BarsPerSide - 1 - i;
-            var colour = Color.Lerp(Look.Gold, Look.Teal, fromCentre / (float)(BarsPerSide - 1));
-            left[i] = Bar(rt, "BarL" + i, centre - BarGap / 2 - (fromCentre + 1) * step + BarGap, plate, colour);
-            right[i] = Bar(rt, "BarR" + i, centre + BarGap / 2 + i * step, plate, Color.Lerp(Look.Gold, Look.Teal, i / (float)(BarsPerSide - 1)));
+            var fromCentre = barsPerSide - 1 - i;
+            var colour = Color.Lerp(Look.Gold, Look.Teal, fromCentre / (float)(barsPerSide - 1));
+            left[i] = Bar(rt, "BarL" + i, centre - BarGap / 2 - (fromCentre + 1) * step + BarGap, size.Y, barWidth, plate, colour, overlay);
+            right[i] = Bar(rt, "BarR" + i, centre + BarGap / 2 + i * step, size.Y, barWidth, plate,
+                Color.Lerp(Look.Gold, Look.Teal, i / (float)(barsPerSide - 1)), overlay);
         }
         var spectrum = rt.gameObject.AddComponent<SpectrumController>();
         spectrum.objectLeft = left;
@@ -148,11 +158,11 @@ internal static class QuizLayout
         return spectrum;
     }
 
-    private static Transform Bar(RectTransform parent, string name, float x, Sprite plate, Color colour)
+    private static Transform Bar(RectTransform parent, string name, float x, float height, float width, Sprite plate, Color colour, Color overlay)
     {
-        var bar = Ui.Add(parent, name, new Rect(x, (SpectArea.height - BarRestHeight) / 2, BarWidth, BarRestHeight));
+        var bar = Ui.Add(parent, name, new Rect(x, (height - BarRestHeight) / 2, width, BarRestHeight));
         Ui.Picture(bar, plate, colour);
-        var mask = Ui.Picture(Ui.Fill(bar, "ColorMask"), plate, Look.Accent);
+        var mask = Ui.Picture(Ui.Fill(bar, "ColorMask"), plate, overlay);
         mask.type = Image.Type.Filled;
         mask.fillMethod = Image.FillMethod.Vertical;
         mask.fillAmount = 0;
