@@ -22,6 +22,7 @@ public static class GuessManagerBuilder
         manager.screenGuessCharacter = CharacterQuizBuilder.Build(container);
         manager.screenGuessPhase = PhaseQuizBuilder.Build(container);
         VoiceQuizBuilder.Build(container);
+        manager.screenGuessMix = MixQuizBuilder.Build(container);
         manager.screenShowVideo = RevealBuilder.Build(container);
         RightPopupBuilder.Build(container);
         manager.popupChooseWrong = WrongPopupBuilder.Build(container);
