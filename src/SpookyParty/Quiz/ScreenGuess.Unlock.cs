@@ -33,7 +33,11 @@ public partial class ScreenGuess
     private void CelebrateAllWon()
     {
         _checkUnlockPhase = false;
-        ThemeUnlockNotice.CelebrateAllWon(() => startCount321Coroutine = StartCoroutine(StartCount321()));
+        ThemeUnlockNotice.CelebrateAllWon(() =>
+        {
+            Stop(ref startCount321Coroutine);
+            startCount321Coroutine = StartCoroutine(StartCount321());
+        });
     }
 
     public void TryNowOnClick()

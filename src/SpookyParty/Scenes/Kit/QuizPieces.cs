@@ -106,6 +106,42 @@ public static class QuizPieces
         return fx;
     }
 
+    /// <summary>
+    /// The curtain over a picture the player must not see yet: a deep purple cloth with a faint diamond weave,
+    /// darker at its edges, with <paramref name="emblem"/> (a question mark) glowing in the middle.
+    /// </summary>
+    public static Sprite Curtain(Sprite emblem, int size = 320)
+    {
+        var pixels = new byte[size * size * 4];
+        var inner = Color.FromHtml("#3E2868");
+        var outer = Color.FromHtml("#130B22");
+        var weave = Color.FromHtml("#5A3D8C");
+        var icon = emblem.texture;
+        var iconSide = size * 0.42f;
+        var iconLeft = (size - iconSide) / 2;
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var dx = (x + 0.5f) / size - 0.5f;
+            var dy = (y + 0.5f) / size - 0.5f;
+            var shade = Color.Lerp(inner, outer, Math.Clamp(MathF.Sqrt(dx * dx + dy * dy) * 1.6f, 0, 1));
+            // A diamond every 40 pixels, as on the game's backdrops.
+            var cx = MathF.Abs((x % 40) - 20f);
+            var cy = MathF.Abs((y % 40) - 20f);
+            if (cx + cy < 5) shade = Color.Lerp(shade, weave, 0.55f * (1 - (cx + cy) / 5));
+            var ix = (int)((x - iconLeft) / iconSide * icon.width);
+            var iy = (int)((y - iconLeft) / iconSide * icon.height);
+            var mark = icon.GetPixel(ix, iy);
+            if (mark.a > 0) shade = Color.Lerp(shade, mark with { a = 1 }, mark.a * 0.85f);
+            var (r, g, b, _) = shade.ToBytes();
+            var i = (y * size + x) * 4;
+            pixels[i] = r; pixels[i + 1] = g; pixels[i + 2] = b; pixels[i + 3] = 255;
+        }
+        var texture = new Texture2D(size, size) { name = "curtain" };
+        texture.SetPixels(size, size, pixels);
+        return Sprite.Create(texture);
+    }
+
     /// <summary>The letter picture of an answer slot (A, B, C, D...).</summary>
     public static string Letter(int slot) => "ui/letter_" + (char)('a' + slot) + ".png";
 }

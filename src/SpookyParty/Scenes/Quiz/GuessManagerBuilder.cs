@@ -23,6 +23,7 @@ public static class GuessManagerBuilder
         manager.screenGuessPhase = PhaseQuizBuilder.Build(container);
         VoiceQuizBuilder.Build(container);
         manager.screenGuessMix = MixQuizBuilder.Build(container);
+        IllusionQuizBuilder.Build(container);
         manager.screenShowVideo = RevealBuilder.Build(container);
         RightPopupBuilder.Build(container);
         manager.popupChooseWrong = WrongPopupBuilder.Build(container);

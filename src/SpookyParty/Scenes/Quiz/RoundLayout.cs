@@ -95,7 +95,7 @@ internal static class RoundLayout
         Ui.Picture(Ui.Add(frame, "Star", new Rect(300, -40, 150, 150)), "ui/star_gold.png", preserveAspect: true);
         Ui.Label(Ui.Add(panel, "Text", new Rect(60, 650, panelArea.width - 120, 130)), "You won every question of this phase. A new one is waiting!",
             Look.Body, Look.Text, fit: true);
-        var tryNow = Ui.Button(panel, tryName, new Rect(70, 830, 350, 150), "Try it now", Look.ButtonGreen, "play", Look.Body);
+        var tryNow = Ui.Button(panel, tryName, new Rect(70, 830, 350, 150), "Try it now", Look.ButtonGreen, textSize: Look.Body);
         var loseIt = Ui.Button(panel, loseName, new Rect(440, 830, 350, 150), "Keep playing", Look.ButtonPurple, textSize: Look.Body);
 
         var confetti = Ui.AddAt(panel, confettiName, new Vector2(panelArea.width / 2, 60), new Vector2(10, 10));
