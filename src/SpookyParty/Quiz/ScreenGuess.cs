@@ -289,6 +289,8 @@ public partial class ScreenGuess : ScreenBase
         _round++;
         Stop(ref startSoundCoroutine);
         Stop(ref startCountdownCoroutine);
+        // A 3-2-1 this screen started goes with its task, so nothing counts over what comes instead.
+        if (startCount321Coroutine is not null && UIManager.Instance.GetPopup<PopupCount321>() is { isShowing: true } count) count.OnHide();
         Stop(ref startCount321Coroutine);
         Stop(ref delayShowPopupCoroutine);
         Stop(ref startAlertCoroutine);

@@ -64,10 +64,10 @@ public sealed class QuizPiecesTests : QuizFixture
         }
         else
         {
-            // The voice quiz comes with the next quizzes: the registry names it and the theme screen stays.
+            // An open theme is played: the voice quiz comes up in it and the theme screen goes.
             Assert.Equal(theme, ScreenTheme.ThemeID);
-            Assert.Contains("Invalid screen SpookyParty.Quiz.ScreenGuess", Errors);
-            Assert.True(UIManager.Instance.GetScreen<ScreenTheme>()!.isShowing);
+            Assert.True(UIManager.Instance.GetScreen<ScreenGuess>()!.isShowing);
+            Assert.False(UIManager.Instance.GetScreen<ScreenTheme>()!.isShowing);
         }
     }
 
