@@ -17,7 +17,8 @@ public static class Count321Builder
     {
         var rt = Ui.Fill(root, Popup.Name);
         rt.gameObject.AddComponent<CanvasGroup>();
-        Ui.Solid(Ui.Fill(rt, "Shade"), new Color(0, 0, 0, 0.35f), raycast: true);
+        // A count over the play, not a dialog: taps pass through to the answers, whose own gate decides.
+        Ui.Solid(Ui.Fill(rt, "Shade"), new Color(0, 0, 0, 0.35f));
         var badge = Ui.Add(rt, Background.Name, new Rect(290, 710, 500, 500));
         Ui.Picture(badge, Look.RoundPrimary);
         var popup = rt.gameObject.AddComponent<PopupCount321>();
