@@ -43,10 +43,10 @@ public static class MixQuizBuilder
 
 
     // The three videos rest above the middle of the answers' area; the winner moves to its middle and grows.
-    private static readonly Rect AnswersArea = new(0, 230, 1080, 1300);
+    private static readonly Rect AnswersArea = new(0, 290, 1080, 1300);
     private const float ItemWidth = 340, ItemHeight = 604, ItemStep = 350, RestY = 260;
-    private static readonly Rect SpectrumArea = new(90, 1000, 900, 250);
-    private static readonly Rect ProgressArea = new(90, 1010, 900, 220);
+    private static readonly Rect SpectrumArea = new(90, 1080, 900, 250);
+    private static readonly Rect ProgressArea = new(90, 1090, 900, 220);
     private static readonly Rect HintArea = new(40, 1644, 1000, 150);
     private const int LifelineText = 40;
 
@@ -84,7 +84,7 @@ public static class MixQuizBuilder
         confetti.gameObject.SetActive(false);
         screen._confettiObj = confetti.gameObject;
 
-        screen._btnNext = Ui.Button(background, BtnNext.Name, new Rect(290, 1480, 500, 150), "Next", Look.ButtonGreen, "next");
+        screen._btnNext = Ui.Button(background, BtnNext.Name, new Rect(290, 1520, 500, 150), "Next", Look.ButtonGreen, "next");
         screen._btnNext.gameObject.SetActive(false);
 
         // The bar rests on its area at the shown offset and starts out of view below the screen.
