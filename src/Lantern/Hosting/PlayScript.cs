@@ -44,7 +44,8 @@ public static class PlayScript
             case "wait" when args.Length == 1 && Number(args[0], out var s) && s >= 0:
                 return new PlayCommand(n, source, PlayCommandKind.Wait, X: s);
             case "wait": why = "wait takes a number of seconds (0 or more)"; return null;
-            case "tap" when args.Length == 1: return new PlayCommand(n, source, PlayCommandKind.Tap, args[0]);
+            // A path is the rest of the line: object names may hold spaces ("Scroll View").
+            case "tap" when rest.Length > 0: return new PlayCommand(n, source, PlayCommandKind.Tap, rest);
             case "tap": why = "tap takes one object path"; return null;
             case "tap-at" when args.Length == 2 && Number(args[0], out var x) && Number(args[1], out var y):
                 return new PlayCommand(n, source, PlayCommandKind.TapAt, X: x, Y: y);
@@ -54,8 +55,8 @@ public static class PlayScript
             case "drag": why = "drag takes PATH DX DY (reference units)"; return null;
             case "key" when args is ["back"]: return new PlayCommand(n, source, PlayCommandKind.KeyBack);
             case "key": why = "the only key is 'back'"; return null;
-            case "expect-visible" when args.Length == 1: return new PlayCommand(n, source, PlayCommandKind.ExpectVisible, args[0]);
-            case "expect-hidden" when args.Length == 1: return new PlayCommand(n, source, PlayCommandKind.ExpectHidden, args[0]);
+            case "expect-visible" when rest.Length > 0: return new PlayCommand(n, source, PlayCommandKind.ExpectVisible, rest);
+            case "expect-hidden" when rest.Length > 0: return new PlayCommand(n, source, PlayCommandKind.ExpectHidden, rest);
             case "expect-visible" or "expect-hidden": why = $"{verb} takes one object path"; return null;
             case "expect-text" when args.Length >= 1:
                 var afterPath = rest[args[0].Length..].Trim();

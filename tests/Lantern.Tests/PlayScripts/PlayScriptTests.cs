@@ -27,6 +27,7 @@ public sealed class PlayScriptTests : IDisposable
         var title = Ui.Add<Text>("Title", popup, Vector2.Zero, new(800, 200));
         title.text = "Hello";
         Ui.Add<Text>("Label", popup, new(0, -200), new(800, 200)); // a second "Label": paths must be precise
+        Ui.Add<Text>("Small Print", popup, new(0, -400), new(800, 100)).text = "terms";
         play.onClick.AddListener(() =>
         {
             popup.alpha = 1;
@@ -93,6 +94,18 @@ public sealed class PlayScriptTests : IDisposable
         Assert.Contains("line 1:", runner.FailureMessage);
         Assert.Contains("line 3:", runner.FailureMessage);
         Assert.Contains("unknown command 'dance'", runner.FailureMessage);
+    }
+
+    [Fact]
+    public void A_path_is_the_rest_of_the_line_so_names_may_hold_spaces()
+    {
+        var runner = Run("""
+            expect-hidden PopupHello/Small Print
+            tap UIManager/ScreenHome/Background/BtnPlay
+            wait 0.2
+            expect-visible UIManager/PopupHello/Small Print
+            """);
+        Assert.True(runner.ExitCode == 0, runner.FailureMessage);
     }
 
     [Fact]
