@@ -1,6 +1,7 @@
 using Lantern.Core;
 using Lantern.UI;
 using SpookyParty.Core.UI;
+using SpookyParty.Scenes.Chat;
 using SpookyParty.Scenes.Home;
 using SpookyParty.Scenes.Kit;
 
@@ -23,6 +24,7 @@ public static class GameplayBuilder
         HomeBuilder.Build(root);
         LanguageBuilder.Build(root);
         AgeBuilder.Build(root);
+        ChatBuilder.Build(root);
         SettingsBuilder.Build(root);
         root.gameObject.AddComponent<UIManager>();
         root.gameObject.SetActive(true);
