@@ -38,3 +38,31 @@ public static class ConsentManager
     public static bool IsPrivacyOptionsRequired => false;
     public static void ShowPrivacyOptionsForm(Action onDismissed) => onDismissed();
 }
+
+/// <summary>
+/// One native-ad block inside a list. Until the second ad network is in, nothing fills it: the block keeps
+/// the house card it was built with (its <see cref="load"/> placeholder stays up).
+/// </summary>
+public class NativeAds : Lantern.Core.Behaviour
+{
+    public Lantern.UI.RawImage? bigIcon;
+    public Lantern.UI.RawImage? smallIconChoice;
+    public Lantern.UI.Text? headline;
+    public Lantern.UI.Text? advertiser;
+    public Lantern.UI.Text? cta;
+    public bool hasAD;
+    public Lantern.Core.GameObject? load;
+
+    public void SetActive(bool isActive)
+    {
+        gameObject.SetActive(isActive);
+        if (!isActive) return;
+        hasAD = true;
+        load?.SetActive(false);
+    }
+
+    public void CheckActive()
+    {
+        if (hasAD) gameObject.SetActive(true);
+    }
+}

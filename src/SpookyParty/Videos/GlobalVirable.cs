@@ -54,26 +54,50 @@ public class GlobalVirable : Behaviour
     /// <summary>Starts fetching the video of this bare name (no folder, no extension) and returns at once.</summary>
     public void DownloadThisVideo(string nameVideo) => StartCoroutine(IEDownloadThisVideo(nameVideo));
 
-    public IEnumerator IEDownloadThisVideo(string nameVideo)
+    /// <summary>
+    /// The same, for a screen that shows the wait: <paramref name="progress"/> hears 0..1 while the body arrives,
+    /// and <paramref name="done"/> whether the file is there now (true at once when it already was).
+    /// </summary>
+    public void DownloadThisVideo(string nameVideo, Action<float>? progress, Action<bool>? done)
+        => StartCoroutine(IEDownloadThisVideo(nameVideo, progress, done));
+
+    /// <summary>Whether the video of this name is already in the cache.</summary>
+    public static bool IsCached(string nameVideo) => VideoFileName.IsPlain(nameVideo, out _) && File.Exists(LocalVideoPath(nameVideo));
+
+    public IEnumerator IEDownloadThisVideo(string nameVideo, Action<float>? progress = null, Action<bool>? done = null)
     {
         // The name becomes a path and a URL: anything but a plain file name could reach outside the cache.
         if (!VideoFileName.IsPlain(nameVideo, out var reason))
         {
             Debug.LogError("Download failed: " + reason + " " + nameVideo);
+            done?.Invoke(false);
             yield break;
         }
         var localPath = LocalVideoPath(nameVideo);
-        if (File.Exists(localPath)) yield break;
+        if (File.Exists(localPath))
+        {
+            done?.Invoke(true);
+            yield break;
+        }
 
         var address = url + nameVideo + ".mp4";
         using var request = WebRequest.Get(address);
-        yield return request.SendWebRequest();
+        var sending = request.SendWebRequest();
+        if (progress is null) yield return sending;
+        else
+            while (!request.isDone)
+            {
+                progress(request.downloadProgress);
+                yield return null;
+            }
         if (request.result != WebRequestResult.Success)
         {
             Debug.LogError("Download failed: " + request.error + " " + nameVideo);
+            done?.Invoke(false);
             yield break;
         }
-        Save(request.data ?? [], address, localPath, nameVideo);
+        progress?.Invoke(1);
+        done?.Invoke(Save(request.data ?? [], address, localPath, nameVideo));
     }
 
     /// <summary>Fetches, one after another, every call video and every illusion video of the selected theme still missing.</summary>
@@ -98,7 +122,7 @@ public class GlobalVirable : Behaviour
     private static bool IsMissing(string? nameVideo) => !string.IsNullOrEmpty(nameVideo) && !File.Exists(LocalVideoPath(nameVideo));
 
     // The body lands in a temporary file first, so a failed write never leaves a file that counts as cached.
-    private static void Save(byte[] body, string address, string localPath, string nameVideo)
+    private static bool Save(byte[] body, string address, string localPath, string nameVideo)
     {
         try
         {
@@ -107,9 +131,10 @@ public class GlobalVirable : Behaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError("Download failed: the video could not be saved (" + e.Message + ") " + nameVideo);
-            return;
+            return false;
         }
         Debug.LogError("Video downloaded successfully: " + address);
         Debug.LogError(localPath);
+        return true;
     }
 }

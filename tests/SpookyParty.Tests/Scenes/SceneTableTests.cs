@@ -9,7 +9,8 @@ namespace SpookyParty.Tests.Scenes;
 public sealed class SceneTableTests
 {
     // Diagnostic lines the game writes at the error level on purpose; they are not faults.
-    public static readonly string[] DiagnosticLines = ["Loading comeplete", "new data0", "On show"];
+    public static readonly string[] DiagnosticLines =
+        ["Loading comeplete", "new data0", "On show", "1 : OnShow", "On Show00000", "CV video play", "Screen video gallery on hide", "SHOW ADS"];
 
     public static TheoryData<string> Scenes => new(GameScenes.Names);
 

@@ -4,6 +4,7 @@ using SpookyParty.Core.UI;
 using SpookyParty.Scenes.Chat;
 using SpookyParty.Scenes.Home;
 using SpookyParty.Scenes.Kit;
+using SpookyParty.Scenes.Videos;
 
 namespace SpookyParty.Scenes.Gameplay;
 
@@ -25,6 +26,9 @@ public static class GameplayBuilder
         LanguageBuilder.Build(root);
         AgeBuilder.Build(root);
         ChatBuilder.Build(root);
+        HotVideoGalleryBuilder.Build(root);
+        CollectionBuilder.Build(root);
+        RevealShellBuilder.Build(root);   // until the quiz container and its reveal are in
         SettingsBuilder.Build(root);
         root.gameObject.AddComponent<UIManager>();
         root.gameObject.SetActive(true);
