@@ -97,7 +97,9 @@ public class GlobalVirable : Behaviour
             yield break;
         }
         progress?.Invoke(1);
-        done?.Invoke(Save(request.data ?? [], address, localPath, nameVideo));
+        // Saved whether or not anyone waits: an argument of "done?.Invoke" would not even be evaluated without one.
+        var saved = Save(request.data ?? [], address, localPath, nameVideo);
+        done?.Invoke(saved);
     }
 
     /// <summary>Fetches, one after another, every call video and every illusion video of the selected theme still missing.</summary>
