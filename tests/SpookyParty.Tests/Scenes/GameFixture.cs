@@ -40,7 +40,9 @@ public class GameFixture : IDisposable
     public void Launch()
     {
         Host.Engine.Scenes.LoadScene(GameScenes.Splash);
-        Assert.True(Host.RunUntil(() => Find("Gameplay/UIManager") is not null && UIManager.HasInstance
+        // The gameplay registry does not bind itself when it wakes (the temporary one "Loading" asked for did),
+        // so it is reached through Instance, which finds it, rather than through HasInstance.
+        Assert.True(Host.RunUntil(() => Find("Gameplay/UIManager") is not null
             && UIManager.Instance.GetScreen<SpookyParty.Home.ScreenEnterYourAge>() is { isShowing: true }, 30), "the age screen never came up");
     }
 
