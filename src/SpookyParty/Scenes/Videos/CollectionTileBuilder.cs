@@ -42,9 +42,9 @@ internal static class CollectionTileBuilder
         rt.gameObject.SetActive(false);
         var block = rt.gameObject.AddComponent<NativeAds>();
         Ui.Picture(rt, Look.PanelArt);
-        var tag = Ui.Add(rt, "AdTag", new Rect(22, 22, 72, 44));
+        var tag = Ui.Add(rt, "AdTag", new Rect(22, 22, 120, 44));
         Ui.Picture(tag, UiArt.Current.Plate(Look.Gold, 14));
-        Ui.Label(Ui.Fill(tag, "Text"), "Ad", 28, Look.Ink, bold: true);
+        Ui.Label(Ui.Fill(tag, "Text", 4), "Ad", 28, Look.Ink, bold: true, fit: true);
         var icon = Ui.Add(rt, "BigIcon", new Rect(60, 84, Width - 120, Width - 120));
         block.bigIcon = icon.gameObject.AddComponent<RawImage>();
         block.bigIcon.texture = UiArt.Current.Get("characters/merisol/icon.png").texture;
