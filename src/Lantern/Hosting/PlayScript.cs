@@ -50,8 +50,8 @@ public static class PlayScript
             case "tap-at" when args.Length == 2 && Number(args[0], out var x) && Number(args[1], out var y):
                 return new PlayCommand(n, source, PlayCommandKind.TapAt, X: x, Y: y);
             case "tap-at": why = "tap-at takes X Y in reference units (1080 x 1920)"; return null;
-            case "drag" when args.Length == 3 && Number(args[1], out var dx) && Number(args[2], out var dy):
-                return new PlayCommand(n, source, PlayCommandKind.Drag, args[0], X: dx, Y: dy);
+            case "drag" when args.Length >= 3 && Number(args[^2], out var dx) && Number(args[^1], out var dy):
+                return new PlayCommand(n, source, PlayCommandKind.Drag, string.Join(' ', args[..^2]), X: dx, Y: dy);
             case "drag": why = "drag takes PATH DX DY (reference units)"; return null;
             case "key" when args is ["back"]: return new PlayCommand(n, source, PlayCommandKind.KeyBack);
             case "key": why = "the only key is 'back'"; return null;

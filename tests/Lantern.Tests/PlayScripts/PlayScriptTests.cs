@@ -120,13 +120,14 @@ public sealed class PlayScriptTests : IDisposable
     [InlineData("drag Volume 250 0", Slider.Direction.LeftToRight, 0.75f)]
     [InlineData("drag Volume 0 250", Slider.Direction.TopToBottom, 0.75f)] // DY runs down the screen
     [InlineData("drag Volume -500 0", Slider.Direction.LeftToRight, 0f)]
-    public void Drag_moves_by_reference_units_whatever_the_window_scale(string line, Slider.Direction direction, float expected)
+    [InlineData("drag Sound Volume 250 0", Slider.Direction.LeftToRight, 0.75f, "Sound Volume")]   // a name with a space
+    public void Drag_moves_by_reference_units_whatever_the_window_scale(string line, Slider.Direction direction, float expected, string name = "Volume")
     {
         // 1000 reference units long, so a 250-unit drag from its middle lands three quarters along.
         var canvas = Ui.Canvas("Settings");
         canvas.gameObject.AddComponent<CanvasScaler>();
         var vertical = direction is Slider.Direction.TopToBottom or Slider.Direction.BottomToTop;
-        var slider = Ui.Add<Lantern.UI.Image>("Volume", canvas, Vector2.Zero, vertical ? new(100, 1000) : new(1000, 100)).gameObject.AddComponent<Slider>();
+        var slider = Ui.Add<Lantern.UI.Image>(name, canvas, Vector2.Zero, vertical ? new(100, 1000) : new(1000, 100)).gameObject.AddComponent<Slider>();
         slider.direction = direction;
         slider.value = 0.5f;
         var runner = new PlayScriptRunner(_host, line + "\nwait 0.1", Path.GetTempPath());
