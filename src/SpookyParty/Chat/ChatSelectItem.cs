@@ -51,7 +51,7 @@ public class ChatSelectItem : Item<CharacterConfig>
         var history = data is not null && manager is not null && manager.Conversations.TryGetValue(data.scaryCharacter, out var list) ? list : null;
         if (history is not { Count: > 0 }) { textLastChat.text = ""; return; }
         var last = history[^1];
-        textLastChat.text = last.Picture is not null ? Strings.Get("Sent a picture") : last.Text;
+        textLastChat.text = Strings.Get(last.Picture is not null ? "Sent a picture" : last.Text);
     }
 
     public virtual void ClickItem() => ChatEntry.Open(data);

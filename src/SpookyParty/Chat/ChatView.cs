@@ -6,6 +6,7 @@ using Lantern.UI;
 using SpookyParty.Content;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.Effects;
+using SpookyParty.Core.Localization;
 using SpookyParty.Core.Pooling;
 using SpookyParty.Core.Singletons;
 
@@ -14,7 +15,8 @@ namespace SpookyParty.Chat;
 /// <summary>
 /// The conversation: pooled bubbles top to bottom, the typing indicator, and the scroll to the newest
 /// message. An asked question is answered after a typing pause; while the answer (or a picture that
-/// follows it) is on its way, the question board ignores taps.
+/// follows it) is on its way, the question board ignores taps. The script's lines are matched and stored in
+/// English and shown in the player's language.
 /// </summary>
 public partial class ChatView : SetupBehaviour
 {
@@ -88,8 +90,8 @@ public partial class ChatView : SetupBehaviour
                 continue;
             }
             if (Spawn(chatItem1Line) is not { } bubble) continue;
-            if (message.IsBot) bubble.BotSend(message.Text);
-            else bubble.StartCoroutine(bubble.PlayerSend(message.Text));
+            if (message.IsBot) bubble.BotSend(Strings.Get(message.Text));
+            else bubble.StartCoroutine(bubble.PlayerSend(Strings.Get(message.Text)));
         }
         LayoutRebuilder.ForceRebuild(container);
         // Opening a chat lands on its newest message, as a messaging app does.
@@ -106,7 +108,7 @@ public partial class ChatView : SetupBehaviour
         var record = data?.dataList.Find(r => r.Question.Trim() == mess);
         if (record is not null)
         {
-            if (Spawn(chatItem1Line) is { } bubble) bubble.StartCoroutine(bubble.PlayerSend(mess));
+            if (Spawn(chatItem1Line) is { } bubble) bubble.StartCoroutine(bubble.PlayerSend(Strings.Get(mess)));
             if (!isBot)
             {
                 waitingChat = true;
@@ -179,13 +181,13 @@ public partial class ChatView : SetupBehaviour
             if (mess.Length < LongMessage)
             {
                 items.Add(bubble);
-                bubble.BotSend(mess);
+                bubble.BotSend(Strings.Get(mess));
             }
             else
             {
                 bubble.transform.position -= new Vector3(0, 1, 0);
                 items.Add(bubble);
-                bubble.BotSend(mess);
+                bubble.BotSend(Strings.Get(mess));
                 LayoutRebuilder.ForceRebuild(container);
             }
         }

@@ -2,6 +2,7 @@ using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Core.Events;
+using SpookyParty.Core.Localization;
 using SpookyParty.Core.Singletons;
 using Text = Lantern.UI.Text;
 
@@ -23,6 +24,9 @@ public class QuestionItemView : SetupBehaviour
     public Action<string, Action>? clickAction;
     public QuestionView? questionView;
 
+    // The script's own line: what is sent and stored, whatever language the button shows it in.
+    [NonSerialized] private string _line = "";
+
     public override void LoadComponents()
     {
         base.LoadComponents();
@@ -41,10 +45,11 @@ public class QuestionItemView : SetupBehaviour
         questionView = view;
         clickAction = action;
         if (imgBg is not null && bg is not null) imgBg.sprite = bg;
+        _line = text;
         if (question is null) return;
-        question.text = text;
+        question.text = Strings.Get(text);
         var rt = (RectTransform)transform;
-        widthText = (int)PillWidth(text, question, view.container);
+        widthText = (int)PillWidth(question.text, question, view.container);
         rt.sizeDelta = rt.sizeDelta with { X = widthText };
         rt.sizeDelta = rt.sizeDelta with { Y = question.preferredHeight + ExtraHeight };
     }
@@ -70,7 +75,7 @@ public class QuestionItemView : SetupBehaviour
     public void DoAction()
     {
         if (questionView?.chatScreen?.ChatView is { WaitingChat: true }) return;
-        clickAction?.Invoke(question?.text ?? "", () => gameObject.SetActive(false));
+        clickAction?.Invoke(_line, () => gameObject.SetActive(false));
         EventDispatcher.Instance.PostEvent(EventID.SendMessage);
     }
 }

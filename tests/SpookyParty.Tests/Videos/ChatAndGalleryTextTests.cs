@@ -1,3 +1,4 @@
+using SpookyParty.Content;
 using SpookyParty.Core.Localization;
 using SpookyParty.Scenes;
 using SpookyParty.Scenes.Chat;
@@ -6,7 +7,7 @@ using SpookyParty.Tests.Scenes;
 
 namespace SpookyParty.Tests.Videos;
 
-/// <summary>Every text the chat and the galleries show has a translation in every language the game offers.</summary>
+/// <summary>Every text the chat and the galleries show, the chat scripts' lines included, has a translation in every language the game offers.</summary>
 public sealed class ChatAndGalleryTextTests
 {
     // Texts these screens show from code rather than from a label.
@@ -18,7 +19,7 @@ public sealed class ChatAndGalleryTextTests
     ];
 
     [Fact]
-    public void Every_label_and_message_of_the_chat_and_the_galleries_is_translated()
+    public void Every_label_message_and_chat_line_of_the_chat_and_the_galleries_is_translated()
     {
         using var game = new GameFixture();
         game.Host.Engine.Scenes.LoadScene(GameScenes.Gameplay);
@@ -26,8 +27,11 @@ public sealed class ChatAndGalleryTextTests
         var roots = new[] { ChatBuilder.Screen, HotVideoGalleryBuilder.Screen, CollectionBuilder.Screen, RevealShellBuilder.Container };
         var texts = roots.SelectMany(r => game.Get(r).transform.SelfAndDescendants(includeInactive: true))
             .SelectMany(go => go.GetComponents<LocalizedText>()).Select(l => l.english)
-            .Concat(SpokenInCode).Distinct().ToList();
+            .Concat(SpokenInCode).ToList();
         Assert.True(texts.Count > 15, "the screens' labels were found");
+        var scripts = GameContent.Current.Catalogue.GetAsset<ScaryCharacterAsset>()!.dataList
+            .SelectMany(c => c.questionAndAnswerAsset!.dataList).SelectMany(d => new[] { d.Question, d.Answer });
+        texts = texts.Concat(scripts).Distinct().ToList();
 
         var missing = Languages.All.Where(l => l.Code != "en")
             .SelectMany(l => texts.Where(t => !StringTable.Current.Table(l.Code).ContainsKey(t)).Select(t => $"{l.Code}: \"{t}\""))

@@ -72,6 +72,7 @@ public static class ChatScreenBuilder
         screen.icon = Ui.Picture(Ui.Add(mask, Avatar.Name, new Rect(8, 8, 134, 134)), UiArt.Current.Plate(Look.Panel, 40), preserveAspect: true);
 
         screen.textName = Ui.Plain(Ui.Add(top, Name.Name, new Rect(345, 42, 430, 76)), "", Look.Heading, alignment: TextAnchor.MiddleLeft, bold: true);
+        ChatLook.OneLine(screen.textName);
         Ui.Picture(Ui.Add(top, "OnlineDot", new Rect(348, 136, 24, 24)), UiArt.Current.Plate(Look.Teal, 12));
         Ui.Label(Ui.Add(top, "Online", new Rect(384, 120, 380, 56)), "Online", Look.Small, Look.Teal, TextAnchor.MiddleLeft);
 
@@ -83,6 +84,15 @@ public static class ChatScreenBuilder
 /// <summary>The chat's own colours and sizes, shared by its builders.</summary>
 internal static class ChatLook
 {
+    /// <summary>A name that shrinks to stay on one line rather than wrapping into what is under it.</summary>
+    public static void OneLine(Lantern.UI.Text label)
+    {
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = label.fontSize / 2;
+        label.resizeTextMaxSize = label.fontSize;
+    }
+
     public static readonly Color Wallpaper = Color.FromHtml("#1F1630");
     public static readonly Color Header = Color.FromHtml("#2D2145");
     public static readonly Color Board = Color.FromHtml("#2A1F3D");
