@@ -6,7 +6,11 @@ namespace SpookyParty.Core;
 /// </summary>
 public static class GameDiagnostics
 {
-    private static readonly string[] Exact = ["Loading comeplete", "new data0", "On show", "== SHOW RATE"];
+    private static readonly string[] Exact =
+    [
+        "Loading comeplete", "new data0", "On show", "== SHOW RATE", "1 : OnShow", "On Show00000", "CV video play",
+        "Screen video gallery on hide", "SHOW ADS",
+    ];
     private static readonly string[] Prefixes =
     [
         "Ti le ", "===== START LEVEL", "===== END LEVEL", "===date: ", "Second network ready: ", "Second network initialised: ",
