@@ -78,6 +78,9 @@ public sealed class GameWindowTests : IClassFixture<XServerFixture>
             shot playing2.png
             wait 2
             expect-hidden {VideoPlayerViewBuilder.BtnPlay}
+            # the controls have hidden themselves: a tap on the video brings them back
+            tap {VideoPlayerViewBuilder.ShowUI}
+            wait-for {VideoPlayerViewBuilder.BtnBackToGallery} 2
             tap {VideoPlayerViewBuilder.BtnBackToGallery}
             wait 0.5
             expect-hidden {HotVideoGalleryBuilder.Item(2)}/BtnAds
@@ -122,8 +125,7 @@ public sealed class GameWindowTests : IClassFixture<XServerFixture>
 
     private DesktopProgram.Result Run(Scratch scratch, string script)
     {
-        var run = DesktopProgram.Run(["--data-dir", scratch.Data, "--size", $"{Width}x{Height}", "--fixed-step", "--script", scratch.WriteScript(script)],
-            _x.Display.Name ?? throw new InvalidOperationException(_x.Display.Problem), timeoutSeconds: 150);
+        var run = GameProgram.Play(scratch, scratch.WriteScript(script), _x.Display.Name ?? throw new InvalidOperationException(_x.Display.Problem));
         Assert.True(run.ExitCode == 0, "the play script failed: " + run);
         return run;
     }
