@@ -9,7 +9,7 @@ namespace SpookyParty.Tests.Scenes;
 public sealed class SceneTableTests
 {
     // Diagnostic lines the game writes at the error level on purpose; they are not faults.
-    public static readonly string[] DiagnosticLines = ["Loading comeplete", "new data0", "On show"];
+    public static readonly string[] DiagnosticLines = ["Loading comeplete", "new data0", "On show", "SHOW RATE"];
 
     public static TheoryData<string> Scenes => new(GameScenes.Names);
 

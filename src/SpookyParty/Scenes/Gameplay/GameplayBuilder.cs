@@ -1,6 +1,7 @@
 using Lantern.Core;
 using Lantern.UI;
 using SpookyParty.Core.UI;
+using SpookyParty.Scenes.Call;
 using SpookyParty.Scenes.Home;
 using SpookyParty.Scenes.Kit;
 
@@ -23,6 +24,9 @@ public static class GameplayBuilder
         HomeBuilder.Build(root);
         LanguageBuilder.Build(root);
         AgeBuilder.Build(root);
+        CallGalleryBuilder.Build(root);
+        RingBuilder.Build(root);
+        VideoCallBuilder.Build(root);
         SettingsBuilder.Build(root);
         root.gameObject.AddComponent<UIManager>();
         root.gameObject.SetActive(true);
