@@ -29,14 +29,17 @@ public class CameraDrag : Behaviour, IBeginDragHandler, IDragHandler
         maxPos = new Vector2(size.X / 2, size.Y / 2);
     }
 
-    // Taking the drag here keeps a press on the window from scrolling or clicking what lies below.
-    public void OnBeginDrag(PointerEventData eventData) { }
+    // A drag only starts once the pointer has travelled a little; that first stretch is made up here,
+    // so the window stays under the finger from where it was pressed.
+    public void OnBeginDrag(PointerEventData eventData) => MoveBy(eventData.position - eventData.delta - eventData.pressPosition);
 
-    public void OnDrag(PointerEventData eventData)
+    public void OnDrag(PointerEventData eventData) => MoveBy(eventData.delta);
+
+    private void MoveBy(Vector2 pointerPixels)
     {
         var rt = rectTransform ??= (RectTransform)transform;
         var scale = canvas?.scaleFactor is > 0 and var s ? s : 1f;
-        var moved = rt.anchoredPosition + eventData.delta / scale;
+        var moved = rt.anchoredPosition + pointerPixels / scale;
         var limited = GetPosition(moved.X, moved.Y, 0);
         rt.anchoredPosition = new Vector2(limited.X, limited.Y);
     }

@@ -34,6 +34,9 @@ public class CameraPreview : Behaviour
     /// <summary>Where the device list comes from (tests put their own cameras in).</summary>
     [NonSerialized] public Func<CameraDevice[]> listDevices = () => CameraDevices.devices;
 
+    // Counts openings and stops, so a wait for a first picture knows when it has been overtaken.
+    [NonSerialized] private int _openings;
+
     public CameraTexture? cameraTexture { get; set; }
 
     /// <summary>A picture that has not delivered its first frame still reports 16 in a side.</summary>
@@ -115,6 +118,7 @@ public class CameraPreview : Behaviour
     /// <summary>Stops the open camera (the end of a call).</summary>
     public void Stop()
     {
+        _openings++;
         if (cameraTexture is not { isPlaying: true } texture) return;
         Debug.Log("1: stop preview camera");
         texture.Stop();
@@ -139,20 +143,25 @@ public class CameraPreview : Behaviour
         if (canvasGroup is not null) FrameWorkUtility.SetActive(canvasGroup, true, 0, null);
     }
 
-    private void StopTexture() => cameraTexture?.Stop();
+    private void StopTexture()
+    {
+        _openings++;
+        cameraTexture?.Stop();
+    }
 
     // A side that was not found has no name; the texture then takes whatever camera the platform picks.
     private IEnumerator Open(string? deviceName, Vector3 scale)
     {
         StopTexture();
+        var mine = _openings;
         var texture = new CameraTexture(deviceName);
         cameraTexture = texture;
         if (rawImage is not null) rawImage.transform.localScale = scale;
         texture.Play();
         while (!HasFirstFrame(texture))
         {
-            // Another opening took over, or the call ended before the first picture came.
-            if (!ReferenceEquals(cameraTexture, texture) || !texture.isPlaying) yield break;
+            // Another opening took over, or the camera was stopped (the call ended) before its first picture.
+            if (mine != _openings) yield break;
             yield return null;
         }
         if (rawImage is not null) rawImage.texture = texture;

@@ -47,6 +47,7 @@ public class ScreenVideoCall : ScreenBase
     public Text? callerName;
 
     [NonSerialized] private CharacterConfig? _caller;
+    [NonSerialized] private bool _connectingShown;
 
     private static AudioManager Audio => AudioManager.Instance;
 
@@ -130,11 +131,12 @@ public class ScreenVideoCall : ScreenBase
             if (timer is not null) timer.text = time < 10 ? "00:0" + time : "00:" + time;
         }
         else cd.Cd();
-        if (connecting is not null && connecting.alpha > 0 && m_videoManager is { HasPicture: true }) ShowConnecting(false);
+        if (_connectingShown && m_videoManager is { HasPicture: true }) ShowConnecting(false);
     }
 
     private void ShowConnecting(bool on)
     {
+        _connectingShown = on;
         if (connecting is null) return;
         Tweens.Kill(connecting);
         if (on) FrameWorkUtility.SetActive(connecting, true, 0, null);
