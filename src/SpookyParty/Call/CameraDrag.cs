@@ -22,8 +22,8 @@ public class CameraDrag : Behaviour, IBeginDragHandler, IDragHandler
     private IEnumerator SetLimits()
     {
         yield return new WaitForSeconds(0.5f);
-        var root = UIManager.HasInstance ? UIManager.Instance.transform as RectTransform : null;
-        if (root is null) yield break;
+        // Asking for the registry binds it: it is the canvas this window lives in.
+        if (UIManager.Instance.transform is not RectTransform root) yield break;
         var size = root.rect.size;
         minPos = new Vector2(-size.X / 2, -size.Y / 2);
         maxPos = new Vector2(size.X / 2, size.Y / 2);

@@ -86,7 +86,7 @@ public static class CallGalleryBuilder
     {
         var rt = Ui.Add(screen, "NativeTemplate", new Rect(40, 0, RowWidth, NativeHeight));
         var block = rt.gameObject.AddComponent<NativeAds>();
-        Ui.Picture(rt, Look.PanelArt, new Color(0.78f, 0.72f, 0.95f, 1));
+        Ui.Picture(rt, UiArt.Current.Plate(Color.FromHtml("#EDE6FF"), 36));
         var badge = Ui.Add(rt, "AdBadge", new Rect(28, 20, 86, 46));
         Ui.Picture(badge, UiArt.Current.Plate(Look.Gold, 14));
         Ui.Label(Ui.Fill(badge, "Text"), "Ad", 30, Look.Ink, bold: true);
@@ -102,7 +102,7 @@ public static class CallGalleryBuilder
         block.smallIconChoice.raycastTarget = false;
 
         block.headline = Ui.Label(Ui.Add(rt, "Headline", new Rect(210, 70, 520, 76)), "Whose voice is it?", 48, Look.Ink, TextAnchor.MiddleLeft, bold: true, fit: true).Label;
-        block.advertiser = Ui.Label(Ui.Add(rt, "Advertiser", new Rect(210, 148, 520, 60)), "Spooky Party · Free", Look.Small, Look.Ink with { a = 0.7f }, TextAnchor.MiddleLeft).Label;
+        block.advertiser = Ui.Label(Ui.Add(rt, "Advertiser", new Rect(210, 148, 520, 60)), "Spooky Party · Free", Look.Small, Look.Panel, TextAnchor.MiddleLeft).Label;
         var cta = Ui.Add(rt, "Cta", new Rect(752, 100, 212, 96));
         Ui.Picture(cta, Look.ButtonGreen);
         block.cta = Ui.Label(Ui.Add(cta, "Text", new Rect(0, 0, 212, 86)), "Play", Look.Small + 6, bold: true, fit: true).Label;
