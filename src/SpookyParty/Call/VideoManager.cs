@@ -28,6 +28,7 @@ public class VideoManager : Behaviour
     public bool isDownloading;
 
     [NonSerialized] private Coroutine? _fetch;
+    [NonSerialized] private bool _callWaiting;
     [NonSerialized] private CharacterConfig? _caller;
 
     /// <summary>The first picture of the call is in the texture: the call can be seen.</summary>
@@ -61,6 +62,7 @@ public class VideoManager : Behaviour
             return;
         }
         _caller = config;
+        _callWaiting = true;
         if (_fetch is not null) StopCoroutine(_fetch);
         _fetch = null;
         isDownloading = false;
@@ -98,6 +100,8 @@ public class VideoManager : Behaviour
         yield return cache.IEDownloadThisVideo(name);
         isDownloading = false;
         _fetch = null;
+        // A call given up meanwhile (declined, say) keeps the file for next time but opens no decoder now.
+        if (!_callWaiting) yield break;
         if (File.Exists(path)) m_videoPlayer?.Prepare();
         else Failed($"the call video '{name}' could not be downloaded");
     }
@@ -137,6 +141,7 @@ public class VideoManager : Behaviour
     /// <summary>Lets the picture go; a call that never happened (a decline) lets its prepared video go too.</summary>
     public void ClearTexture()
     {
+        _callWaiting = false;
         if (m_videoPlayer is { isPrepared: true }) ForceStop();
         m_videoPlayer?.targetTexture?.Release();
     }
