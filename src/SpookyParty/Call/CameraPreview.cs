@@ -170,10 +170,13 @@ public class CameraPreview : Behaviour
 
     protected override void LateUpdate() => Fit();
 
-    // The picture covers the window: the camera's wider (or taller) sides are cut off evenly.
+    // The picture covers the window: the camera's wider (or taller) sides are cut off evenly. Until a
+    // first picture has come there is nothing to draw (a raw image without a texture would be a white box).
     private void Fit()
     {
-        if (rawImage?.texture is not { width: > 0, height: > 0 } t) return;
+        if (rawImage is null) return;
+        rawImage.enabled = rawImage.texture is not null;
+        if (rawImage.texture is not { width: > 0, height: > 0 } t) return;
         var box = ((RectTransform)rawImage.transform).rect;
         if (box.width <= 0 || box.height <= 0) return;
         var window = box.width / box.height;
