@@ -90,10 +90,12 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
             // The ringing screen: decline red on the left, accept green on the right.
             Assert.True(IsRed(Pixel(shots["ringing"], 190, 1590)), "the red decline button");
             Assert.True(IsGreen(Pixel(shots["ringing"], 730, 1590)), "the green accept button");
-            // The self-view starts top right with the synthetic picture, and the drag took it to the bottom left corner.
-            Assert.True(IsSynthetic(Average(shots["call"], 800, 330, 1000, 620)), "the synthetic camera in the window: " + Average(shots["call"], 800, 330, 1000, 620));
-            // It stops with its corner in the screen's corner; the call buttons stay on top of it.
-            Assert.True(IsSynthetic(Average(shots["dragged"], 20, 1510, 280, 1620)), "the window dragged to the corner: " + Average(shots["dragged"], 20, 1510, 280, 1620));
+            // The self-view starts top right with the synthetic picture (its lower part: the clock digits sit at the top),
+            // and the drag took it to the bottom left corner.
+            Assert.True(SyntheticShare(shots["call"], 760, 500, 1020, 700) > 0.6, "the synthetic camera in the window: " + SyntheticShare(shots["call"], 760, 500, 1020, 700));
+            // It stops with its corner in the screen's corner; the call buttons stay on top of it, so look beside them.
+            Assert.True(SyntheticShare(shots["dragged"], 20, 1640, 85, 1880) > 0.6, "the window dragged to the corner: " + SyntheticShare(shots["dragged"], 20, 1640, 85, 1880));
+            Assert.True(SyntheticShare(shots["dragged"], 760, 500, 1020, 700) < 0.35, "the room where the window was");
             // The end card's close button is green, and back in the gallery the first caller is now unlocked.
             Assert.True(IsGreen(Pixel(shots["endcard"], 385, 1325)), "the end card's close button");
             Assert.True(IsGreen(Pixel(shots["back"], 885, 395)), "the first caller's green call button");
@@ -131,7 +133,7 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
             // The character fills the middle (Tollu's green body), the camera window its top right.
             var body = Average(frame, 430, 1100, 650, 1300);
             Assert.True(body.g > body.r + 40 && body.g > body.b, "the character's body in the recording: " + body);
-            Assert.True(IsSynthetic(Average(frame, 800, 330, 1000, 620)), "the camera window in the recording: " + Average(frame, 800, 330, 1000, 620));
+            Assert.True(SyntheticShare(frame, 760, 500, 1020, 700) > 0.6, "the camera window in the recording: " + SyntheticShare(frame, 760, 500, 1020, 700));
             Assert.True(Peak(file) > 0.05, "the call's voice is in the recording");
         }
         finally { Directory.Delete(folder, recursive: true); }
@@ -158,8 +160,20 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
     private static bool IsRed((int r, int g, int b) c) => c.r > 200 && c.g < 110 && c.b < 120;
     private static bool IsGreen((int r, int g, int b) c) => c.g > 150 && c.r < 150 && c.b < 150;
 
-    // The synthetic camera's drifting gradient: blue well above green, red in between.
-    private static bool IsSynthetic((int r, int g, int b) c) => c.b > 110 && c.b > c.g + 40 && c.r > c.g;
+    // The synthetic camera's drifting gradient keeps every channel in a band: red 60-120, green 40-90,
+    // blue 110-180. The share of pixels in those bands (with a margin for the encoder) tells its picture apart.
+    private static double SyntheticShare(Texture shot, float x0, float y0, float x1, float y1)
+    {
+        int hits = 0, n = 0;
+        for (var y = (int)(y0 * Scale); y < (int)(y1 * Scale); y++)
+        for (var x = (int)(x0 * Scale); x < (int)(x1 * Scale); x++)
+        {
+            var (r, g, b, _) = shot.GetPixel(x, y).ToBytes();
+            n++;
+            if (r is >= 45 and <= 135 && g is >= 28 and <= 102 && b >= 98 && b > g + 12) hits++;
+        }
+        return Math.Round(hits / (double)n, 2);
+    }
 
     private static (double video, double audio) Durations(string path)
     {
