@@ -8,7 +8,7 @@ public static class GameDiagnostics
 {
     private static readonly string[] Exact =
     [
-        "Loading comeplete", "new data0", "On show", "== SHOW RATE", "1 : OnShow", "On Show00000", "CV video play",
+        "Loading comeplete", "new data0", "On show", "== SHOW RATE", "SHOW RATE", "1 : OnShow", "On Show00000", "CV video play",
         "Screen video gallery on hide", "SHOW ADS",
     ];
     private static readonly string[] Prefixes =

@@ -2,6 +2,7 @@ using Lantern.Core;
 using Lantern.UI;
 using SpookyParty.Core.UI;
 using SpookyParty.Scenes.Chat;
+using SpookyParty.Scenes.Call;
 using SpookyParty.Scenes.Home;
 using SpookyParty.Scenes.Kit;
 using SpookyParty.Scenes.Quiz;
@@ -31,6 +32,9 @@ public static class GameplayBuilder
         ChatBuilder.Build(root);
         HotVideoGalleryBuilder.Build(root);
         CollectionBuilder.Build(root);
+        CallGalleryBuilder.Build(root);
+        RingBuilder.Build(root);
+        VideoCallBuilder.Build(root);
         SettingsBuilder.Build(root);
         Count321Builder.Build(root);
         UnlockBuilder.Build(root);
