@@ -42,9 +42,7 @@ public class ItemCharacterVideoCall : Behaviour
 
     public void OnSelected()
     {
-        if (config is null) return;
-        UIManager.Instance.ShowScreen<ScreenReng>()?.SetUpUI(config);
-        UIManager.Instance.GetScreen<ScreenVideoCall>()?.SetUp(config);
+        if (config is not null) CallFlow.Ring(config);
     }
 
     private void Select()

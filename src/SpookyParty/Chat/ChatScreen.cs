@@ -20,11 +20,10 @@ public class ChatScreen : ScreenBase
     public const string BottomArea = "Background/BottomArea";
     public const string ChatBoard = BottomArea + "/Bottom/ChatBoard";
 
-    /// <summary>
-    /// The call buttons start this character's call through the ringing screen once the call flow is in the
-    /// game; until then they stay hidden.
-    /// </summary>
-    public static readonly bool CallButtonsShown = false;
+    /// <summary>The call buttons start this character's call through the ringing screen.</summary>
+    public static readonly bool CallButtonsShown = true;
+
+    private CharacterConfig? _config;
 
     public ChatManager? chatManager;
     public ChatView? chatView;
@@ -68,6 +67,8 @@ public class ChatScreen : ScreenBase
     public virtual void AddEvent()
     {
         btnBack?.onClick.AddListener(ClickBack);
+        btnCall?.onClick.AddListener(ClickCall);
+        btnVideoCall?.onClick.AddListener(ClickCall);
         _sendListener = _ => SendMessage();
         _dispatcher = EventDispatcher.Instance;
         _dispatcher.RegisterListener(EventID.SendMessage, _sendListener);
@@ -81,6 +82,7 @@ public class ChatScreen : ScreenBase
 
     public virtual void SetCharacterConfig(CharacterConfig config)
     {
+        _config = config;
         if (chatManager is not null) chatManager.scaryCharacter = config.scaryCharacter;
         if (config.questionAndAnswerAsset is null)
             Debug.LogWarning($"Character {config.Index} ({config.NameCharacter}) has no chat script; its chat offers no questions.");
@@ -106,6 +108,20 @@ public class ChatScreen : ScreenBase
     {
         questionView?.SetData();
         if (!string.IsNullOrEmpty(content)) chatView?.Send(content, true, false);
+    }
+
+    /// <summary>Either call button: this character rings, and the chat is left as Back would leave it.</summary>
+    public virtual void ClickCall()
+    {
+        if (_config is not { } config) return;
+        SoundManager.Instance.PlayOneShot(AudioType.CLICK);
+        SpookyParty.Call.CallFlow.Start(config, () =>
+        {
+            chatView?.ClearAllMess();
+            questionView?.DeleteButtonReset();
+            OnHide();
+            UIManager.Instance.HideScreen<ChatManager>();
+        });
     }
 
     public virtual void ClickBack()

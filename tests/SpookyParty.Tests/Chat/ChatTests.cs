@@ -43,9 +43,8 @@ public sealed class ChatTests : IDisposable
         Assert.Equal(Questions, _game.Offered());
         Assert.False(_game.ResetOffered);
         Assert.Equal("Tollu", _game.Get<Lantern.UI.Text>(ChatScreenBuilder.Name).text);
-        // The call flow is not in the game yet, so its buttons stay out of sight.
-        Assert.False(_game.Visible(ChatScreenBuilder.BtnCall));
-        Assert.False(_game.Visible(ChatScreenBuilder.BtnVideoCall));
+        Assert.True(_game.Visible(ChatScreenBuilder.BtnCall));
+        Assert.True(_game.Visible(ChatScreenBuilder.BtnVideoCall));
     }
 
     [Fact]
@@ -244,5 +243,27 @@ public sealed class ChatTests : IDisposable
         Assert.Equal(text.preferredWidth < ChatItem.MaxFittedWidth ? text.preferredWidth + ChatItem.ChatBoxOffset : ChatViewBuilder.BubbleWidth, box.rect.width, 1);
         Assert.True(box.rect.height >= text.preferredHeight, "the bubble holds every line of its text");
         Assert.True(row.rect.height >= box.rect.height, "the row makes room for its bubble");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_call_buttons_ring_the_character_the_chat_is_with_and_a_locked_call_is_unlocked_first(bool video)
+    {
+        OpenTollu();
+        var tollu = _game.Get<ChatScreen>(ChatScreenBuilder.Screen);
+        Assert.True(_game.Visible(ChatScreenBuilder.BtnCall));
+
+        _game.Tap(video ? ChatScreenBuilder.BtnVideoCall : ChatScreenBuilder.BtnCall);
+        _game.Step(0.3);
+
+        var ring = UIManager.Instance.GetScreen<SpookyParty.Call.ScreenReng>()!;
+        Assert.True(ring.isShowing);
+        Assert.Equal("Tollu", ring.nameCharacter!.text);
+        Assert.False(UIManager.Instance.GetScreen<ChatManager>()!.isShowing);
+        Assert.False(tollu.isShowing);
+        var profile = SpookyParty.Core.Data.DataManager.Instance.GetData<SpookyParty.Core.Data.DataUser>()!;
+        var index = GameContent.Current.Catalogue.GetAsset<ScaryCharacterAsset>()!.GetConfig(ScaryCharacter.Tollu)!.Index;
+        Assert.True(profile.CharacterCallIsUnlock(index));
     }
 }
