@@ -13,12 +13,15 @@ public static class GameProgram
     public const int Width = 540, Height = 960;
 
     public static DesktopProgram.Result Play(Scratch scratch, string scriptPath, string? display, int timeoutSeconds = 150, params string[] extra)
+        => Play(scratch.Data, scriptPath, display, timeoutSeconds, extra);
+
+    public static DesktopProgram.Result Play(string dataFolder, string scriptPath, string? display, int timeoutSeconds = 150, params string[] extra)
     {
         using var server = ContentServerApp.Start(Path.Combine(AppPaths.FindContentFolder(), "server"), 0);
-        Directory.CreateDirectory(scratch.Data);
-        var prefs = Path.Combine(scratch.Data, "prefs.json");
+        Directory.CreateDirectory(dataFolder);
+        var prefs = Path.Combine(dataFolder, "prefs.json");
         if (!File.Exists(prefs)) File.WriteAllText(prefs, """{"ints": {"rate_done": 1}, "floats": {}, "strings": {}}""");
-        string[] args = ["--script", scriptPath, "--fixed-step", "--no-ads", "--data-dir", scratch.Data,
+        string[] args = ["--script", scriptPath, "--fixed-step", "--no-ads", "--data-dir", dataFolder,
             "--content-dir", AppPaths.FindContentFolder(), "--server", server.Address.ToString(), "--size", $"{Width}x{Height}", .. extra];
         return DesktopProgram.Run(args, display, timeoutSeconds);
     }

@@ -51,9 +51,8 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
     {
         var path = Path.Combine(folder, "call.play");
         File.WriteAllText(path, script);
-        return DesktopProgram.Run(["--script", path, "--fixed-step", "--camera", "synthetic", "--size", $"{Width}x{Height}",
-                "--data-dir", Path.Combine(folder, "data"), "--content-dir", AppPaths.FindContentFolder()],
-            _x.Display.Name ?? throw new InvalidOperationException(_x.Display.Problem), timeoutSeconds: 150);
+        return SpookyParty.EndToEnd.Game.GameProgram.Play(Path.Combine(folder, "data"), path,
+            _x.Display.Name ?? throw new InvalidOperationException(_x.Display.Problem), 150, "--camera", "synthetic");
     }
 
     [WindowFact]
