@@ -36,7 +36,8 @@ public static class HotVideoGalleryBuilder
         gallery._btnCollection = Ui.Button(top, ClickCollection.Name, new Rect(210, 210, 660, 120), "Quiz video collection", Look.ButtonPurple, "play", 42);
 
         var (scroll, _, content) = ListPieces.ScrollView(background, ScrollRect.Name, new Rect(0, ListTop, Look.Width, Look.Height - ListTop));
-        var grid = ListPieces.Grid(content, new Vector2(HotVideoTileBuilder.Width, HotVideoTileBuilder.Height), new Vector2(30, 36), new RectOffset(45, 45, 10, 90));
+        // The medium rectangle covers the lower half while the list shows: room at the end lets every row scroll above it.
+        var grid = ListPieces.Grid(content, new Vector2(HotVideoTileBuilder.Width, HotVideoTileBuilder.Height), new Vector2(30, 36), new RectOffset(45, 45, 10, 800));
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 2;
         gallery._scrollRect = scroll;

@@ -31,6 +31,22 @@ public sealed class AdFlowMonitor
 
     public const string Interstitial = "interstitial", Rewarded = "rewarded";
 
+    /// <summary>
+    /// What is wrong with the ad flow so far: completions that ran twice, and interstitial completions that
+    /// never ran (one is allowed while its ad is still on screen). A rewarded completion may rightly never run:
+    /// the player closed the ad early.
+    /// </summary>
+    public IEnumerable<string> Check(bool adOnScreen)
+    {
+        foreach (var fault in _faults) yield return fault;
+        var pending = PendingInterstitials.ToList();
+        foreach (var request in pending.Skip(adOnScreen ? 1 : 0))
+            yield return $"the interstitial completion for '{request.Position}' never ran";
+    }
+
+    /// <summary>The running engine's check, for a soak run's end.</summary>
+    public static IEnumerable<string> CheckNow() => Current.Check(Sdk.HouseAdLayer.Current.Showing is not null);
+
     public int Count(string kind, string position) => _requests.Count(r => r.Kind == kind && r.Position == position);
 
     /// <summary>The completion to hand on, counted each time it runs.</summary>
