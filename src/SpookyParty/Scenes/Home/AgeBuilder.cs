@@ -39,6 +39,15 @@ public static class AgeBuilder
         input.SetTextWithoutNotify("0");
         screen._inputfiled = input;
 
+        // The cast waits in the lower half, where the medium rectangle goes when an ad fills it.
+        var cast = new[] { "merisol", "brek", "wispen", "quirra" };
+        for (var i = 0; i < cast.Length; i++)
+        {
+            var spot = Ui.Add(background, "Cast" + i, new Rect(70 + i * 240, 1240 + (i % 2) * 90, 220, 220));
+            Ui.Picture(Ui.Fill(spot, "Face", 6), $"characters/{cast[i]}/icon.png");
+            Ui.Picture(Ui.Fill(spot, "Frame"), Look.FrameArt);
+        }
+
         screen._slider = BuildSlider(background);
         screen._btnOk = Ui.Button(background, BtnOk.Name, new Rect(320, 810, 440, 120), "OK", Look.ButtonGreen, "check");
         screen.gameObject.AddComponent<LoadingFirst>();
