@@ -93,7 +93,7 @@ public sealed class QuizBench : IBench
 
     private static object Window()
     {
-        using var x = WindowBench.PrivateDisplay.IfNeeded();
+        using var x = PrivateDisplay.IfNeeded();
         if (x.Problem is { } problem) return new Dictionary<string, object> { ["skipped"] = problem };
         using var window = RaylibWindow.TryOpen(540, 960, out var why);
         if (window is null) return new Dictionary<string, object> { ["skipped"] = "no window: " + why };

@@ -14,7 +14,7 @@ namespace Lantern.Raylib;
 /// textures are uploaded premultiplied and tints are premultiplied here, so half-transparent
 /// groups and soft sprite edges blend without dark fringes and the view stays opaque.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, IFrameReadback, IDisposable
 {
     private readonly RaylibWindow _window;
     private readonly GpuTextures _textures = new();
@@ -26,6 +26,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Textures currently held on the GPU (for benches and leak checks).</summary>
     public int UploadedTextureCount => _textures.LiveCount;
+
+    public (int width, int height) FrameSize => _window.FrameSize;
+
+    /// <summary>The game view as drawn this frame, for recorders (see <see cref="FrameCapture"/>).</summary>
+    public bool ReadFrame(Span<byte> rgba) => _window.ReadFrame(rgba);
 
     public void Render(DrawList list, int width, int height)
     {

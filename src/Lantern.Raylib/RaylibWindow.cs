@@ -160,6 +160,35 @@ public sealed class RaylibWindow : IWindowBackend
         }
     }
 
+    /// <summary>The size of the game view as last drawn.</summary>
+    internal (int width, int height) FrameSize => _hasFrame ? (_frame.Texture.Width, _frame.Texture.Height) : (0, 0);
+
+    /// <summary>
+    /// Copies the game view drawn so far this frame (RGBA8, top row first) into <paramref name="rgba"/>.
+    /// The batch is flushed first so the picture is complete; rows come back bottom first from GL and are turned here.
+    /// </summary>
+    internal unsafe bool ReadFrame(Span<byte> rgba)
+    {
+        if (!_hasFrame) return false;
+        var (w, h) = FrameSize;
+        var rowBytes = w * 4;
+        if (rgba.Length < rowBytes * h) return false;
+        if (_inFrame) Rlgl.DrawRenderBatchActive();
+        var pixels = (byte*)Rlgl.ReadTexturePixels(_frame.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
+        if (pixels is null) return false;
+        try
+        {
+            var source = new ReadOnlySpan<byte>(pixels, rowBytes * h);
+            for (var y = 0; y < h; y++)
+                source.Slice((h - 1 - y) * rowBytes, rowBytes).CopyTo(rgba.Slice(y * rowBytes, rowBytes));
+        }
+        finally
+        {
+            RL.MemFree(pixels);
+        }
+        return true;
+    }
+
     private void RefreshLayout()
     {
         var rw = RL.GetRenderWidth();

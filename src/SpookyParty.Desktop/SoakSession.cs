@@ -17,6 +17,7 @@ internal static class SoakSession
         if (launch.SoakMinutes is not { } minutes) return null;
         var runner = new SoakRunner(host, minutes, game.Seed ?? Environment.TickCount, GameDiagnostics.IsDiagnostic);
         runner.AddCheck(() => PreferencesLoadBack(host.Engine, prefsFile));
+        runner.AddCheck(SpookyParty.Services.Ads.AdFlowMonitor.CheckNow);
         return runner;
     }
 

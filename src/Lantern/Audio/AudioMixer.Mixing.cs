@@ -68,10 +68,16 @@ public sealed partial class AudioMixer
 
     internal int AttachedVoiceCount { get { lock (Gate) return _voiceCount; } }
 
-    /// <summary>Lets tests hear the final mix, block by block, on the mixing thread.</summary>
-    internal void AddTap(IMixTap tap)
+    /// <summary>Lets <paramref name="tap"/> hear the final mix, block by block, on the mixing thread (recorders, tests).</summary>
+    public void AddTap(IMixTap tap)
     {
         lock (Gate) _taps = [.. _taps, tap];
+    }
+
+    /// <summary>Stops feeding <paramref name="tap"/>; the block being mixed may still reach it.</summary>
+    public void RemoveTap(IMixTap tap)
+    {
+        lock (Gate) _taps = _taps.Where(t => !ReferenceEquals(t, tap)).ToArray();
     }
 
     // The device thread's entry: fills the device's buffer in the device's channel layout.
@@ -324,8 +330,8 @@ public sealed partial class AudioMixer
     }
 }
 
-/// <summary>Something that hears the final mix (tests); called on the mixing thread, must not allocate.</summary>
-internal interface IMixTap
+/// <summary>Something that hears the final mix (a recorder, a test); called on the mixing thread, so it must be quick and not allocate.</summary>
+public interface IMixTap
 {
     void OnMix(ReadOnlySpan<float> interleavedStereo, int sampleRate);
 }

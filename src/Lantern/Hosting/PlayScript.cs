@@ -52,18 +52,19 @@ public static class PlayScript
             case "wait-for" when args.Length == 2 && Number(args[1], out var limit) && limit >= 0:
                 return new PlayCommand(n, source, PlayCommandKind.WaitFor, args[0], X: limit);
             case "wait-for": why = "wait-for takes PATH and optionally the seconds to wait (default 10)"; return null;
-            case "tap" when args.Length == 1: return new PlayCommand(n, source, PlayCommandKind.Tap, args[0]);
+            // A path is the rest of the line: object names may hold spaces ("Scroll View").
+            case "tap" when rest.Length > 0: return new PlayCommand(n, source, PlayCommandKind.Tap, rest);
             case "tap": why = "tap takes one object path"; return null;
             case "tap-at" when args.Length == 2 && Number(args[0], out var x) && Number(args[1], out var y):
                 return new PlayCommand(n, source, PlayCommandKind.TapAt, X: x, Y: y);
             case "tap-at": why = "tap-at takes X Y in reference units (1080 x 1920)"; return null;
-            case "drag" when args.Length == 3 && Number(args[1], out var dx) && Number(args[2], out var dy):
-                return new PlayCommand(n, source, PlayCommandKind.Drag, args[0], X: dx, Y: dy);
+            case "drag" when args.Length >= 3 && Number(args[^2], out var dx) && Number(args[^1], out var dy):
+                return new PlayCommand(n, source, PlayCommandKind.Drag, string.Join(' ', args[..^2]), X: dx, Y: dy);
             case "drag": why = "drag takes PATH DX DY (reference units)"; return null;
             case "key" when args is ["back"]: return new PlayCommand(n, source, PlayCommandKind.KeyBack);
             case "key": why = "the only key is 'back'"; return null;
-            case "expect-visible" when args.Length == 1: return new PlayCommand(n, source, PlayCommandKind.ExpectVisible, args[0]);
-            case "expect-hidden" when args.Length == 1: return new PlayCommand(n, source, PlayCommandKind.ExpectHidden, args[0]);
+            case "expect-visible" when rest.Length > 0: return new PlayCommand(n, source, PlayCommandKind.ExpectVisible, rest);
+            case "expect-hidden" when rest.Length > 0: return new PlayCommand(n, source, PlayCommandKind.ExpectHidden, rest);
             case "expect-visible" or "expect-hidden": why = $"{verb} takes one object path"; return null;
             case "expect-text" when args.Length >= 1:
                 var afterPath = rest[args[0].Length..].Trim();

@@ -116,7 +116,8 @@ public sealed class SoakRunner : IDisposable
     private void Drag()
     {
         var scrolls = EngineObject.FindObjectsOfType<ScrollRect>()
-            .Where(s => s.isActiveAndEnabled && PlayScriptTargets.IsVisible(s.gameObject, out _) && CanvasGroup.BlocksRaycasts(s.transform))
+            .Where(s => s.isActiveAndEnabled && s.gameObject.activeInHierarchy && CanvasGroup.EffectiveAlpha(s.transform) > 0
+                && CanvasGroup.BlocksRaycasts(s.transform))
             .ToList();
         if (scrolls.Count == 0) return;
         var rt = scrolls[_random.Next(scrolls.Count)].rectTransform;
@@ -139,6 +140,7 @@ public sealed class SoakRunner : IDisposable
         ExitCode = faults.Count == 0 ? 0 : 1;
         Summary = $"Soak: {Engine.Clock.unscaledTime / 60:0.0} min of play, {_taps} taps on {_controlsSeen.Count} controls, {_backs} Back presses, "
                   + $"{_drags} drags, {_pauses} pauses; " + (faults.Count == 0 ? "no faults" : $"{faults.Count} faults, first: {faults[0]}");
+        Debug.Log("Soak: controls tapped: " + string.Join(", ", _controlsSeen.Order()));
         if (faults.Count == 0) Debug.Log(Summary);
         else
         {

@@ -8,8 +8,9 @@ public static class GameDiagnostics
 {
     private static readonly string[] Exact =
     [
-        "Loading comeplete", "new data0", "On show", "== SHOW RATE", "Check unlock notification - Ilussion", "===== RESTART LEVEL",
-        "===== REWARD", "== LOG COMPLETED", "== LOG FAILED", "On Wrong ans",
+        "Loading comeplete", "new data0", "On show", "== SHOW RATE", "SHOW RATE", "1 : OnShow", "On Show00000", "CV video play",
+        "Screen video gallery on hide", "SHOW ADS", "Check unlock notification - Ilussion", "===== RESTART LEVEL", "===== REWARD",
+        "== LOG COMPLETED", "== LOG FAILED", "On Wrong ans",
     ];
     private static readonly string[] Prefixes =
     [

@@ -77,44 +77,72 @@ public class GlobalVirable : Behaviour
     /// <summary>Starts fetching the video of this bare name (no folder, no extension) and returns at once.</summary>
     public void DownloadThisVideo(string nameVideo) => StartCoroutine(IEDownloadThisVideo(nameVideo));
 
-    public IEnumerator IEDownloadThisVideo(string nameVideo)
+    /// <summary>
+    /// The same, for a screen that shows the wait: <paramref name="progress"/> hears 0..1 while the body arrives,
+    /// and <paramref name="done"/> whether the file is there now (true at once when it already was).
+    /// </summary>
+    public void DownloadThisVideo(string nameVideo, Action<float>? progress, Action<bool>? done)
+        => StartCoroutine(IEDownloadThisVideo(nameVideo, progress, done));
+
+    /// <summary>Whether the video of this name is already in the cache.</summary>
+    public static bool IsCached(string nameVideo) => VideoFileName.IsPlain(nameVideo, out _) && File.Exists(LocalVideoPath(nameVideo));
+
+    public IEnumerator IEDownloadThisVideo(string nameVideo, Action<float>? progress = null, Action<bool>? done = null)
     {
         // The name becomes a path and a URL: anything but a plain file name could reach outside the cache.
         if (!VideoFileName.IsPlain(nameVideo, out var reason))
         {
             Debug.LogError("Download failed: " + reason + " " + nameVideo);
+            done?.Invoke(false);
             yield break;
         }
         var localPath = LocalVideoPath(nameVideo);
-        if (File.Exists(localPath)) yield break;
+        if (File.Exists(localPath))
+        {
+            done?.Invoke(true);
+            yield break;
+        }
 
         var address = url + nameVideo + ".mp4";
         using var request = WebRequest.Get(address);
         request.timeout = timeout;
-        yield return request.SendWebRequest();
+        var sending = request.SendWebRequest();
+        if (progress is null) yield return sending;
+        else
+            while (!request.isDone)
+            {
+                progress(request.downloadProgress);
+                yield return null;
+            }
         if (request.result != WebRequestResult.Success)
         {
             Debug.LogError("Download failed: " + request.error + " " + nameVideo);
+            done?.Invoke(false);
             yield break;
         }
         // A 200 with nothing in it (or a proxy's error page) would otherwise count as cached for good.
         if (request.data is not { Length: > 0 } body)
         {
             Debug.LogError("Download failed: the server sent an empty answer " + nameVideo);
+            done?.Invoke(false);
             yield break;
         }
 
         // The probe takes ffprobe a moment, so the saving runs off the main thread and the task waits for it.
+        // It is saved whether or not anyone waits for it.
         string? problem = null;
         var saving = Task.Run(() => problem = Save(body, localPath));
         yield return new WaitUntil(() => saving.IsCompleted);
         if (problem is not null)
         {
             Debug.LogError("Download failed: " + problem + " " + nameVideo);
+            done?.Invoke(false);
             yield break;
         }
+        progress?.Invoke(1);
         Debug.LogError("Video downloaded successfully: " + address);
         Debug.LogError(localPath);
+        done?.Invoke(true);
     }
 
     /// <summary>Fetches, one after another, every call video and every illusion video of the selected theme still missing.</summary>

@@ -1,8 +1,321 @@
+using System.Collections;
+using System.Numerics;
+using Lantern.Core;
+using Lantern.Platform;
+using Lantern.UI;
+using Lantern.Video;
+using SpookyParty.Content;
+using SpookyParty.Core.Audio;
+using SpookyParty.Core.Data;
+using SpookyParty.Core.Localization;
+using SpookyParty.Core.Pooling;
 using SpookyParty.Core.UI;
+using SpookyParty.Core.Utility;
+using SpookyParty.Home;
+using SpookyParty.Services;
+using SpookyParty.Services.Ads;
+using SpookyParty.Services.Analytics;
+using SpookyParty.Services.Prompts;
+using SpookyParty.Services.Sdk;
 
 namespace SpookyParty.Videos;
 
-/// <summary>The hot-video gallery.</summary>
+/// <summary>
+/// The hot-video gallery: a grid of tiles, and a full-screen player with play/pause, previous, next and back
+/// whose controls hide themselves after a few seconds (a tap on the video brings them back).
+/// </summary>
 public partial class ScreenGalleryVideo : ScreenBase
 {
+    public const float ControlsSeconds = 3f;
+
+    public Transform? _itemVideoTrans;
+    public Transform? _content;
+    public ScrollRect? _scrollRect;
+    public List<ItemVideo> _listItemVideo = new();
+    public Button? _btnBack;
+    public Button? _btnSettings;
+    public VideoPlayer? _videoPlayer;
+    public CanvasGroup? _cvVideoPlay;
+    public CanvasGroup? _cvUiVideoControl;
+    public Button? _btnBackToGallery;
+    public Button? _btnRight;
+    public Button? _btnLeft;
+    public Button? _btnPlay;
+    public HotVideoAsset? _hotVideoAsset;
+    public HotVideoData? _currentHotVideoData;
+    public bool _isShowUI;
+    public Coroutine? _cor_DeactiveUi;
+
+    /// <summary>Opens the collection of quiz videos.</summary>
+    public Button? _btnCollection;
+    /// <summary>Shown in the player while a neighbouring video is still being fetched.</summary>
+    public GameObject? _loading;
+    /// <summary>The playing video's title, over the controls.</summary>
+    public Lantern.UI.Text? _videoTitle;
+
+    private static AudioManager Audio => AudioManager.Instance;
+
+    private int Count => _hotVideoAsset?.contents.Count ?? 0;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        _btnBack?.onClick.AddListener(() =>
+        {
+            Audio.PlaySound(AudioType.CLICK, 1);
+            AdsManager.ShowAdUnit(() =>
+            {
+                OnHide();
+                UIManager.Instance.ShowScreen<ScreenHome>();
+                MRECCollapManager.Instance.HideAndStopCollap();
+                AdsManager.ShowMRECsBottom();
+            }, "back_gallery");
+        });
+        _btnSettings?.onClick.AddListener(() =>
+        {
+            Audio.PlaySound(AudioType.CLICK, 1);
+            UIManager.Instance.ShowPopup<PopupSetting>();
+        });
+        _btnCollection?.onClick.AddListener(ClickCollection);
+        _btnBackToGallery?.onClick.AddListener(BackToGallery);
+        _btnRight?.onClick.AddListener(() =>
+        {
+            _videoPlayer?.Stop();
+            OnNextVideo();
+        });
+        _btnLeft?.onClick.AddListener(() =>
+        {
+            _videoPlayer?.Stop();
+            OnPrevVideo();
+        });
+        _btnPlay?.onClick.AddListener(TogglePlay);
+        if (_videoPlayer is null) return;
+        _videoPlayer.prepareCompleted += VideoPlayer_prepareComplete;
+        _videoPlayer.loopPointReached += VideoPlayDone;
+        _videoPlayer.errorReceived += VideoPlayer_error;
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        _hotVideoAsset ??= DataManager.Instance.GetAsset<HotVideoAsset>();
+        SpawnItem();
+        if (_cvUiVideoControl is not null) FrameWorkUtility.SetActive(_cvUiVideoControl, false, 0, null);
+        if (_cvVideoPlay is not null) FrameWorkUtility.SetActive(_cvVideoPlay, false, 0, null);
+        Debug.LogError("On Show00000");
+        _isShowUI = false;
+        SetPlayIcon(playing: false);
+        if (_scrollRect is not null) _scrollRect.verticalNormalizedPosition = 1;
+        AdsManager.ShowMRECCustom();
+    }
+
+    // Hiding the gallery also ends a video still running behind it, so its sound never plays on elsewhere.
+    public override void OnHide()
+    {
+        base.OnHide();
+        StopControlsTimer();
+        _videoPlayer?.Stop();
+        if (_cvVideoPlay is not null) FrameWorkUtility.SetActive(_cvVideoPlay, false, 0, null);
+        _loading?.SetActive(false);
+    }
+
+    public void SpawnItem()
+    {
+        if (_hotVideoAsset is null) return;
+        var entries = _hotVideoAsset.contents;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var tile = i < _listItemVideo.Count ? _listItemVideo[i] : Spawn(i);
+            if (tile is null) continue;
+            tile.Init(entries[i]);
+            tile.gameObject.SetActive(true);
+        }
+    }
+
+    private ItemVideo? Spawn(int index)
+    {
+        if (_itemVideoTrans is null || _content is null) return null;
+        var tile = PoolManager.Instance.SpawnObject<ItemVideo>(_itemVideoTrans.gameObject, Vector3.Zero, Quaternion.Identity, _content);
+        if (tile is null) return null;
+        tile.name = nameof(ItemVideo) + index;
+        tile.transform.localScale = Vector3.One;
+        _listItemVideo.Add(tile);
+        return tile;
+    }
+
+    public void SetUpVideo(HotVideoData config)
+    {
+        _currentHotVideoData = config;
+        if (_videoTitle is not null) _videoTitle.text = ItemVideo.Title(config.name);
+        if (_videoPlayer is null) return;
+        _loading?.SetActive(false);
+        if (config.clip is not null)
+        {
+            _videoPlayer.source = VideoSource.VideoClip;
+            _videoPlayer.clip = config.clip;
+        }
+        else
+        {
+            _videoPlayer.source = VideoSource.Url;
+            _videoPlayer.url = GlobalVirable.LocalVideoPath(config.name);
+            if (!File.Exists(_videoPlayer.url))
+            {
+                FetchForPlayer(config);
+                return;
+            }
+        }
+        Debug.LogError("CV video play");
+        _videoPlayer.Prepare();
+    }
+
+    // Stepping to a neighbour that is not on this machine yet: the player waits for it with a spinner,
+    // rather than failing to open a file that is not there.
+    private void FetchForPlayer(HotVideoData config)
+    {
+        if (GlobalVirable.instance is not { } cache)
+        {
+            Debug.LogError("Download failed: there is no download cache " + config.name);
+            Toast.Show(Strings.Get("The video could not be downloaded. Tap it to try again."));
+            return;
+        }
+        _loading?.SetActive(true);
+        cache.DownloadThisVideo(config.name, null, ok =>
+        {
+            if (!IsAlive(this) || _currentHotVideoData != config) return;
+            _loading?.SetActive(false);
+            if (!ok)
+            {
+                Toast.Show(Strings.Get("The video could not be downloaded. Tap it to try again."));
+                return;
+            }
+            Debug.LogError("CV video play");
+            _videoPlayer?.Prepare();
+        });
+    }
+
+    private void VideoPlayer_prepareComplete(VideoPlayer player)
+    {
+        player.Play();
+        if (_cvVideoPlay is not null) FrameWorkUtility.SetActive(_cvVideoPlay, true, 0, null);
+        AdsManager.HideMRECs();
+        StopControlsTimer();
+        _isShowUI = true;
+        if (_cvUiVideoControl is not null) FrameWorkUtility.SetActive(_cvUiVideoControl, true, 0, null);
+        // Both bounds are set from the entry on show, so a video picked from the list after the first one
+        // never inherits a hidden arrow from the one watched before.
+        if (_currentHotVideoData is { } current)
+        {
+            _btnLeft?.gameObject.SetActive(current.id != 0);
+            _btnRight?.gameObject.SetActive(current.id + 1 != Count);
+        }
+        SetPlayIcon(playing: true);
+        _cor_DeactiveUi = StartCoroutine(IEDeactiveUi());
+    }
+
+    // At the end the picture holds; the controls come back with the play icon, ready to start it again.
+    private void VideoPlayDone(VideoPlayer player)
+    {
+        SetPlayIcon(playing: false);
+        StopControlsTimer();
+        _isShowUI = true;
+        if (_cvUiVideoControl is not null) FrameWorkUtility.SetActive(_cvUiVideoControl, true, 0, null);
+    }
+
+    private void VideoPlayer_error(VideoPlayer player, string message)
+    {
+        _loading?.SetActive(false);
+        Toast.Show(Strings.Get("This video cannot be played right now."));
+    }
+
+    public void OnNextVideo()
+    {
+        if (_currentHotVideoData is null || _hotVideoAsset?.GetHotVideo(_currentHotVideoData.id + 1) is not { } next) return;
+        _currentHotVideoData = next;
+        Debug.Log(next.id + " " + Count);
+        _btnRight?.gameObject.SetActive(next.id + 1 != Count);
+        _btnLeft?.gameObject.SetActive(true);
+        SetUpVideo(next);
+    }
+
+    public void OnPrevVideo()
+    {
+        if (_currentHotVideoData is null || _hotVideoAsset?.GetHotVideo(_currentHotVideoData.id - 1) is not { } previous) return;
+        _currentHotVideoData = previous;
+        _btnLeft?.gameObject.SetActive(previous.id != 0);
+        _btnRight?.gameObject.SetActive(true);
+        SetUpVideo(previous);
+    }
+
+    /// <summary>A tap on the video: the controls come up for a few seconds, or go away at once.</summary>
+    public void ShowUI()
+    {
+        StopControlsTimer();
+        if (_cvUiVideoControl is null) return;
+        if (_isShowUI)
+        {
+            FrameWorkUtility.SetActive(_cvUiVideoControl, false, 0, null);
+            _isShowUI = false;
+            return;
+        }
+        FrameWorkUtility.SetActive(_cvUiVideoControl, true, 0, null);
+        _isShowUI = true;
+        _cor_DeactiveUi = StartCoroutine(IEDeactiveUi());
+    }
+
+    public IEnumerator IEDeactiveUi()
+    {
+        yield return new WaitForSeconds(ControlsSeconds);
+        if (_cvUiVideoControl is not null) FrameWorkUtility.SetActive(_cvUiVideoControl, false, 0, null);
+        _isShowUI = false;
+        _cor_DeactiveUi = null;
+    }
+
+    /// <summary>The gallery's way to the collection of quiz videos.</summary>
+    public virtual void ClickCollection()
+    {
+        Audio.PlaySound(AudioType.CLICK, 1);
+        OnHide();
+        UIManager.Instance.ShowScreen<ScreenVideoGallery>();
+    }
+
+    private void BackToGallery()
+    {
+        Audio.PlaySound(AudioType.CLICK, 1);
+        _videoPlayer?.Stop();
+        StopControlsTimer();
+        _loading?.SetActive(false);
+        if (_cvVideoPlay is not null) FrameWorkUtility.SetActive(_cvVideoPlay, false, 0, null);
+        AdsManager.ShowMRECCustom();
+        Debug.LogError("On Show00000");
+        Audio.UnPauseMusic();
+    }
+
+    private void TogglePlay()
+    {
+        if (_videoPlayer is null) return;
+        if (_videoPlayer.isPlaying)
+        {
+            SetPlayIcon(playing: false);
+            _videoPlayer.Pause();
+        }
+        else
+        {
+            SetPlayIcon(playing: true);
+            _videoPlayer.Play();
+        }
+    }
+
+    // Child 0 is the play icon (shown while paused), child 1 the pause icon (shown while playing).
+    private void SetPlayIcon(bool playing)
+    {
+        if (_btnPlay is null || _btnPlay.transform.childCount < 2) return;
+        _btnPlay.transform.GetChild(0).gameObject.SetActive(!playing);
+        _btnPlay.transform.GetChild(1).gameObject.SetActive(playing);
+    }
+
+    private void StopControlsTimer()
+    {
+        if (_cor_DeactiveUi is not null) StopCoroutine(_cor_DeactiveUi);
+        _cor_DeactiveUi = null;
+    }
 }

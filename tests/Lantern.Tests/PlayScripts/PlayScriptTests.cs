@@ -27,6 +27,7 @@ public sealed class PlayScriptTests : IDisposable
         var title = Ui.Add<Text>("Title", popup, Vector2.Zero, new(800, 200));
         title.text = "Hello";
         Ui.Add<Text>("Label", popup, new(0, -200), new(800, 200)); // a second "Label": paths must be precise
+        Ui.Add<Text>("Small Print", popup, new(0, -400), new(800, 100)).text = "terms";
         play.onClick.AddListener(() =>
         {
             popup.alpha = 1;
@@ -125,6 +126,18 @@ public sealed class PlayScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_path_is_the_rest_of_the_line_so_names_may_hold_spaces()
+    {
+        var runner = Run("""
+            expect-hidden PopupHello/Small Print
+            tap UIManager/ScreenHome/Background/BtnPlay
+            wait 0.2
+            expect-visible UIManager/PopupHello/Small Print
+            """);
+        Assert.True(runner.ExitCode == 0, runner.FailureMessage);
+    }
+
+    [Fact]
     public void Tap_at_takes_reference_coordinates_through_the_canvas_scaler()
     {
         // BtnPlay sits 300 reference units below the centre of 1080 x 1920: (540, 1260).
@@ -136,13 +149,14 @@ public sealed class PlayScriptTests : IDisposable
     [InlineData("drag Volume 250 0", Slider.Direction.LeftToRight, 0.75f)]
     [InlineData("drag Volume 0 250", Slider.Direction.TopToBottom, 0.75f)] // DY runs down the screen
     [InlineData("drag Volume -500 0", Slider.Direction.LeftToRight, 0f)]
-    public void Drag_moves_by_reference_units_whatever_the_window_scale(string line, Slider.Direction direction, float expected)
+    [InlineData("drag Sound Volume 250 0", Slider.Direction.LeftToRight, 0.75f, "Sound Volume")]   // a name with a space
+    public void Drag_moves_by_reference_units_whatever_the_window_scale(string line, Slider.Direction direction, float expected, string name = "Volume")
     {
         // 1000 reference units long, so a 250-unit drag from its middle lands three quarters along.
         var canvas = Ui.Canvas("Settings");
         canvas.gameObject.AddComponent<CanvasScaler>();
         var vertical = direction is Slider.Direction.TopToBottom or Slider.Direction.BottomToTop;
-        var slider = Ui.Add<Lantern.UI.Image>("Volume", canvas, Vector2.Zero, vertical ? new(100, 1000) : new(1000, 100)).gameObject.AddComponent<Slider>();
+        var slider = Ui.Add<Lantern.UI.Image>(name, canvas, Vector2.Zero, vertical ? new(100, 1000) : new(1000, 100)).gameObject.AddComponent<Slider>();
         slider.direction = direction;
         slider.value = 0.5f;
         var runner = new PlayScriptRunner(_host, line + "\nwait 0.1", Path.GetTempPath());

@@ -40,6 +40,7 @@ public sealed class CatalogueValidationTests : IDisposable
         ["unknown character"] = f => f.Node("ScaryCharacterAsset.json", "dataList/0")["scaryCharacter"] = "Nobody",
         ["character number outside the roster"] = f => f.Node("ScaryCharacterAsset.json", "dataList/1")["scaryCharacter"] = "42",
         ["chat script not found"] = f => f.Node("ScaryCharacterAsset.json", "dataList/1")["questionAndAnswerAsset"] = "ghost",
+        ["missing chat picture"] = f => f.Node("QuestionAndAnswerAsset.json", "assets/0/dataList/0")["Picture"] = "lost.png",
         ["empty entry in a list"] = f => f.Node("HotVideoAsset.json", "contents").AsArray().Add(null),
         ["mix question without a right clip"] = f => f.Node("GuessMixAsset.json", "configs/1").AsObject().Remove("RightClip"),
         ["hot video ids leave a gap"] = f => f.Node("HotVideoAsset.json", "contents/1")["id"] = 2,
@@ -73,6 +74,7 @@ public sealed class CatalogueValidationTests : IDisposable
     [InlineData("unknown character", "ScaryCharacterAsset.json", "character 1 (Tollu)", "'Nobody' is not a character of the roster")]
     [InlineData("character number outside the roster", "ScaryCharacterAsset.json", "character 8 (Bubble)", "'42' is not a character")]
     [InlineData("chat script not found", "ScaryCharacterAsset.json", "character 8 (Bubble)", "chat script 'ghost'")]
+    [InlineData("missing chat picture", "QuestionAndAnswerAsset.json", "script 'tollu', entry 0", "missing media file 'lost.png'")]
     [InlineData("empty entry in a list", "HotVideoAsset.json", "video at position 2", "the entry is empty")]
     [InlineData("mix question without a right clip", "GuessMixAsset.json", "config 1", "has no right clip")]
     [InlineData("hot video ids leave a gap", "HotVideoAsset.json", "videos", "gap: 1 missing")]

@@ -24,6 +24,8 @@ public sealed class RealContentTests
         var roster = catalogue.GetAsset<ScaryCharacterAsset>()!;
         Assert.Equal(Enum.GetValues<ScaryCharacter>().Length - 1, roster.GetCount());
         Assert.All(roster.dataList, c => Assert.NotEmpty(c.questionAndAnswerAsset!.dataList));
+        // Each character answers exactly one question of its script with a picture of itself as well.
+        Assert.All(roster.dataList, c => Assert.Single(c.questionAndAnswerAsset!.dataList, d => d.Picture is not null));
         // Every call is either built in or downloadable by a name.
         Assert.All(roster.dataList, c => Assert.True(c.videoCall.clip is not null || c.videoCall.videoName.Length > 0, c.NameCharacter));
         Assert.NotNull(roster.dataList[0].Icon);

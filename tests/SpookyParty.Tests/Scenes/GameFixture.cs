@@ -18,13 +18,18 @@ public class GameFixture : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("game-").FullName;
 
-    public GameFixture(MemoryPreferenceStore? preferences = null, bool noAds = true, int seed = 1, bool rated = true)
+    public GameFixture(MemoryPreferenceStore? preferences = null, bool noAds = true, int seed = 1, bool rated = true, LaunchOptions? launch = null)
     {
         Preferences = preferences ?? new MemoryPreferenceStore();
         // The rating prompt comes up once per installation, over whatever screen; most tests play as a
         // player who has already answered it.
         if (rated) Preferences.SetInt(SpookyParty.Services.Prompts.RateUsPopupUI.RateDoneKey, 1);
-        Host = new HeadlessHost(new EngineOptions { Paths = new AppPaths(_data, AppPaths.FindContentFolder()), Preferences = Preferences });
+        Host = new HeadlessHost(new EngineOptions
+        {
+            Paths = new AppPaths(_data, AppPaths.FindContentFolder()),
+            Preferences = Preferences,
+            Launch = launch ?? new LaunchOptions(),
+        });
         Host.Engine.Logger.MessageLogged += m => { lock (Logged) Logged.Add(m); };
         GameOptions.Apply(Host.Engine, new GameOptions { NoAds = noAds, Seed = seed });
         SpookyParty.Core.Utility.GameRandom.Seed(Host.Engine, seed);
@@ -43,7 +48,8 @@ public class GameFixture : IDisposable
     public void Launch()
     {
         Host.Engine.Scenes.LoadScene(GameScenes.Splash);
-        Assert.True(Host.RunUntil(() => Find("Gameplay/UIManager") is not null
+        // The registry binds itself only when first asked for (its own wake-up replaces the singleton's), so ask.
+        Assert.True(Host.RunUntil(() => Find("Gameplay/UIManager") is { activeInHierarchy: true }
             && UIManager.Instance.GetScreen<SpookyParty.Home.ScreenEnterYourAge>() is { isShowing: true }, 30), "the age screen never came up");
         Host.Step(0.5);
     }

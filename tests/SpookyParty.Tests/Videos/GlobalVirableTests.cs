@@ -273,6 +273,32 @@ public sealed class GlobalVirableTests : IDisposable
         Assert.Empty(Directory.GetFiles(_temp, "x*", SearchOption.AllDirectories));
     }
 
+    [Theory]
+    [InlineData("clip1", false, true, 1)]     // fetched: the bar reaches the end
+    [InlineData("clip1", true, true, 0)]      // already there: no request, no wait
+    [InlineData("nope", false, false, 1)]     // 404
+    [InlineData("../x", false, false, 0)]     // refused name
+    public void A_screen_that_shows_the_wait_hears_the_progress_and_whether_the_file_is_there(string name, bool onDisk, bool expected, int requests)
+    {
+        if (onDisk)
+        {
+            Directory.CreateDirectory(DataFolder);
+            File.WriteAllBytes(DataFolder + "/clip1.mp4", [9]);
+        }
+        var cache = NewCache();
+        var progress = new List<float>();
+        bool? done = null;
+
+        cache.DownloadThisVideo(name, progress.Add, ok => done = ok);
+        RunUntil(() => done is not null);
+
+        Assert.Equal(expected, done);
+        Assert.Equal(expected, File.Exists(GlobalVirable.LocalVideoPath("clip1")) && name == "clip1");
+        Assert.Equal(requests, Requests().Length);
+        Assert.All(progress, p => Assert.InRange(p, 0, 1));
+        if (requests > 0 && expected) Assert.Equal(1, progress[^1]);
+    }
+
     [Fact]
     public void Of_two_caches_in_one_scene_one_survives_as_the_instance_and_persists()
     {

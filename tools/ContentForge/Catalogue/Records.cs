@@ -45,7 +45,9 @@ public sealed record QuestionAndAnswerAssets(List<NamedQuestionAndAnswerAsset> a
 
 public sealed record NamedQuestionAndAnswerAsset(string name, List<QuestionAndAnswerData> dataList);
 
-public sealed record QuestionAndAnswerData(int ID, string Question, string Answer);
+/// <param name="Picture">a picture the character sends after this answer; only one exchange of a script has one.</param>
+public sealed record QuestionAndAnswerData(int ID, string Question, string Answer,
+    [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? Picture = null);
 
 public sealed record HotVideoAsset(List<HotVideoData> contents);
 

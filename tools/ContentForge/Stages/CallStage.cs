@@ -38,8 +38,7 @@ public static class CallStage
             jobs.Add(new VideoJob(file, () => new CallScene(m, track, rng)));
             var video = builtIn ? new VideoCall(file, null) : new VideoCall(null, $"call_{m.Key}");
             configs.Add(new CharacterConfig((int)m.Id, media.Icon, m.DisplayName, m.Id, isLocked: position >= 3, m.Key, video));
-            chats.Add(new NamedQuestionAndAnswerAsset(m.Key,
-                ChatScripts.For(m.Id).Select((qa, i) => new QuestionAndAnswerData(i, qa.Question, qa.Answer)).ToList()));
+            chats.Add(new NamedQuestionAndAnswerAsset(m.Key, ChatScripts.Records(m.Id, media.PhasePicture)));
             position++;
         }
         return (new ScaryCharacterAsset(configs), new QuestionAndAnswerAssets(chats));

@@ -1,3 +1,4 @@
+using ContentForge.Art;
 using ContentForge.Catalogue;
 
 namespace ContentForge.Writing;
@@ -5,6 +6,29 @@ namespace ContentForge.Writing;
 /// <summary>The scripted chats: lines the player can send and what the character answers, in its own humour.</summary>
 public static class ChatScripts
 {
+    /// <summary>The script as catalogue records; the one answer that comes with a picture names that picture.</summary>
+    public static List<QuestionAndAnswerData> Records(ScaryCharacter who, Func<Mood, string> picture)
+    {
+        var (question, mood) = PictureAnswer(who);
+        return For(who).Select((qa, i) => new QuestionAndAnswerData(i, qa.Question, qa.Answer, i == question ? picture(mood) : null)).ToList();
+    }
+
+    /// <summary>The question each character answers with a picture of itself as well as words, and which face it sends.</summary>
+    public static (int Question, Mood Mood) PictureAnswer(ScaryCharacter who) => who switch
+    {
+        ScaryCharacter.Tollu => (4, Mood.Wild),          // "Are you scary?" - the roar, for proof
+        ScaryCharacter.Merisol => (5, Mood.Sweet),       // "Are you sad?" - it is just her face
+        ScaryCharacter.Brek => (2, Mood.Wild),           // "Are you strong?"
+        ScaryCharacter.Wispen => (5, Mood.Wild),         // "Are you scary?"
+        ScaryCharacter.Dorvin => (2, Mood.Sneaky),       // "Why the cape?" - mid-swoosh
+        ScaryCharacter.Quirra => (1, Mood.Sneaky),       // "Why six eyes?" - the wink
+        ScaryCharacter.Halder => (4, Mood.Wild),         // "Are you scary?"
+        ScaryCharacter.Bubble => (4, Mood.Wild),         // "Are you scary?"
+        ScaryCharacter.Grummel => (1, Mood.Wild),        // "Why are you grumpy?" - the grumpy face
+        ScaryCharacter.DragonDance => (4, Mood.Wild),    // "Are you scary?"
+        _ => throw new ArgumentOutOfRangeException(nameof(who)),
+    };
+
     public static (string Question, string Answer)[] For(ScaryCharacter who) => who switch
     {
         ScaryCharacter.Tollu =>

@@ -88,6 +88,7 @@ internal sealed class QuestionAndAnswerDataFile
     public int ID { get; init; }
     public string? Question { get; init; }
     public string? Answer { get; init; }
+    public string? Picture { get; init; }
 }
 
 internal sealed class HotVideoAssetFile { public List<HotVideoDataFile?>? contents { get; init; } }

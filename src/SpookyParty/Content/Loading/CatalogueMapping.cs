@@ -102,7 +102,12 @@ internal sealed class CatalogueMapping(ContentMedia media, List<CatalogueFault> 
             var name = script.name ?? "";
             var asset = new QuestionAndAnswerAsset { name = name };
             foreach (var (qa, _) in Present(script.dataList, ChatScriptsFile, $"script '{name}', entry"))
-                asset.dataList.Add(new QuestionAndAnswerData { ID = qa.ID, Question = qa.Question ?? "", Answer = qa.Answer ?? "" });
+                asset.dataList.Add(new QuestionAndAnswerData(media.Sprite(qa.Picture, ChatScriptsFile, $"script '{name}', entry {qa.ID}"))
+                {
+                    ID = qa.ID,
+                    Question = qa.Question ?? "",
+                    Answer = qa.Answer ?? "",
+                });
             scripts.Add(asset);
         }
         return scripts;

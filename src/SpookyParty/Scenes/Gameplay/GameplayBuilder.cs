@@ -1,9 +1,12 @@
 using Lantern.Core;
 using Lantern.UI;
 using SpookyParty.Core.UI;
+using SpookyParty.Scenes.Chat;
+using SpookyParty.Scenes.Call;
 using SpookyParty.Scenes.Home;
 using SpookyParty.Scenes.Kit;
 using SpookyParty.Scenes.Quiz;
+using SpookyParty.Scenes.Videos;
 
 namespace SpookyParty.Scenes.Gameplay;
 
@@ -26,6 +29,12 @@ public static class GameplayBuilder
         AgeBuilder.Build(root);
         ThemeBuilder.Build(root);
         GuessManagerBuilder.Build(root);
+        ChatBuilder.Build(root);
+        HotVideoGalleryBuilder.Build(root);
+        CollectionBuilder.Build(root);
+        CallGalleryBuilder.Build(root);
+        RingBuilder.Build(root);
+        VideoCallBuilder.Build(root);
         SettingsBuilder.Build(root);
         Count321Builder.Build(root);
         UnlockBuilder.Build(root);

@@ -17,7 +17,8 @@ public static class SettingsBuilder
     public static readonly UiPath PrivacyButton = Panel / "PrivacyButton";
     public static readonly UiPath BtnClose = Panel / "BtnClose";
 
-    private static readonly Rect PanelArea = new(100, 420, 880, 1040);
+    // The popup shows the medium rectangle over the lower half of the screen, so the panel stays above it.
+    private static readonly Rect PanelArea = new(100, 70, 880, 860);
 
     public static PopupSetting Build(RectTransform root)
     {
@@ -27,14 +28,14 @@ public static class SettingsBuilder
         var popup = rt.gameObject.AddComponent<PopupSetting>();
         popup.Background = panel;
 
-        var row = new Rect(70, 190, PanelArea.width - 140, 150);
+        var row = new Rect(70, 160, PanelArea.width - 140, 130);
         (popup.btnSound, popup.soundOn, popup.soundOff) = Pieces.Switch(panel, BtnSound.Name, row, "Sound", "sound", "sound_off");
-        (popup.btnMusic, popup.musicOn, popup.musicOff) = Pieces.Switch(panel, BtnMusic.Name, row with { y = 370 }, "Music", "music", "music_off");
+        (popup.btnMusic, popup.musicOn, popup.musicOff) = Pieces.Switch(panel, BtnMusic.Name, row with { y = 310 }, "Music", "music", "music_off");
         (popup.btnVibration, popup.vibrateOn, popup.vibrateOff) =
-            Pieces.Switch(panel, BtnVibration.Name, row with { y = 550 }, "Vibration", "vibration", "vibration_off");
-        popup._privacyButton = Ui.Button(panel, PrivacyButton.Name, new Rect(70, 740, PanelArea.width - 140, 120), "Privacy options",
+            Pieces.Switch(panel, BtnVibration.Name, row with { y = 460 }, "Vibration", "vibration", "vibration_off");
+        popup._privacyButton = Ui.Button(panel, PrivacyButton.Name, new Rect(70, 610, PanelArea.width - 140, 100), "Privacy options",
             Look.ButtonPurple, textSize: Look.Body);
-        popup.btnClose = Ui.Button(panel, BtnClose.Name, new Rect(240, 890, 400, 120), "Close", Look.ButtonGreen);
+        popup.btnClose = Ui.Button(panel, BtnClose.Name, new Rect(240, 725, 400, 110), "Close", Look.ButtonGreen);
         return popup;
     }
 }

@@ -14,7 +14,7 @@ public sealed class UiArt
 {
     private readonly string _content;
     private readonly Dictionary<string, Vector4> _borders = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(Color, int), Sprite> _plates = new();
 
     public UiArt(Engine engine) : this(engine.Paths.ContentFolder) { }
@@ -29,20 +29,22 @@ public sealed class UiArt
 
     /// <summary>A picture by its path under content/ ("ui/panel.png"), or a plate of the fallback colour.</summary>
     public Sprite Get(string relative, Color? fallback = null, int fallbackRadius = 24)
+        => Find(relative) ?? Plate(fallback ?? Look.Panel, fallbackRadius);
+
+    /// <summary>A picture by its path under content/, or none (logged once) when it is missing or unreadable.</summary>
+    public Sprite? Find(string? relative)
     {
+        if (string.IsNullOrEmpty(relative)) return null;
         if (_sprites.TryGetValue(relative, out var known)) return known;
-        var path = Path.Combine(_content, relative);
-        Sprite sprite;
+        var path = Path.Combine(_content, relative.Replace('/', Path.DirectorySeparatorChar));
+        Sprite? sprite = null;
         if (File.Exists(path) && Texture2D.Load(path) is { } texture)
         {
             texture.name = Path.GetFileNameWithoutExtension(relative);
             sprite = Sprite.Create(texture, _borders.TryGetValue(relative, out var b) ? b : Vector4.Zero);
+            sprite.name = relative;
         }
-        else
-        {
-            Debug.LogWarning($"Interface picture '{relative}' is missing; a plain plate stands in.");
-            sprite = Plate(fallback ?? Look.Panel, fallbackRadius);
-        }
+        else Debug.LogWarning($"Interface picture '{relative}' is missing; a plain plate stands in.");
         return _sprites[relative] = sprite;
     }
 
@@ -53,8 +55,11 @@ public sealed class UiArt
     public Sprite Plate(Color color, int radius)
     {
         if (_plates.TryGetValue((color, radius), out var plate)) return plate;
-        return _plates[(color, radius)] = Sprite.Create(RoundedPlate(radius * 2 + 8, radius, color), new Vector4(radius + 2));
+        return _plates[(color, radius)] = NewPlate(color, radius);
     }
+
+    /// <summary>A new plate, not kept: for a caller with no engine running yet.</summary>
+    public static Sprite NewPlate(Color color, int radius) => Sprite.Create(RoundedPlate(radius * 2 + 8, radius, color), new Vector4(radius + 2));
 
     private void ReadBorders(string path)
     {

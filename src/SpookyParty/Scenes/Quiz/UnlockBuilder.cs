@@ -18,7 +18,8 @@ public static class UnlockBuilder
     public static readonly UiPath BtnClose = BoardParent / "BtnClose";
     public static readonly UiPath ConfettiObj = BoardParent / "ConfettiObj";
 
-    private static readonly Rect BoardArea = new(120, 600, 840, 720);
+    // Above the medium rectangle this popup shows over the lower half of the screen.
+    private static readonly Rect BoardArea = new(120, 150, 840, 720);
 
     public static PopUpUnlock Build(RectTransform root)
     {

@@ -13,7 +13,8 @@ public static class WrongPopupBuilder
     public static readonly UiPath BtnPlayAgain = Background / "BtnPlayAgain";
     public static readonly UiPath BtnSkip = Background / "BtnSkip";
 
-    private static readonly Rect PanelArea = new(110, 560, 860, 840);
+    // Above the medium rectangle this popup shows over the lower half of the screen.
+    private static readonly Rect PanelArea = new(110, 70, 860, 840);
 
     public static PopupChooseWrong Build(RectTransform container)
     {

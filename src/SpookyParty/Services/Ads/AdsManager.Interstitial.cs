@@ -13,6 +13,7 @@ public partial class AdsManager
     /// </summary>
     public static void ShowAdUnit(Action actionDone, string position, Action? hasAd = null, bool ignore_ads_interval = false)
     {
+        actionDone = AdFlowMonitor.Current.Track(AdFlowMonitor.Interstitial, position, actionDone);
         if (Live() is not { } manager || manager.isDebug)
         {
             actionDone();

@@ -12,6 +12,7 @@ public partial class AdsManager
     /// </summary>
     public static void ShowRewardVideo(Action actionDone, string position)
     {
+        actionDone = AdFlowMonitor.Current.Track(AdFlowMonitor.Rewarded, position, actionDone);
         if (Live() is not { } manager || manager.isDebug)
         {
             actionDone();

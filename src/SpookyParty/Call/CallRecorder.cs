@@ -1,0 +1,135 @@
+using System.Globalization;
+using Lantern.Core;
+using Lantern.Platform;
+using Lantern.Video;
+using SpookyParty.Core.Localization;
+
+namespace SpookyParty.Call;
+
+/// <summary>
+/// Records the call the way the player lived it (the picture on screen and the sound) into the data
+/// folder's recordings/, named after the caller and the time. Off until the player taps the button; the
+/// file is finished when the call ends (hang-up, the clip's end, a failure) or the game quits.
+/// </summary>
+public class CallRecorder : Behaviour
+{
+    public const string Folder = "recordings";
+    public const int FramesPerSecond = 30;
+
+    /// <summary>The button's "off" and "on" faces.</summary>
+    public GameObject? offFace;
+    public GameObject? onFace;
+
+    [NonSerialized] private ScreenRecording? _recording;
+
+    public bool IsRecording => _recording is { IsRecording: true };
+
+    /// <summary>The file being written (or last written), for the player's toast and for tests.</summary>
+    public string? CurrentPath => _recording?.Path;
+
+    public void Toggle(string caller)
+    {
+        if (IsRecording) Stop();
+        else Begin(caller);
+    }
+
+    public void Begin(string caller)
+    {
+        if (IsRecording) return;
+        var recorder = Engine.Require().Service<ScreenRecorder>();
+        SweepLeftovers(Path.Combine(Application.persistentDataPath, Folder), DateTime.UtcNow);
+        string? error = null;
+        var recording = recorder.IsAvailable ? recorder.Start(NextPath(caller, DateTime.Now), FramesPerSecond, out error) : null;
+        if (recording is null)
+        {
+            Debug.LogWarning("The call cannot be recorded: " + (error ?? "this screen cannot be read back, or ffmpeg is missing"));
+            Toast.Show(Strings.Get("This call can't be recorded here."));
+            return;
+        }
+        _recording = recording;
+        ShowFaces();
+    }
+
+    /// <summary>Ends the recording; the toast comes once the file is finished.</summary>
+    public void Stop()
+    {
+        if (_recording is not { IsRecording: true } recording) return;
+        recording.Stop(Announce);
+        ShowFaces();
+    }
+
+    protected override void Update()
+    {
+        // A recording that can no longer succeed (the disk filled up, the encoder died) ends now, with its reason.
+        if (_recording is { IsRecording: true, Fault: not null }) Stop();
+    }
+
+    private static void Announce(RecordingResult result)
+    {
+        if (result.Saved)
+        {
+            Debug.Log($"Call recording saved to '{result.Path}' ({result.Seconds:0.0} s, {result.DroppedFrames} pictures skipped).");
+            Toast.Show(Strings.Format("Call saved to {0}", result.Path));
+        }
+        else if (result.Outcome == RecordingOutcome.Failed)
+        {
+            Debug.LogError("The call recording could not be saved: " + result.Error);
+            Toast.Show(Strings.Get("The call could not be saved."));
+        }
+    }
+
+    // A game that quits in the middle of a recorded call still leaves a whole file.
+    protected override void OnApplicationQuit()
+    {
+        if (_recording is not { IsRecording: true } recording) return;
+        var result = recording.StopAndWait(ScreenRecorder.ShutdownWait);
+        Debug.Log(result.Saved ? $"Call recording saved to '{result.Path}' at quit." : "The call recording could not be finished at quit: " + result.Error);
+    }
+
+    private void ShowFaces()
+    {
+        offFace?.SetActive(!IsRecording);
+        onFace?.SetActive(IsRecording);
+    }
+
+    /// <summary>How old a hidden working file must be before it counts as left behind by a game that died mid-recording.</summary>
+    public static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(10);
+
+    /// <summary>
+    /// Removes the hidden working files (".name.mp4.video", ".wav", ".part") that a game killed in the
+    /// middle of a recording left behind; a recording in progress keeps writing its own, so they stay young.
+    /// </summary>
+    public static void SweepLeftovers(string folder, DateTime nowUtc)
+    {
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.EnumerateFiles(folder, ".*.mp4.*"))
+        {
+            if (!(file.EndsWith(".video") || file.EndsWith(".wav") || file.EndsWith(".part"))) continue;
+            try
+            {
+                if (nowUtc - File.GetLastWriteTimeUtc(file) < LeftoverAge) continue;
+                File.Delete(file);
+                Debug.Log($"Removed '{file}', left behind by a recording that never finished.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>recordings/Caller_2025-01-31_18-04-05.mp4, with a number added if that name is taken.</summary>
+    public static string NextPath(string caller, DateTime when)
+    {
+        var folder = Path.Combine(Application.persistentDataPath, Folder);
+        var stem = FileStem(caller) + "_" + when.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
+        var path = Path.Combine(folder, stem + ".mp4");
+        for (var n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}.mp4");
+        return path;
+    }
+
+    // Only letters and digits from a name reach the file system.
+    private static string FileStem(string caller)
+    {
+        var chars = caller.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_').ToArray();
+        var stem = new string(chars).Trim('_');
+        return stem.Length == 0 ? "call" : stem;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Lantern.Graphics;
+using Lantern.Hosting;
+using SpookyParty.Call;
+using SpookyParty.Scenes.Call;
+
+namespace SpookyParty.Tests.Call;
+
+/// <summary>
+/// The record button on the call, headless: a stand-in renderer hands back a plain picture as the
+/// window's would, so what is tested here is when a recording starts and ends and where it lands.
+/// (What the frames show is checked in a real window by the end-to-end tests.)
+/// </summary>
+public sealed class CallRecordingTests
+{
+    private sealed class PlainPicture : IRenderer, IFrameReadback
+    {
+        public (int width, int height) FrameSize => (540, 960);
+        public void Render(DrawList list, int width, int height) { }
+        public bool ReadFrame(Span<byte> rgba) { rgba.Fill(90); return true; }
+    }
+
+    public enum Ending { HangUp, ClipEnds, Quit }
+
+    private static string RecordingsOf(CallFixture game) => Path.Combine(game.DataFolder, CallRecorder.Folder);
+
+    private static (double video, double audio) Durations(string path)
+    {
+        var psi = new ProcessStartInfo("ffprobe") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-v", "error", "-print_format", "json", "-show_entries", "stream=codec_type,codec_name,duration", path }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var json = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        using var doc = JsonDocument.Parse(json);
+        double Of(string type, string codec) => doc.RootElement.GetProperty("streams").EnumerateArray()
+            .Where(s => s.GetProperty("codec_type").GetString() == type && s.GetProperty("codec_name").GetString() == codec)
+            .Select(s => double.Parse(s.GetProperty("duration").GetString()!, CultureInfo.InvariantCulture)).Single();
+        return (Of("video", "h264"), Of("audio", "aac"));
+    }
+
+    [Theory]
+    [InlineData(Ending.HangUp)]
+    [InlineData(Ending.ClipEnds)]
+    [InlineData(Ending.Quit)]
+    public void A_recorded_call_is_saved_whole_under_the_callers_name_however_the_call_ends(Ending ending)
+    {
+        using var game = new CallFixture();
+        game.Host.Engine.Renderer = new PlainPicture();
+        game.OpenGallery();
+        game.Ring(0);
+        game.Accept();
+        game.Step(0.5);
+        Assert.False(game.Call.callRecorder!.IsRecording, "recording is off until the player asks");
+        game.Tap(VideoCallBuilder.BtnRecord);
+        var recorder = game.Call.callRecorder;
+        var clipLength = game.Roster.dataList[0].videoCall.clip!.length;
+        Assert.True(recorder.IsRecording);
+        Assert.True(game.Active(VideoCallBuilder.BtnRecord / "On") && !game.Active(VideoCallBuilder.BtnRecord / "Off"));
+        var path = recorder.CurrentPath!;
+        Assert.Matches(@"Tollu_\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d\.mp4$", path);
+        Assert.Equal(RecordingsOf(game), Path.GetDirectoryName(path));
+        game.Step(2);
+        Assert.False(File.Exists(path), "nothing lands under the final name while recording");
+
+        switch (ending)
+        {
+            case Ending.HangUp: game.HangUp(); break;
+            case Ending.ClipEnds: Assert.True(game.RunUntil(() => !game.Call.isCalling, 90)); break;
+            case Ending.Quit:
+                game.Host.Quit();
+                game.Host.Frame();
+                break;
+        }
+        Assert.False(recorder.IsRecording);
+        if (ending != Ending.Quit)
+        {
+            Assert.True(game.RunUntil(() => game.Toasts.Shown.Count > 0), "the player hears where the call went");
+            Assert.Equal($"Call saved to {path}", Assert.Single(game.Toasts.Shown));
+        }
+        Assert.True(File.Exists(path));
+        Assert.Equal([Path.GetFileName(path)], Directory.GetFiles(RecordingsOf(game)).Select(Path.GetFileName));
+        var (video, audio) = Durations(path);
+        var expected = ending == Ending.ClipEnds ? clipLength - 0.5 - 0.033 : 2.0;
+        Assert.InRange(video, expected - 0.25, expected + 0.25);
+        Assert.InRange(audio, expected - 0.25, expected + 0.25);
+    }
+
+    [Fact]
+    public void Where_the_screen_cannot_be_read_back_the_player_is_told_and_the_button_stays_off()
+    {
+        using var game = new CallFixture();
+        game.OpenGallery();
+        game.Ring(0);
+        game.Accept();
+        game.Tap(VideoCallBuilder.BtnRecord);
+        Assert.False(game.Call.callRecorder!.IsRecording);
+        Assert.Equal(["This call can't be recorded here."], game.Toasts.Shown);
+        Assert.True(game.Active(VideoCallBuilder.BtnRecord / "Off"));
+        Assert.False(Directory.Exists(RecordingsOf(game)));
+    }
+
+    [Fact]
+    public void Working_files_a_killed_game_left_behind_are_swept_and_anything_else_is_kept()
+    {
+        var folder = Directory.CreateTempSubdirectory("recordings-").FullName;
+        try
+        {
+            string Make(string name, double minutesOld)
+            {
+                var path = Path.Combine(folder, name);
+                File.WriteAllText(path, "x");
+                File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(-minutesOld));
+                return path;
+            }
+            Make(".Tollu_2025-01-01_10-00-00.mp4.video", 60);
+            Make(".Tollu_2025-01-01_10-00-00.mp4.wav", 60);
+            Make(".Brek_2025-01-01_11-00-00.mp4.part", 30);
+            Make(".Brek_2025-01-02_11-00-00.mp4.video", 1);    // a recording going on right now
+            Make("Tollu_2025-01-01_09-00-00.mp4", 600);          // a finished recording
+            Make(".notes.txt", 600);                              // not ours
+
+            CallRecorder.SweepLeftovers(folder, DateTime.UtcNow);
+            Assert.Equal([".Brek_2025-01-02_11-00-00.mp4.video", ".notes.txt", "Tollu_2025-01-01_09-00-00.mp4"],
+                Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+}

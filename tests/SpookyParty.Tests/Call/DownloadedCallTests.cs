@@ -1,0 +1,96 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Lantern.Platform;
+using SpookyParty.ContentServer;
+using SpookyParty.Scenes.Call;
+using SpookyParty.Videos;
+
+namespace SpookyParty.Tests.Call;
+
+/// <summary>Callers whose clip lives on the content server: the call waits for it, and a clip that cannot be had sends the player back.</summary>
+public sealed class DownloadedCallTests
+{
+    private const int Halder = 6;   // the first caller whose clip is only on the server
+
+    [Fact]
+    public void A_clip_still_on_the_server_is_fetched_while_the_call_shows_that_it_is_connecting()
+    {
+        using var server = ContentServerApp.Start(Path.Combine(Lantern.Platform.AppPaths.FindContentFolder(), "server"), 0, _ => { });
+        using var game = new CallFixture(server: server.Address.ToString());
+        game.OpenGallery();
+        var name = game.Roster.dataList[Halder].videoCall.videoName;
+        Assert.Null(game.Roster.dataList[Halder].videoCall.clip);
+        Assert.False(File.Exists(GlobalVirable.LocalVideoPath(name)));
+
+        game.Ring(Halder);
+        game.Accept();
+        Assert.True(game.Call.m_videoManager!.isDownloading);
+        Assert.Equal(1f, game.Call.connecting!.alpha);
+        Assert.True(game.RunUntil(() => game.Call.m_videoManager.m_videoPlayer!.isPlaying), "the downloaded clip plays");
+        game.Step(0.5);
+        Assert.Equal(0f, game.Call.connecting.alpha);
+        Assert.True(File.Exists(GlobalVirable.LocalVideoPath(name)));
+        Assert.Empty(game.Toasts.Shown);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clip_that_cannot_be_downloaded_ends_the_ring_or_the_call_back_at_the_gallery_with_a_word_why(bool accepted)
+    {
+        using var server = new SlowNotFound(TimeSpan.FromSeconds(0.5));
+        using var game = new CallFixture(server: server.Address);
+        game.OpenGallery();
+        game.Ring(Halder);
+        if (accepted) game.Accept();
+        Assert.True(game.RunUntil(() => game.Toasts.Shown.Count > 0), "the player is told");
+
+        Assert.Equal(["Halder can't come to the phone right now. Check your connection and try again."], game.Toasts.Shown);
+        Assert.False(game.Visible(RingBuilder.Screen));
+        Assert.False(game.Visible(VideoCallBuilder.Screen));
+        Assert.True(game.Visible(CallGalleryBuilder.Screen));
+        Assert.False(SpookyParty.Core.Audio.AudioManager.Instance.IsMusicPlay(), "the ring stopped");
+        Assert.Equal(0, game.Host.Engine.Service<Lantern.Camera.CameraSystem>().PlayingCount);
+        Assert.Contains(game.Logged, m => m.Text.StartsWith("Download failed: ", StringComparison.Ordinal));
+    }
+}
+
+/// <summary>A server that takes its time and then has nothing: every request gets a 404 after a delay.</summary>
+internal sealed class SlowNotFound : IDisposable
+{
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource _stop = new();
+
+    public SlowNotFound(TimeSpan delay)
+    {
+        _listener.Start();
+        Address = $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
+        _ = Task.Run(async () =>
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                TcpClient client;
+                try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
+                catch (Exception) { return; }
+                _ = Task.Run(async () =>
+                {
+                    using (client)
+                    {
+                        await Task.Delay(delay);
+                        var stream = client.GetStream();
+                        await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
+                    }
+                });
+            }
+        });
+    }
+
+    public string Address { get; }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+    }
+}
