@@ -80,7 +80,7 @@ public partial class ScreenGuess : ScreenBase
 
     // Ours: the phase's picture over the voice, the notice's title (it names the phase just opened) and picture,
     // and the letters the slots show after a shuffle.
-    public Image? _themeBackdrop;
+    public Image? _themePicture;
     public LocalizedText? _notificationTitle;
     public Image? _notificationTheme;
     public List<Lantern.Graphics.Sprite> _themePictures = new();
@@ -140,8 +140,8 @@ public partial class ScreenGuess : ScreenBase
         _checkUnlockPhase = false;
         _dataUser ??= DataManager.Instance.GetData<DataUser>();
         RegisterVerdictActions();
-        if (_themeBackdrop is not null && ScreenTheme.ThemeID >= 0 && ScreenTheme.ThemeID < _themePictures.Count)
-            _themeBackdrop.sprite = _themePictures[ScreenTheme.ThemeID];
+        if (_themePicture is not null && ScreenTheme.ThemeID >= 0 && ScreenTheme.ThemeID < _themePictures.Count)
+            _themePicture.sprite = _themePictures[ScreenTheme.ThemeID];
         SetupGuess(_dataUser?.GetCurrentIndexGuess() ?? 0);
         goNative?.SetActive(true);
         fxMusic?.gameObject.SetActive(true);

@@ -92,7 +92,7 @@ public sealed class RoundWindowTests : IClassFixture<XServerFixture>, IDisposabl
         Assert.True(Count(voice, new Rect(40, 660, 1000, 160), IsPink) > 40, "the voice bars did not fill while the voice played");
         Assert.True(Count(Shot("voice_right"), new Rect(300, 500, 480, 100), IsGold) > 200, "no gold title on the right-answer popup");
         Assert.True(Colours(Shot("voice_reveal"), new Rect(200, 220, 680, 1250)) > 30, "the reveal shows no clip");
-        Assert.True(Count(Shot("voice_wrong"), new Rect(430, 720, 220, 220), IsRed) > 400, "no red cross on the wrong-answer popup");
+        Assert.True(Count(Shot("voice_wrong"), new Rect(430, 230, 220, 220), IsRed) > 400, "no red cross on the wrong-answer popup");
     }
 
     [WindowFact]
@@ -137,7 +137,7 @@ public sealed class RoundWindowTests : IClassFixture<XServerFixture>, IDisposabl
         var right = Shot("mix_right");
         Assert.True(Count(right, new Rect(300, 160, 600, 130), IsGold) > 300, "no victory banner");
         Assert.True(Colours(right, new Rect(360, 560, 360, 640)) > 25, "the winning video is not in the middle");
-        Assert.True(Count(Shot("mix_wrong"), new Rect(430, 720, 220, 220), IsRed) > 400, "no red cross on the wrong-answer popup");
+        Assert.True(Count(Shot("mix_wrong"), new Rect(430, 230, 220, 220), IsRed) > 400, "no red cross on the wrong-answer popup");
     }
 
     [WindowFact]
@@ -183,7 +183,7 @@ public sealed class RoundWindowTests : IClassFixture<XServerFixture>, IDisposabl
         Assert.True(Count(Shot("illusion"), plate, IsTeal) > 3000, "the illusion picture is not on its plate");
         Assert.True(Colours(Shot("illusion"), new Rect(50, 1260, 980, 480)) > 40, "the eight answers look empty");
         Assert.True(Count(Shot("illusion_right"), new Rect(300, 500, 480, 100), IsGold) > 200, "no gold title on the right-answer popup");
-        Assert.True(Count(Shot("illusion_wrong"), new Rect(430, 720, 220, 220), IsRed) > 400, "no red cross on the wrong-answer popup");
+        Assert.True(Count(Shot("illusion_wrong"), new Rect(430, 230, 220, 220), IsRed) > 400, "no red cross on the wrong-answer popup");
     }
 
     // Which slot holds question n's answer in a seeded headless run of the same taps.

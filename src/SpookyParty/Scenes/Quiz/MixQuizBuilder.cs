@@ -115,7 +115,7 @@ public static class MixQuizBuilder
         return button;
     }
 
-    // One answer: the framed picture its video plays into (and that takes the tap), the letter badge on its bottom
+    // One answer (a button as a whole): the framed picture its video plays into, the letter badge on its bottom
     // edge, the dark cover and the marks.
     private static AnsMixItem AnswerVideo(RectTransform answers, int slot)
     {
@@ -126,8 +126,8 @@ public static class MixQuizBuilder
         var picture = Ui.Fill(rt, "RawImg", 12);
         item._rawImg = picture.gameObject.AddComponent<RawImage>();
         item._rawImg.color = Color.white;
-        // The picture takes the tap; everything drawn over it lets taps through.
-        item._btnOnClick = picture.gameObject.AddComponent<Button>();
+        // The whole answer is the button; its picture takes the tap, and everything drawn over it lets taps through.
+        item._btnOnClick = rt.gameObject.AddComponent<Button>();
         item._btnOnClick.targetGraphic = item._rawImg;
         var host = Ui.Add(rt, "VideoPlayer", new Rect(0, 0, 1, 1));
         var player = host.gameObject.AddComponent<VideoPlayer>();

@@ -88,10 +88,10 @@ internal static class RoundLayout
         QuizEffects.Bling(bling, 250);
         bling.gameObject.SetActive(false);
 
-        var title = Ui.Label(Ui.Add(panel, "Title", new Rect(40, 40, panelArea.width - 80, 110)), ThemeUnlockNotice.Title, Look.Heading, Look.Gold,
-            bold: true, fit: true);
-        var frame = Ui.Add(panel, "ThemePicture", new Rect((panelArea.width - 420) / 2, 190, 420, 420));
-        var theme = Ui.Picture(Ui.Fill(frame, "Picture"), "ui/themes/theme_1.png", preserveAspect: true);
+        var title = Ui.Label(Ui.Add(panel, "NotificationTitle", new Rect(40, 40, panelArea.width - 80, 110)), ThemeUnlockNotice.Title, Look.Heading,
+            Look.Gold, bold: true, fit: true);
+        var frame = Ui.Add(panel, "ThemeFrame", new Rect((panelArea.width - 420) / 2, 190, 420, 420));
+        var theme = Ui.Picture(Ui.Fill(frame, "NotificationTheme"), "ui/themes/theme_1.png", preserveAspect: true);
         Ui.Picture(Ui.Add(frame, "Star", new Rect(300, -40, 150, 150)), "ui/star_gold.png", preserveAspect: true);
         Ui.Label(Ui.Add(panel, "Text", new Rect(60, 650, panelArea.width - 120, 130)), "You won every question of this phase. A new one is waiting!",
             Look.Body, Look.Text, fit: true);

@@ -136,7 +136,7 @@ public static class VoiceQuizBuilder
         var card = Ui.Add(voice, "ThemeCard", CardArea);
         Ui.Picture(Ui.Fill(card, "Glow", -26), UiArt.Current.Plate(Look.Teal with { a = 0.22f }, 90));
         var picture = Ui.Picture(Ui.Fill(card, ThemePicture.Name), "ui/themes/theme_0.png", preserveAspect: true);
-        screen._themeBackdrop = picture;
+        screen._themePicture = picture;
         var badge = Ui.Add(card, "Question", new Rect(CardArea.width - 150, CardArea.height - 150, 170, 170));
         Ui.Picture(badge, Look.RoundPrimary);
         Ui.Picture(Ui.Fill(badge, "Icon", 36), Look.Icon("question"), preserveAspect: true);
