@@ -146,8 +146,6 @@ public partial class ScreenGuessIllusion : ScreenBase
         SoundManager.Instance.StopSound();
         _playTween?.Kill();
         _playTween = null;
-        // A 3-2-1 still counting would go on over the screen the player left for.
-        if (UIManager.Instance.GetPopup<PopupCount321>() is { isShowing: true } count) count.OnHide();
     }
 
     // What follows a verdict, as this game wires it: the reveal's next and the wrong popup's skip go on to the
@@ -287,7 +285,8 @@ public partial class ScreenGuessIllusion : ScreenBase
         _round++;
         Stop(ref startDelayCoroutine);
         Stop(ref startCountdownCoroutine);
-        // A 3-2-1 this screen started goes with its task, so nothing counts over what comes instead.
+        // A 3-2-1 this screen started goes with its task, so nothing counts over what comes instead (the
+        // verdict of a tap, or the screen the player left for).
         if (startCount321Coroutine is not null && UIManager.Instance.GetPopup<PopupCount321>() is { isShowing: true } count) count.OnHide();
         Stop(ref startCount321Coroutine);
         Stop(ref delayShowPopupCoroutine);

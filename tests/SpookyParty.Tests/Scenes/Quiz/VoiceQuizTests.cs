@@ -222,6 +222,19 @@ public sealed class VoiceQuizTests : RoundFixture
     }
 
     [Fact]
+    public void Back_during_the_3_2_1_leaves_for_the_theme_screen_and_takes_the_count_with_it()
+    {
+        OpenVoice();
+        Step(1);
+        Assert.True(Count321.isShowing);
+        Tap(VoiceQuizBuilder.BtnBack);
+        Assert.False(Voice.isShowing || Count321.isShowing);
+        Assert.True(UIManager.Instance.GetScreen<ScreenTheme>()!.isShowing);
+        Step(3);
+        Assert.False(Voice.videoPlayer!.isPlaying);
+    }
+
+    [Fact]
     public void The_last_question_of_a_theme_wraps_to_0_clears_the_used_list_and_the_notice_offers_the_theme_it_opened_once()
     {
         HaveDownloaded("voice_t0_q7");
