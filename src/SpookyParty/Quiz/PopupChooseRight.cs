@@ -23,12 +23,17 @@ namespace SpookyParty.Quiz;
 public class PopupChooseRight : PopupBase
 {
     public const float RevealDelay = 2f;
+    public const string ClipComing = "Here comes the clip...";
+    public const string AnswerComing = "Here comes the answer...";
 
     public GuessManager? guessManager;
     public GameObject? fxConfetti;
     public RectTransform? rectCharacter;
     public Image? imgIcon;
     public UIParticleSystem? _uiParticle;
+
+    // Ours: the line under the picture says what the reveal will show (a quiz without a clip shows its answer).
+    public SpookyParty.Core.Localization.LocalizedText? _subtitle;
 
     private Coroutine? _toReveal;
 
@@ -46,6 +51,7 @@ public class PopupChooseRight : PopupBase
         base.OnShow();
         UIManager.Instance.ShowPopup<RateUsPopupUI>();
         AdsManager.SetDone();
+        _subtitle?.Set(guessManager?.GetVideoClip() is null ? AnswerComing : ClipComing);
         fxConfetti?.SetActive(true);
         AudioManager.Instance.PlaySound(AudioType.Confetti, 1);
         if (rectCharacter is not null)

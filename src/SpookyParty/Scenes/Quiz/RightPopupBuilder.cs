@@ -33,7 +33,8 @@ public static class RightPopupBuilder
         Ui.Picture(Ui.Fill(character, "Frame"), Look.FrameArt);
         Ui.Picture(Ui.Add(character, "Tick", new Rect(Portrait - 170, Portrait - 170, 170, 170)), "ui/mark_right.png");
         Ui.Label(Ui.Add(panel, "Text", new Rect(60, 740, PanelArea.width - 120, 90)), "You guessed it!", Look.Heading, Look.Text, bold: true, fit: true);
-        Ui.Label(Ui.Add(panel, "Subtitle", new Rect(60, 840, PanelArea.width - 120, 70)), "Here comes the clip...", Look.Body, Look.SoftText, fit: true);
+        popup._subtitle = Ui.Label(Ui.Add(panel, "Subtitle", new Rect(60, 840, PanelArea.width - 120, 70)), PopupChooseRight.ClipComing, Look.Body,
+            Look.SoftText, fit: true);
 
         // The burst leaves from the panel's top edge and rains over the whole screen.
         var burst = Ui.AddAt(panel, ConfettiBurst.Name, new Vector2(PanelArea.width / 2, 80), new Vector2(10, 10));

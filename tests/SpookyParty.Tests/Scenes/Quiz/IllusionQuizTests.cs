@@ -65,6 +65,7 @@ public sealed class IllusionQuizTests : RoundFixture
         Assert.Contains("== LOG COMPLETED", Errors);
         Step(Sound(AudioType.RightChoice) + 0.05);
         Assert.True(RightPopup.isShowing);
+        Assert.Equal(PopupChooseRight.AnswerComing, RightPopup._subtitle!.english);
         Assert.True(Host.RunUntil(() => Reveal.isShowing, PopupChooseRight.RevealDelay + 0.2));
         Assert.Same(IllusionRight.currentData!.AnswerImg, Reveal._answerPicture!.sprite);
         Assert.True(Reveal._answerPicture.gameObject.activeSelf);

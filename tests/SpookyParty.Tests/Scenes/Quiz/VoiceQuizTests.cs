@@ -87,6 +87,7 @@ public sealed class VoiceQuizTests : RoundFixture
         Step(Sound(AudioType.RightChoice) + 0.05);
         Assert.True(RightPopup.isShowing);
         Assert.Same(right.iconAnswer!.sprite, RightPopup.imgIcon!.sprite);
+        Assert.Equal(PopupChooseRight.ClipComing, RightPopup._subtitle!.english);
 
         Assert.True(Host.RunUntil(() => Reveal.isShowing, PopupChooseRight.RevealDelay + 0.2));
         Assert.Same(Catalogue.GetData(0)!.VideoClip, Reveal.videoPlayer!.clip);
