@@ -9,7 +9,7 @@ using SpookyParty.Scenes.Kit;
 namespace SpookyParty.Scenes.Quiz;
 
 /// <summary>
-/// Parts the voice and illusion quizzes share: the title bar with back and settings, the answer countdown with
+/// Pieces the voice and illusion quizzes share: the title bar with back and settings, the answer countdown with
 /// its prompt, a lifeline button, and the notice of a theme just opened with its two ways out.
 /// </summary>
 internal static class RoundLayout
