@@ -204,7 +204,7 @@ public partial class ScreenGuess : ScreenBase
             guessManager.SetAnswerSprite(data.AnswerImg);
         }
         Debug.Log($"voice question {data.Index}: the answer is in slot {slot}");
-        SetWrongDataToItem(GetWrongListIndex(currentIndexGuess));
+        SetWrongDataToItem(GetWrongListIndex(data.Index));
         FetchVoices(data.Index);
         countdown?.gameObject.SetActive(false);
 

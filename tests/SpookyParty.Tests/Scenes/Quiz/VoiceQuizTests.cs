@@ -45,6 +45,16 @@ public sealed class VoiceQuizTests : RoundFixture
         Assert.All(slots, n => Assert.InRange(n, 60, 140));
     }
 
+    [Fact]
+    public void A_saved_question_the_theme_no_longer_has_starts_the_theme_over_with_a_log_line()
+    {
+        OpenVoice(12);
+        Assert.Equal(0, Voice.CurrentGuessData!.Index);
+        Assert.Equal([1, 2, 3], Voice.guessItemList.Where(i => !i.IsTrueAnswer()).Select(i => i.currentData!.Index));
+        Assert.Equal(0, Profile.GetCurrentIndexGuess());
+        Assert.Contains(Logged, m => m.Type == LogType.Warning && m.Text.Contains("has no question 12"));
+    }
+
     // The bar is green to 6 s left, blue to 3 s, then red and yellow by turns.
     public static TheoryData<double, string> BarColours => new()
     {
