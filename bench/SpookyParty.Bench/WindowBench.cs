@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.Hosting;
@@ -101,53 +100,5 @@ public sealed class WindowBench : IBench
         rt.anchoredPosition = new Vector2(x, yFromBottom);
         rt.sizeDelta = new Vector2(w, h);
         return rt;
-    }
-
-    // The window library reads the process environment, which the runtime's own copy does not reach.
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int NativeSetEnv(string name, string value, int overwrite);
-
-    private static void SetDisplay(string value)
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", value);
-        NativeSetEnv("DISPLAY", value, 1);
-    }
-
-    /// <summary>A private Xvfb for the run when no display is set; nothing when one is.</summary>
-    private sealed class PrivateDisplay : IDisposable
-    {
-        private Process? _xvfb;
-        private string? _previous;
-        public string? Problem { get; private set; }
-
-        public static PrivateDisplay IfNeeded()
-        {
-            var d = new PrivateDisplay();
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return d;
-            for (var n = 90; n < 140; n++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-                try
-                {
-                    d._xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true });
-                }
-                catch (System.ComponentModel.Win32Exception) { d.Problem = "no DISPLAY and no Xvfb (apt-get install xvfb)"; return d; }
-                var wait = Stopwatch.StartNew();
-                while (!File.Exists($"/tmp/.X11-unix/X{n}") && wait.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
-                d._previous = Environment.GetEnvironmentVariable("DISPLAY");
-                SetDisplay($":{n}");
-                return d;
-            }
-            d.Problem = "no free display number for Xvfb";
-            return d;
-        }
-
-        public void Dispose()
-        {
-            if (_xvfb is null) return;
-            SetDisplay(_previous ?? "");
-            try { _xvfb.Kill(); _xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
-            _xvfb.Dispose();
-        }
     }
 }

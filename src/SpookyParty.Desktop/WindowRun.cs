@@ -19,7 +19,10 @@ internal static class WindowRun
         using var engine = new Engine(options);
         HeadlessRun.Relay(logger, engine.Logger);
         using var renderer = new RaylibRenderer(window);
-        var host = new WindowHost(engine, window, new RaylibInput(window), renderer, launch.FixedStep);
+        var firstFrame = new FirstFrameLog(renderer);
+        var host = new WindowHost(engine, window, new RaylibInput(window), firstFrame, launch.FixedStep);
+        // Before-frame runs once the previous frame has been presented.
+        host.BeforeFrame += firstFrame.AfterPresent;
         AudioSetup.ConfigureDevice(engine, launch.AudioOut);
         if (!Launcher.StartScenes(engine, scene)) return Launcher.ExitFailed;
         var script = ScriptSession.Attach(host, launch.Script);
