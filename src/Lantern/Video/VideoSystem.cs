@@ -12,10 +12,13 @@ public sealed class VideoSystem : IDisposable
     private readonly List<VideoPlayer> _players = new();
     private readonly Engine _engine;
 
+    /// <summary>Where the players' step sits in the audio phase: ahead of the mixer, which then mixes their sound.</summary>
+    public const int HookOrder = -100;
+
     public VideoSystem(Engine engine)
     {
         _engine = engine;
-        engine.Hook(FramePhase.Audio, Tick, order: -100);
+        engine.Hook(FramePhase.Audio, Tick, order: HookOrder);
         engine.Hook(FramePhase.Shutdown, StopAll);
     }
 
