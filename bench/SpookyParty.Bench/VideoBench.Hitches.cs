@@ -1,4 +1,5 @@
 using Lantern.Core;
+using Lantern.Hosting;
 using Lantern.Platform;
 using Lantern.Video;
 
@@ -36,12 +37,12 @@ public sealed partial class VideoBench
         };
         p.Play();
         var done = 0;
-        loop.Run(now =>
+        // The seek or change happens inside a frame, where game code would make it, so its cost is that frame's.
+        var due = false;
+        engine.Hook(FramePhase.Input, () =>
         {
-            if (watching is not null && now - eventAt <= WatchAfterEvent) watching.Add(loop.LastFrameMs);
-            if (double.IsNaN(nextEvent)) { if (p.isPrepared) nextEvent = now + 1; return true; }
-            if (now < nextEvent) return true;
-            if (done == Events) return false;
+            if (!due) return;
+            due = false;
             isChange = done % 2 == 1;
             eventAt = engine.Clock.realtimeSinceStartup;
             awaitingPicture = true;
@@ -56,8 +57,16 @@ public sealed partial class VideoBench
                 p.frame = wanted;
             }
             watching = isChange ? changeFrames : seekFrames;
-            nextEvent = now + EventEvery;
             done++;
+        }, order: 1000);
+        loop.Run(now =>
+        {
+            if (watching is not null && engine.Clock.realtimeSinceStartup - eventAt <= WatchAfterEvent) watching.Add(loop.LastFrameMs);
+            if (double.IsNaN(nextEvent)) { if (p.isPrepared) nextEvent = now + 1; return true; }
+            if (now < nextEvent) return true;
+            if (done == Events) return false;
+            due = true;
+            nextEvent = now + EventEvery;
             return true;
         });
         return new Dictionary<string, object>
