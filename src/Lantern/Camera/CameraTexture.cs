@@ -36,6 +36,9 @@ public sealed class CameraTexture : Texture
     /// <summary>True in a frame whose start brought a new picture.</summary>
     public bool didUpdateThisFrame { get; private set; }
 
+    /// <summary>A camera's picture has no see-through parts, so the window uploads it as it is.</summary>
+    public override bool IsOpaque => true;
+
     /// <summary>Desktop cameras deliver pictures upright.</summary>
     public int videoRotationAngle => 0;
     public bool videoVerticallyMirrored => false;
