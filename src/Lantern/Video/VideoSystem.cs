@@ -49,10 +49,12 @@ public sealed class VideoSystem : IDisposable
         }
     }
 
+    // Quitting is the one time the main thread waits for the decoders: nothing is left running after the game.
     private void StopAll()
     {
-        foreach (var p in _players.ToArray()) p.ReleaseDecoder();
+        foreach (var p in _players.ToArray()) p.ReleaseDecoder(wait: true);
         _players.Clear();
+        FfmpegTools.WaitForAll(TimeSpan.FromSeconds(3));
     }
 
     public void Dispose() => StopAll();
