@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.Hosting;
@@ -33,6 +34,11 @@ public sealed partial class VideoBench : IBench
             string[] yuvToNowhere = ["-v", "error", "-i", file, "-map", "0:v:0", "-pix_fmt", "yuv420p", "-f", "rawvideo", "-y", "/dev/null"];
             var yuvFps = frames / Timed(() => Ffmpeg(yuvToNowhere));
             var yuvThreeFps = frames / Timed(() => Parallel.For(0, 3, _ => Ffmpeg(yuvToNowhere)));
+            // The same work as a player's ffmpeg (its decoding threads, filters and format), only to nowhere.
+            string[] playersCommand = ["-v", "error", "-threads", FfmpegVideoDecoder.DefaultThreads.ToString(CultureInfo.InvariantCulture), "-filter_threads", "1",
+                "-i", file, "-map", "0:v:0", "-vf", $"fps={Fps},scale=540:960:out_range=tv", "-pix_fmt", "yuv420p", "-f", "rawvideo", "-y", "/dev/null"];
+            var sameThreeFps = frames / Timed(() => Parallel.For(0, 3, _ => Ffmpeg(playersCommand)));
+            var decoders = DecoderRate(file, 3);
             var one = LockstepDecodeRate(file, 1);
             var three = LockstepDecodeRate(file, 3);
             return new Dictionary<string, object>
@@ -49,6 +55,10 @@ public sealed partial class VideoBench : IBench
                 ["three_players_vs_ffmpeg_null"] = Math.Round(3 * three / nullFps, 3),
                 ["three_players_each_vs_ffmpeg_yuv420p_rawvideo"] = Math.Round(three / yuvFps, 3),
                 ["three_players_each_vs_three_ffmpeg_yuv420p_rawvideo"] = Math.Round(three / yuvThreeFps, 3),
+                ["three_ffmpeg_players_command_fps_each"] = Math.Round(sameThreeFps, 1),
+                ["three_decoders_fps_each"] = Math.Round(decoders, 1),
+                ["three_decoders_each_vs_three_ffmpeg_players_command"] = Math.Round(decoders / sameThreeFps, 3),
+                ["three_players_each_vs_three_ffmpeg_players_command"] = Math.Round(three / sameThreeFps, 3),
                 ["realtime_three_players"] = RealTime(file, 3, seconds: 5),
                 ["seeks_and_clip_changes"] = SeeksAndChanges(file, other),
                 ["loop_wrap"] = LoopWrap(loop, passes: 4),
@@ -64,6 +74,23 @@ public sealed partial class VideoBench : IBench
             "-f", "lavfi", "-i", $"sine=frequency=440:duration={seconds}", "-c:v", "libx264", "-pix_fmt", "yuv420p",
             "-c:a", "aac", "-shortest", file);
         return file;
+    }
+
+    // The decoders alone, each drained as fast as it delivers on a thread of its own: the pipe's cost, no engine.
+    private static double DecoderRate(string file, int count)
+    {
+        var factory = new FfmpegDecoderFactory();
+        var info = factory.Probe(file, out var problem) ?? throw new InvalidOperationException(problem);
+        var decoders = Enumerable.Range(0, count).Select(_ => factory.Open(file, info, null)).ToList();
+        var sw = Stopwatch.StartNew();
+        Parallel.ForEach(decoders, d =>
+        {
+            d.Seek(0);
+            while (d.Take(TimeSpan.FromSeconds(10), out var f) && f is not null) d.Recycle(f);
+        });
+        var seconds = sw.Elapsed.TotalSeconds;
+        foreach (var d in decoders) d.Dispose();
+        return info.FrameCount / seconds;
     }
 
     // Lockstep waits for the decoder on every frame, so wall time here is decode time.
