@@ -106,7 +106,7 @@ public static class ShowcaseScene
 
     private static void Music(RectTransform root, ShowcaseSounds sounds)
     {
-        if (sounds.Get(ShowcaseSounds.Music) is not { } loop) return;
+        if (sounds.Get(ShowcaseSounds.Music, inBackground: true) is not { } loop) return;
         // The scene comes alive after it is built; the source starts itself then.
         var music = root.gameObject.AddComponent<AudioSource>();
         music.clip = loop;
