@@ -64,7 +64,8 @@ internal sealed class GpuTextures(bool planesOnGpu) : IDisposable
     public GpuTexture? Resolve(LTexture texture)
     {
         var gpu = texture.BackendHandle as GpuTexture;
-        if (texture.IsReleased || texture.width <= 0 || texture.height <= 0)
+        // A texture with nothing visible in it (a video target cleared for its next caller) is not sent at all.
+        if (texture.IsReleased || texture.IsBlank || texture.width <= 0 || texture.height <= 0)
         {
             if (gpu is not null) Free(gpu, texture);
             return null;

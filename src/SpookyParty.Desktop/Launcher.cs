@@ -51,14 +51,26 @@ public static class Launcher
             : WindowRun.Run(engineOptions, logger, scene);
     }
 
+    /// <summary>
+    /// Starts reading the first scene's content on a worker, to overlap with opening the window; null when
+    /// that scene has nothing to read ahead. Its log lines (a faulty catalogue) arrive from the worker.
+    /// </summary>
+    internal static Task<ShowcaseContent>? PrepareFirstScene(Engine engine, string? scene)
+    {
+        if ((scene ?? ShowcaseScene.Name) != ShowcaseScene.Name) return null;
+        var content = engine.Paths.ContentFolder;
+        return Task.Run(() => ShowcaseScene.Prepare(content));
+    }
+
     /// <summary>Registers the scenes and loads the one to start in; false (logged) for an unknown name.</summary>
-    internal static bool StartScenes(Engine engine, string? scene)
+    internal static bool StartScenes(Engine engine, string? scene, Task<ShowcaseContent>? prepared = null)
     {
         var names = new List<string>();
         void Register(string name, Action build) { engine.Scenes.Register(name, build); names.Add(name); }
 
         // The game's own scenes join here as they are built; until then the toolkit showcase runs.
-        Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        // Its content was read ahead for its first build only: building it again reads afresh.
+        Register(ShowcaseScene.Name, () => { ShowcaseScene.Build(prepared); prepared = null; });
 
         var first = scene ?? names[0];
         if (!names.Contains(first))

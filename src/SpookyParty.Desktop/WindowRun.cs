@@ -10,21 +10,24 @@ internal static class WindowRun
     public static int Run(EngineOptions options, Logger logger, string? scene)
     {
         var launch = options.Launch;
+        using var engine = new Engine(options);
+        HeadlessRun.Relay(logger, engine.Logger);
+        // Opening the window takes the main thread a good part of the start-up; the first screen's
+        // pictures and catalogue are read meanwhile.
+        var prepared = Launcher.PrepareFirstScene(engine, scene);
         using var window = RaylibWindow.TryOpen(launch.Width, launch.Height, out var why);
         if (window is null)
         {
             logger.Write(LogType.Error, $"The game window could not be opened: {why}. Run with --headless to play without a window.");
             return Launcher.ExitFailed;
         }
-        using var engine = new Engine(options);
-        HeadlessRun.Relay(logger, engine.Logger);
         using var renderer = new RaylibRenderer(window);
         var firstFrame = new FirstFrameLog(renderer);
         var host = new WindowHost(engine, window, new RaylibInput(window), firstFrame, launch.FixedStep);
         // Before-frame runs once the previous frame has been presented.
         host.BeforeFrame += firstFrame.AfterPresent;
         AudioSetup.ConfigureDevice(engine, launch.AudioOut);
-        if (!Launcher.StartScenes(engine, scene)) return Launcher.ExitFailed;
+        if (!Launcher.StartScenes(engine, scene, prepared)) return Launcher.ExitFailed;
         var script = ScriptSession.Attach(host, launch.Script);
         if (script is { Failed: true }) return script.ExitCode;
         host.Run(launch.QuitAfter);

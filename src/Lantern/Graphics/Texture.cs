@@ -40,6 +40,9 @@ public abstract class Texture
     /// <summary>True when every pixel is opaque, so a backend may skip premultiplying it.</summary>
     public virtual bool IsOpaque => Format == TextureFormat.Yuv420;
 
+    /// <summary>True while every pixel is fully transparent (a new texture, or one cleared to a see-through colour): nothing to draw or upload.</summary>
+    public bool IsBlank { get; private set; } = true;
+
     /// <summary>
     /// The picture as RGBA8. A texture holding planes converts them on the CPU the first time they are
     /// read after a change (headless checks, screenshots without a GPU); the window never asks.
@@ -108,7 +111,7 @@ public abstract class Texture
         var (r, g, b, a) = color.ToBytes();
         System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(_pixels.AsSpan())
             .Fill(BitConverter.IsLittleEndian ? (uint)(r | g << 8 | b << 16 | a << 24) : (uint)(r << 24 | g << 16 | b << 8 | a));
-        Changed();
+        Changed(blank: a == 0);
     }
 
     /// <summary>The pixel at (x, y), y counted from the top row.</summary>
@@ -130,6 +133,7 @@ public abstract class Texture
         height = 0;
         Format = TextureFormat.Rgba32;
         IsReleased = true;
+        IsBlank = true;
         Version++;
     }
 
@@ -146,9 +150,10 @@ public abstract class Texture
         height = h;
     }
 
-    private void Changed()
+    private void Changed(bool blank = false)
     {
         IsReleased = false;
+        IsBlank = blank;
         Version++;
     }
 }

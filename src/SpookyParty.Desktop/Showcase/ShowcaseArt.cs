@@ -12,8 +12,13 @@ namespace SpookyParty.Desktop.Showcase;
 /// </summary>
 public sealed class ShowcaseArt
 {
+    /// <summary>Every picture the showcase's builders ask for, so they can be decoded ahead.</summary>
+    public static readonly string[] Files =
+        ["panel.png", "bar_bg.png", "bar_fill_white.png", "frame.png", "panel_dark.png", "star_gold.png", "star_empty.png", "button_primary.png"];
+
     private readonly string _folder;
     private readonly Dictionary<string, Vector4> _borders = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.OrdinalIgnoreCase);
 
     public ShowcaseArt(string contentFolder)
     {
@@ -23,10 +28,22 @@ public sealed class ShowcaseArt
 
     public Sprite Get(string file, Color fallbackColor, int fallbackRadius = 24)
     {
-        var path = Path.Combine(_folder, file);
         var border = _borders.TryGetValue("ui/" + file, out var b) ? b : Vector4.Zero;
-        if (File.Exists(path) && Texture2D.Load(path) is { } texture) return Sprite.Create(texture, border);
+        if (Texture(file) is { } texture) return Sprite.Create(texture, border);
         return Plate(fallbackColor, fallbackRadius);
+    }
+
+    /// <summary>Decodes these pictures now (on a worker, say), so the builders find them ready.</summary>
+    public void Preload(IEnumerable<string> files)
+    {
+        foreach (var file in files) Texture(file);
+    }
+
+    private Texture2D? Texture(string file)
+    {
+        if (_textures.TryGetValue(file, out var texture)) return texture;
+        var path = Path.Combine(_folder, file);
+        return _textures[file] = File.Exists(path) ? Texture2D.Load(path) : null;
     }
 
     /// <summary>A rounded plate of one colour drawn in code, sliced so it keeps its corners at any size.</summary>

@@ -58,6 +58,7 @@ public sealed class YuvTextureTests
     public void Pixels_or_a_clear_replace_the_planes_and_a_release_frees_everything()
     {
         var t = new RenderTexture(2, 2);
+        Assert.True(t.IsBlank);
         t.SetPlanes(2, 2, [81, 81, 81, 81, 90, 240], YuvMatrix.Bt601);
         var v = t.Version;
 
@@ -67,8 +68,11 @@ public sealed class YuvTextureTests
         Assert.True(t.Version > v);
 
         t.SetPlanes(2, 2, [81, 81, 81, 81, 90, 240], YuvMatrix.Bt601);
-        t.Clear();   // a video that fails goes transparent
-        Assert.Equal((TextureFormat.Rgba32, Color.clear), (t.Format, t.GetPixel(1, 1)));
+        Assert.False(t.IsBlank);
+        t.Clear();   // a video that fails goes transparent: nothing left for the window to draw
+        Assert.Equal((TextureFormat.Rgba32, Color.clear, true), (t.Format, t.GetPixel(1, 1), t.IsBlank));
+        t.Clear(Color.red);
+        Assert.False(t.IsBlank);
 
         t.SetPlanes(2, 2, [81, 81, 81, 81, 90, 240], YuvMatrix.Bt601);
         t.Release();
