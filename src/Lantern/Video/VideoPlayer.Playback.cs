@@ -35,9 +35,10 @@ public sealed partial class VideoPlayer
         var what = _source == VideoSource.VideoClip ? "no clip" : "no url";
         if (string.IsNullOrWhiteSpace(path)) { _preparing = PrepareJob.Failed(path ?? "", $"{what} is set"); return; }
         var system = Engine.Require().Service<VideoSystem>();
-        // A clip the game has already asked about needs no second probe.
-        var known = _source == VideoSource.VideoClip && _clip is { IsProbed: true } c ? c.info : null;
-        _preparing = PrepareJob.Start(system.Decoders, path, known, _startFrame, CreateSoundSink());
+        // A clip is probed through itself, on the job's worker, so the game asking about it later costs
+        // nothing; a clip the game has already asked about needs no second probe.
+        var clip = _source == VideoSource.VideoClip && system.Decoders is FfmpegDecoderFactory ? _clip : null;
+        _preparing = PrepareJob.Start(system.Decoders, path, clip, _startFrame, CreateSoundSink());
     }
 
     /// <summary>Starts or resumes playback, preparing first when needed. After the end it starts again from the top.</summary>
@@ -292,20 +293,20 @@ public sealed partial class VideoPlayer
             return job;
         }
 
-        public static PrepareJob Start(IVideoDecoderFactory factory, string path, VideoInfo? known, long startFrame, IVideoAudioSink? sound)
+        public static PrepareJob Start(IVideoDecoderFactory factory, string path, VideoClip? clip, long startFrame, IVideoAudioSink? sound)
         {
             var job = new PrepareJob(path);
-            Task.Run(() => job.Run(factory, known, startFrame, sound));
+            Task.Run(() => job.Run(factory, clip, startFrame, sound));
             return job;
         }
 
-        private void Run(IVideoDecoderFactory factory, VideoInfo? known, long startFrame, IVideoAudioSink? sound)
+        private void Run(IVideoDecoderFactory factory, VideoClip? clip, long startFrame, IVideoAudioSink? sound)
         {
             IVideoDecoder? decoder = null;
             try
             {
-                string? problem = null;
-                var info = known ?? factory.Probe(Path, out problem);
+                string? problem = clip?.problem;
+                var info = clip is not null ? clip.info : factory.Probe(Path, out problem);
                 if (info is null) { Error = problem ?? "it is not a readable video"; return; }
                 decoder = factory.Open(Path, info, sound);
                 decoder.Seek(Math.Clamp(startFrame, 0, (long)info.FrameCount - 1));
