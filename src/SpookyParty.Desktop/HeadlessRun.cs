@@ -20,6 +20,7 @@ internal static class HeadlessRun
         if (!Launcher.StartScenes(host.Engine, scene)) return Launcher.ExitFailed;
         var script = ScriptSession.Attach(host, launch.Script);
         if (script is { Failed: true }) return script.ExitCode;
+        StartupGarbage.ReleaseOnceSettled(host);
 
         var pace = Stopwatch.StartNew();
         long frames = 0;

@@ -26,6 +26,7 @@ internal static class WindowRun
         var host = new WindowHost(engine, window, new RaylibInput(window), firstFrame, launch.FixedStep);
         // Before-frame runs once the previous frame has been presented.
         host.BeforeFrame += firstFrame.AfterPresent;
+        StartupGarbage.ReleaseOnceSettled(host);
         AudioSetup.ConfigureDevice(engine, launch.AudioOut);
         if (!Launcher.StartScenes(engine, scene, prepared)) return Launcher.ExitFailed;
         var script = ScriptSession.Attach(host, launch.Script);
