@@ -156,7 +156,11 @@ public sealed partial class VideoPlayer
             // A file shorter than it claimed ends where its pictures end.
             var end = s.Info.Length;
             if (s.Decoder.Ended && _shownFrame >= 0 && _shownFrame < target) end = Math.Min(end, (_shownFrame + 1) / s.Info.FrameRate);
-            if (_clock >= end - 1e-9) ReachEnd(s);
+            if (_clock < end - 1e-9) return;
+            ReachEnd(s);
+            // A loop's first picture belongs to this very frame (it is waiting, preloaded): showing it
+            // only on the next one would hold the last picture a frame too long at every wrap.
+            if (_session == s && _playing) ShowFrame(s, (long)Math.Floor(_clock * s.Info.FrameRate + 1e-6), lockstep, holdClock: !skipOnDrop && !lockstep);
         }
         else if (_pendingFrame is { } wanted)
         {
