@@ -10,7 +10,7 @@ namespace SpookyParty.Desktop;
 /// anything, counting from the moment the system started this process (so the runtime's own start
 /// is in the figure). The start-up bench reads this line.
 /// </summary>
-internal sealed class FirstFrameLog(IRenderer inner) : IRenderer
+internal sealed class FirstFrameLog(IRenderer inner) : IRenderer, IFrameReadback
 {
     public const string Prefix = "First frame drawn after ";
 
@@ -22,6 +22,11 @@ internal sealed class FirstFrameLog(IRenderer inner) : IRenderer
         inner.Render(list, width, height);
         if (list.Count > 0) _drew = true;
     }
+
+    // Recorders read the drawn view back through whatever renderer the host holds, so this passes it on.
+    public (int width, int height) FrameSize => inner is IFrameReadback r ? r.FrameSize : (0, 0);
+
+    public bool ReadFrame(Span<byte> rgba) => inner is IFrameReadback r && r.ReadFrame(rgba);
 
     /// <summary>Called between frames: the frame that drew has been presented by now.</summary>
     public void AfterPresent()
