@@ -9,6 +9,10 @@ var all = Assembly.GetExecutingAssembly().GetTypes()
     .Select(t => (IBench)Activator.CreateInstance(t)!)
     .OrderBy(b => b.Name)
     .ToList();
+// "report" runs the figures the game is judged by and keeps them in bench/report.json as well.
+string[] reportSet = ["startup", "quiz", "mix", "call", "screens", "video", "soak"];
+var report = args is ["report"];
+if (report) args = reportSet.Where(n => all.Exists(b => b.Name == n)).ToArray();
 var asked = args.Select(a => a.Split(':', 2)).Select(p => (name: p[0], argument: p.Length > 1 ? p[1] : null)).ToList();
 var chosen = asked.Count == 0
     ? all.Select(b => (bench: b, argument: (string?)null)).ToList()
@@ -24,5 +28,12 @@ foreach (var (bench, argument) in chosen)
     Console.Error.WriteLine($"running {bench.Name} ...");
     results[bench.Name] = bench.Run(argument);
 }
-Console.WriteLine(JsonSerializer.Serialize(results, new JsonSerializerOptions { WriteIndented = true }));
+var json = JsonSerializer.Serialize(results, new JsonSerializerOptions { WriteIndented = true });
+Console.WriteLine(json);
+if (report)
+{
+    var file = Path.Combine(Lantern.Platform.AppPaths.FindContentFolder(), "..", "bench", "report.json");
+    File.WriteAllText(file, json + "\n");
+    Console.Error.WriteLine("report written to " + Path.GetFullPath(file));
+}
 return 0;
