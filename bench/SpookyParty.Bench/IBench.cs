@@ -5,4 +5,7 @@ public interface IBench
 {
     string Name { get; }
     object Run();
+
+    /// <summary>Runs with the text after a colon on the command line ("memory:60"); most benches take none.</summary>
+    object Run(string? argument) => Run();
 }

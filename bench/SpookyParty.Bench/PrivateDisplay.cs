@@ -3,19 +3,9 @@ using System.Runtime.InteropServices;
 
 namespace SpookyParty.Bench;
 
-/// <summary>A private Xvfb for a bench run when no display is set; nothing when one is.</summary>
+/// <summary>A private Xvfb for the run when no display is set; nothing when one is. Child processes inherit it.</summary>
 internal sealed class PrivateDisplay : IDisposable
 {
-    // The window library reads the process environment, which the runtime's own copy does not reach.
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int NativeSetEnv(string name, string value, int overwrite);
-
-    private static void SetDisplay(string value)
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", value);
-        NativeSetEnv("DISPLAY", value, 1);
-    }
-
     private Process? _xvfb;
     private string? _previous;
     public string? Problem { get; private set; }
@@ -40,6 +30,16 @@ internal sealed class PrivateDisplay : IDisposable
         }
         d.Problem = "no free display number for Xvfb";
         return d;
+    }
+
+    // The window library reads the process environment, which the runtime's own copy does not reach.
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int NativeSetEnv(string name, string value, int overwrite);
+
+    private static void SetDisplay(string value)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", value);
+        NativeSetEnv("DISPLAY", value, 1);
     }
 
     public void Dispose()

@@ -1,8 +1,8 @@
 using System.Diagnostics;
+using System.Globalization;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.Hosting;
-using Lantern.Platform;
 using Lantern.Video;
 
 namespace SpookyParty.Bench;
@@ -10,9 +10,10 @@ namespace SpookyParty.Bench;
 /// <summary>
 /// Video decoding: how fast the player turns a 540 x 960 H.264 file into texture frames, against
 /// ffmpeg decoding the same file to nowhere, alone and with three players at once; then three
-/// players on a real clock at 60 frames a second, the way the mix quiz runs them.
+/// players on a real clock at 60 frames a second (the mix quiz), seeks and clip changes on a real
+/// clock, and a looping clip's wrap. Memory: this process's and its ffmpeg children's peaks.
 /// </summary>
-public sealed class VideoBench : IBench
+public sealed partial class VideoBench : IBench
 {
     public string Name => "video";
 
@@ -23,14 +24,21 @@ public sealed class VideoBench : IBench
         var folder = Directory.CreateTempSubdirectory("video-bench-").FullName;
         try
         {
-            var file = Path.Combine(folder, "bench.mp4");
-            Ffmpeg("-v", "error", "-y", "-f", "lavfi", "-i", $"testsrc2=size=540x960:rate={Fps}:duration={Seconds}",
-                "-f", "lavfi", "-i", $"sine=frequency=440:duration={Seconds}", "-c:v", "libx264", "-pix_fmt", "yuv420p",
-                "-c:a", "aac", "-shortest", file);
+            var file = Make(folder, "bench.mp4", "testsrc2", Seconds);
+            var other = Make(folder, "other.mp4", "rgbtestsrc", 4);
+            var loop = Make(folder, "loop.mp4", "testsrc", 2);
             var frames = Seconds * Fps;
 
             var nullFps = frames / Timed(() => Ffmpeg("-v", "error", "-i", file, "-f", "null", "-"));
             var nullRgbaFps = frames / Timed(() => Ffmpeg("-v", "error", "-i", file, "-pix_fmt", "rgba", "-f", "null", "-"));
+            string[] yuvToNowhere = ["-v", "error", "-i", file, "-map", "0:v:0", "-pix_fmt", "yuv420p", "-f", "rawvideo", "-y", "/dev/null"];
+            var yuvFps = frames / Timed(() => Ffmpeg(yuvToNowhere));
+            var yuvThreeFps = frames / Timed(() => Parallel.For(0, 3, _ => Ffmpeg(yuvToNowhere)));
+            // The same work as a player's ffmpeg (its decoding threads, filters and format), only to nowhere.
+            string[] playersCommand = ["-v", "error", "-threads", FfmpegVideoDecoder.DefaultThreads.ToString(CultureInfo.InvariantCulture), "-filter_threads", "1",
+                "-i", file, "-map", "0:v:0", "-vf", $"fps={Fps},scale=540:960:out_range=tv", "-pix_fmt", "yuv420p", "-f", "rawvideo", "-y", "/dev/null"];
+            var sameThreeFps = frames / Timed(() => Parallel.For(0, 3, _ => Ffmpeg(playersCommand)));
+            var decoders = DecoderRate(file, 3);
             var one = LockstepDecodeRate(file, 1);
             var three = LockstepDecodeRate(file, 3);
             return new Dictionary<string, object>
@@ -38,14 +46,51 @@ public sealed class VideoBench : IBench
                 ["file"] = $"540x960 H.264 + AAC, {Fps} fps, {Seconds} s",
                 ["ffmpeg_null_fps"] = Math.Round(nullFps, 1),
                 ["ffmpeg_null_rgba_fps"] = Math.Round(nullRgbaFps, 1),
+                ["ffmpeg_yuv420p_rawvideo_fps"] = Math.Round(yuvFps, 1),
+                ["three_ffmpeg_yuv420p_rawvideo_fps_each"] = Math.Round(yuvThreeFps, 1),
                 ["player_fps"] = Math.Round(one, 1),
                 ["player_vs_ffmpeg_null"] = Math.Round(one / nullFps, 3),
+                ["player_vs_ffmpeg_yuv420p_rawvideo"] = Math.Round(one / yuvFps, 3),
                 ["three_players_fps_each"] = Math.Round(three, 1),
                 ["three_players_vs_ffmpeg_null"] = Math.Round(3 * three / nullFps, 3),
+                ["three_players_each_vs_ffmpeg_yuv420p_rawvideo"] = Math.Round(three / yuvFps, 3),
+                ["three_players_each_vs_three_ffmpeg_yuv420p_rawvideo"] = Math.Round(three / yuvThreeFps, 3),
+                ["three_ffmpeg_players_command_fps_each"] = Math.Round(sameThreeFps, 1),
+                ["three_decoders_fps_each"] = Math.Round(decoders, 1),
+                ["three_decoders_each_vs_three_ffmpeg_players_command"] = Math.Round(decoders / sameThreeFps, 3),
+                ["three_players_each_vs_three_ffmpeg_players_command"] = Math.Round(three / sameThreeFps, 3),
                 ["realtime_three_players"] = RealTime(file, 3, seconds: 5),
+                ["seeks_and_clip_changes"] = SeeksAndChanges(file, other),
+                ["loop_wrap"] = LoopWrap(loop, passes: 4),
             };
         }
         finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    private static string Make(string folder, string name, string source, int seconds)
+    {
+        var file = Path.Combine(folder, name);
+        Ffmpeg("-v", "error", "-y", "-f", "lavfi", "-i", $"{source}=size=540x960:rate={Fps}:duration={seconds}",
+            "-f", "lavfi", "-i", $"sine=frequency=440:duration={seconds}", "-c:v", "libx264", "-pix_fmt", "yuv420p",
+            "-c:a", "aac", "-shortest", file);
+        return file;
+    }
+
+    // The decoders alone, each drained as fast as it delivers on a thread of its own: the pipe's cost, no engine.
+    private static double DecoderRate(string file, int count)
+    {
+        var factory = new FfmpegDecoderFactory();
+        var info = factory.Probe(file, out var problem) ?? throw new InvalidOperationException(problem);
+        var decoders = Enumerable.Range(0, count).Select(_ => factory.Open(file, info, null)).ToList();
+        var sw = Stopwatch.StartNew();
+        Parallel.ForEach(decoders, d =>
+        {
+            d.Seek(0);
+            while (d.Take(TimeSpan.FromSeconds(10), out var f) && f is not null) d.Recycle(f);
+        });
+        var seconds = sw.Elapsed.TotalSeconds;
+        foreach (var d in decoders) d.Dispose();
+        return info.FrameCount / seconds;
     }
 
     // Lockstep waits for the decoder on every frame, so wall time here is decode time.
@@ -63,7 +108,7 @@ public sealed class VideoBench : IBench
     // A real clock: frames that the decoders could not keep up with are skipped, and counted here.
     private static Dictionary<string, object> RealTime(string file, int players, double seconds)
     {
-        using var engine = new Engine(new EngineOptions { Preferences = new MemoryPreferenceStore() });
+        using var engine = new Engine(new EngineOptions { Preferences = new Lantern.Platform.MemoryPreferenceStore() });
         var list = Enumerable.Range(0, players).Select(i => Player(file, i)).ToList();
         var shown = new long[players];
         for (var i = 0; i < players; i++)
@@ -73,35 +118,45 @@ public sealed class VideoBench : IBench
             list[i].frameReady += (_, _) => shown[n]++;
             list[i].Play();
         }
-        var started = false;
+        var tick = VideoTickTimer.Attach(engine);
+        var memory = new MemoryWatch(Environment.ProcessId);
         var costs = new List<double>();
-        var wall = Stopwatch.StartNew();
-        var last = 0.0;
-        var playStart = 0.0;
-        while (wall.Elapsed.TotalSeconds - playStart < seconds || !started)
+        var ticks = new List<double>();
+        var loop = new RealClockLoop(engine);
+        var playStart = double.NaN;
+        loop.Run(now =>
         {
-            var now = wall.Elapsed.TotalSeconds;
-            var t0 = Stopwatch.GetTimestamp();
-            FrameLoop.RunFrame(engine, now - last);
-            last = now;
-            if (!started && list.All(p => p.isPrepared)) { started = true; playStart = now; Array.Clear(shown); }
-            else if (started) costs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            var next = now + 1.0 / 60;
-            while (wall.Elapsed.TotalSeconds < next) Thread.Sleep(1);
-            if (wall.Elapsed.TotalSeconds > 60) break;
-        }
+            if (double.IsNaN(playStart))
+            {
+                if (list.All(p => p.isPrepared)) { playStart = now; Array.Clear(shown); }
+                return true;
+            }
+            costs.Add(loop.LastFrameMs);
+            ticks.Add(tick.LastMs);
+            if (costs.Count % 15 == 0) memory.Sample(now);
+            return now - playStart < seconds;
+        });
         costs.Sort();
+        ticks.Sort();
+        var mem = memory.Report();
         return new Dictionary<string, object>
         {
             ["seconds"] = seconds,
             ["frames_expected_each"] = (int)(seconds * Fps),
             ["frames_shown_each"] = shown,
             ["main_thread_ms_mean"] = Math.Round(costs.Average(), 3),
-            ["main_thread_ms_p99"] = Math.Round(costs[(int)(costs.Count * 0.99)], 3),
+            ["main_thread_ms_p99"] = Math.Round(Percentile(costs, 0.99), 3),
+            ["video_tick_ms_mean"] = Math.Round(ticks.Average(), 3),
+            ["video_tick_ms_p99"] = Math.Round(Percentile(ticks, 0.99), 3),
+            ["bench_process_peak_rss_mb"] = mem["peak_rss_mb"],
+            ["ffmpeg_children_seen"] = mem["ffmpeg_children_seen"],
+            ["ffmpeg_child_peak_rss_mb_max"] = mem["ffmpeg_child_peak_rss_mb_max"],
+            ["ffmpeg_child_pss_mb_max"] = mem["ffmpeg_child_pss_mb_max"],
+            ["ffmpeg_child_threads_max"] = mem["ffmpeg_child_threads_max"],
         };
     }
 
-    private static VideoPlayer Player(string file, int i)
+    internal static VideoPlayer Player(string file, int i)
     {
         var p = new GameObject("Player" + i).AddComponent<VideoPlayer>();
         p.playOnAwake = false;
@@ -110,6 +165,8 @@ public sealed class VideoBench : IBench
         p.targetTexture = new RenderTexture(540, 960);
         return p;
     }
+
+    internal static double Percentile(List<double> sorted, double p) => sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * p))];
 
     private static double Timed(Action a)
     {

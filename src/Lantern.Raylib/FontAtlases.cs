@@ -24,9 +24,13 @@ internal sealed class FontAtlases : IDisposable
         public readonly HashSet<int> Codepoints = new();
         public readonly Dictionary<int, Atlas> Sizes = new();
         public FontAtlases Owner = null!;
+        public byte[]? File;   // the TTF, read once for all its sizes
         public int Generation;
         public bool Failed;
     }
+
+    // Room around each glyph in the atlas, as the library's own loader leaves.
+    private const int GlyphPadding = 4;
 
     private sealed class Atlas
     {
@@ -72,24 +76,48 @@ internal sealed class FontAtlases : IDisposable
         return atlas.Font;
     }
 
-    private static Atlas? Build(LFont font, Face face, int size)
+    // The glyphs are rasterised and packed on the CPU, then made premultiplied there (the atlas is white,
+    // so a pixel's grey becomes its coverage) and uploaded once as grey and alpha: no read back from
+    // the GPU and no second upload, which is what the first frame of a screen full of text waits for.
+    private static unsafe Atlas? Build(LFont font, Face face, int size)
     {
         var codepoints = face.Codepoints.Order().ToArray();
-        var loaded = RL.LoadFontEx(font.Path, size, codepoints, codepoints.Length);
-        if (!RL.IsFontValid(loaded) || loaded.Texture.Id == 0 || loaded.Texture.Id == RL.GetFontDefault().Texture.Id)
+        try { face.File ??= System.IO.File.ReadAllBytes(font.Path!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return Unusable(font, face); }
+        GlyphInfo* glyphs;
+        fixed (byte* file = face.File)
+        fixed (int* cps = codepoints)
+            glyphs = RL.LoadFontData(file, face.File.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return Unusable(font, face);
+        Rectangle* recs = null;
+        var image = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha)
         {
-            face.Failed = true;
-            Debug.LogWarning($"Font '{font.Path}' could not be rasterised; text is drawn with the built-in font.");
-            return null;
+            RL.UnloadFontData(glyphs, codepoints.Length);
+            RL.UnloadImage(image);
+            return Unusable(font, face);
         }
-        // The atlas is white with coverage in alpha; premultiply it to match every other texture.
-        var image = RL.LoadImageFromTexture(loaded.Texture);
-        RL.ImageAlphaPremultiply(ref image);
-        RL.UnloadTexture(loaded.Texture);
-        loaded.Texture = RL.LoadTextureFromImage(image);
+        var pixels = new Span<byte>(image.Data, image.Width * image.Height * 2);
+        for (var i = 0; i < pixels.Length; i += 2) pixels[i] = pixels[i + 1];
+        var loaded = new RlFont
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = RL.LoadTextureFromImage(image),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
         RL.UnloadImage(image);
         RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
         return new Atlas { Font = loaded, Generation = face.Generation, Owned = true };
+    }
+
+    private static Atlas? Unusable(LFont font, Face face)
+    {
+        face.Failed = true;
+        Debug.LogWarning($"Font '{font.Path}' could not be rasterised; text is drawn with the built-in font.");
+        return null;
     }
 
     private void Trim(Face face)

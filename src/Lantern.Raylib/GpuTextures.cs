@@ -5,23 +5,49 @@ using LTexture = Lantern.Graphics.Texture;
 
 namespace Lantern.Raylib;
 
-/// <summary>What the GPU holds for one engine texture (kept in <see cref="LTexture.BackendHandle"/>).</summary>
+/// <summary>One copy of a texture on the GPU: an RGBA texture, or a video frame's three planes.</summary>
+internal struct GpuSlot
+{
+    /// <summary>The RGBA texture, or the luma plane of a video frame.</summary>
+    public uint Id;
+    /// <summary>A video frame's Cb and Cr planes (0 for an RGBA texture).</summary>
+    public uint ChromaB, ChromaR;
+}
+
+/// <summary>
+/// What the GPU holds for one engine texture (kept in <see cref="LTexture.BackendHandle"/>). A texture
+/// that changes (a video, a camera) gets a second copy and the uploads alternate between the two:
+/// writing into the copy the last frame drew from makes the driver wait until that frame is finished
+/// (measured: over a millisecond per frame under the software renderer), the older copy is free.
+/// </summary>
 internal sealed class GpuTexture
 {
-    public uint Id;
+    public readonly GpuSlot[] Slots = new GpuSlot[2];
+    public int Current;
     public int Width;
     public int Height;
+    public TextureFormat Format;
+    public YuvMatrix Matrix;
     public int Version = int.MinValue;
     public FilterMode Filter;
     public WeakReference<LTexture> Owner = null!;
+
+    public uint Id => Slots[Current].Id;
+    public uint ChromaB => Slots[Current].ChromaB;
+    public uint ChromaR => Slots[Current].ChromaR;
+
+    /// <summary>True when the renderer must draw it through the Y'CbCr shader.</summary>
+    public bool IsPlanar => Format == TextureFormat.Yuv420 && ChromaB != 0;
 }
 
 /// <summary>
 /// Uploads engine textures on first use and again when their pixels change, frees them when they
-/// are released or collected. Pixels go up premultiplied by alpha so bilinear filtering never
-/// pulls the colour of a transparent neighbour into an edge.
+/// are released or collected. RGBA pixels go up premultiplied by alpha so bilinear filtering never
+/// pulls the colour of a transparent neighbour into an edge; opaque ones go up as they are. Video
+/// frames go up as three one-channel planes for the shader to convert, or, where the shader could
+/// not be built, converted to RGBA here.
 /// </summary>
-internal sealed class GpuTextures : IDisposable
+internal sealed class GpuTextures(bool planesOnGpu) : IDisposable
 {
     private const int SweepEveryFrames = 300;
 
@@ -31,53 +57,112 @@ internal sealed class GpuTextures : IDisposable
 
     public int LiveCount => _live.Count;
 
-    /// <summary>The GL id to draw <paramref name="texture"/> with; 0 when it has nothing to show.</summary>
-    public uint Resolve(LTexture texture)
+    /// <summary>Bytes sent to the GPU since the renderer started (benches).</summary>
+    public long UploadedBytes { get; private set; }
+
+    /// <summary>What to draw <paramref name="texture"/> with; null when it has nothing to show.</summary>
+    public GpuTexture? Resolve(LTexture texture)
     {
         var gpu = texture.BackendHandle as GpuTexture;
-        if (texture.IsReleased || texture.width <= 0 || texture.height <= 0)
+        // A texture with nothing visible in it (a video target cleared for its next caller) is not sent at all.
+        if (texture.IsReleased || texture.IsBlank || texture.width <= 0 || texture.height <= 0)
         {
             if (gpu is not null) Free(gpu, texture);
-            return 0;
+            return null;
         }
-        if (gpu is not null && gpu.Version == texture.Version && gpu.Filter == texture.filterMode) return gpu.Id;
-        return Upload(texture, gpu);
+        if (gpu is not null && gpu.Version == texture.Version && gpu.Filter == texture.filterMode) return gpu;
+        if (gpu is null)
+        {
+            gpu = new GpuTexture { Owner = new WeakReference<LTexture>(texture) };
+            _live.Add(gpu);
+            texture.BackendHandle = gpu;
+        }
+        if (texture.Format == TextureFormat.Yuv420 && planesOnGpu) UploadPlanes(texture, gpu);
+        else UploadRgba(texture, gpu);
+        gpu.Version = texture.Version;
+        return gpu;
     }
 
-    private unsafe uint Upload(LTexture texture, GpuTexture? gpu)
+    private unsafe void UploadRgba(LTexture texture, GpuTexture gpu)
     {
         var w = texture.width;
         var h = texture.height;
         var bytes = w * h * 4;
-        if (_scratch.Length < bytes) _scratch = new byte[bytes];
-        Premultiply(texture.Pixels[..bytes], _scratch);
-        fixed (byte* data = _scratch)
+        // Opaque pixels are the same premultiplied; only pictures with see-through parts need the pass.
+        ReadOnlySpan<byte> data = texture.Pixels[..bytes];
+        if (!texture.IsOpaque)
         {
-            if (gpu is not null && gpu.Width == w && gpu.Height == h)
+            if (_scratch.Length < bytes) _scratch = new byte[bytes];
+            Premultiply(data, _scratch);
+            data = _scratch.AsSpan(0, bytes);
+        }
+        fixed (byte* p = data)
+        {
+            if (gpu.Id == 0 || gpu.Format != TextureFormat.Rgba32 || gpu.Width != w || gpu.Height != h) UnloadAll(gpu);
+            else gpu.Current ^= 1;
+            ref var slot = ref gpu.Slots[gpu.Current];
+            var fresh = slot.Id == 0;
+            if (fresh) slot.Id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+            else Rlgl.UpdateTexture(slot.Id, 0, 0, w, h, PixelFormat.UncompressedR8G8B8A8, p);
+            UploadedBytes += bytes;
+            (gpu.Width, gpu.Height, gpu.Format) = (w, h, TextureFormat.Rgba32);
+            if (fresh || gpu.Filter != texture.filterMode) Sampling(gpu, texture.filterMode);
+        }
+        gpu.Filter = texture.filterMode;
+    }
+
+    private unsafe void UploadPlanes(LTexture texture, GpuTexture gpu)
+    {
+        var w = texture.width;
+        var h = texture.height;
+        var cw = Yuv420.ChromaWidth(w);
+        var ch = Yuv420.ChromaHeight(h);
+        var planes = texture.Planes;
+        fixed (byte* p = planes)
+        {
+            byte* cb = p + w * h, cr = cb + cw * ch;
+            if (!gpu.IsPlanar || gpu.Width != w || gpu.Height != h) UnloadAll(gpu);
+            else gpu.Current ^= 1;
+            ref var slot = ref gpu.Slots[gpu.Current];
+            var fresh = slot.Id == 0;
+            if (fresh)
             {
-                Rlgl.UpdateTexture(gpu.Id, 0, 0, w, h, PixelFormat.UncompressedR8G8B8A8, data);
+                slot.Id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedGrayscale, 1);
+                slot.ChromaB = Rlgl.LoadTexture(cb, cw, ch, PixelFormat.UncompressedGrayscale, 1);
+                slot.ChromaR = Rlgl.LoadTexture(cr, cw, ch, PixelFormat.UncompressedGrayscale, 1);
             }
             else
             {
-                if (gpu is not null) Rlgl.UnloadTexture(gpu.Id);
-                else
-                {
-                    gpu = new GpuTexture { Owner = new WeakReference<LTexture>(texture) };
-                    _live.Add(gpu);
-                    texture.BackendHandle = gpu;
-                }
-                gpu.Id = Rlgl.LoadTexture(data, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-                gpu.Width = w;
-                gpu.Height = h;
+                Rlgl.UpdateTexture(slot.Id, 0, 0, w, h, PixelFormat.UncompressedGrayscale, p);
+                Rlgl.UpdateTexture(slot.ChromaB, 0, 0, cw, ch, PixelFormat.UncompressedGrayscale, cb);
+                Rlgl.UpdateTexture(slot.ChromaR, 0, 0, cw, ch, PixelFormat.UncompressedGrayscale, cr);
             }
+            UploadedBytes += planes.Length;
+            (gpu.Width, gpu.Height, gpu.Format, gpu.Matrix) = (w, h, TextureFormat.Yuv420, texture.Matrix);
+            if (fresh || gpu.Filter != texture.filterMode) Sampling(gpu, texture.filterMode);
         }
-        var handle = new Raylib_cs.Texture2D { Id = gpu.Id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        RL.SetTextureFilter(handle, texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        gpu.Filter = texture.filterMode;
+    }
+
+    // Both copies sample alike; chroma is always smoothed, its planes being half the picture's size.
+    private static void Sampling(GpuTexture gpu, FilterMode filter)
+    {
+        var (cw, ch) = (Yuv420.ChromaWidth(gpu.Width), Yuv420.ChromaHeight(gpu.Height));
+        foreach (var slot in gpu.Slots)
+        {
+            Sampling(slot.Id, gpu.Width, gpu.Height, filter);
+            Sampling(slot.ChromaB, cw, ch, FilterMode.Bilinear);
+            Sampling(slot.ChromaR, cw, ch, FilterMode.Bilinear);
+        }
+    }
+
+    private static void Sampling(uint id, int w, int h, FilterMode filter)
+    {
+        if (id == 0) return;
+        var handle = new Raylib_cs.Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        RL.SetTextureFilter(handle, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         // Clamped edges: a nine-patch or a sprite at the border of its sheet must not wrap around.
         RL.SetTextureWrap(handle, TextureWrap.Clamp);
-        gpu.Filter = texture.filterMode;
-        gpu.Version = texture.Version;
-        return gpu.Id;
     }
 
     /// <summary>Straight RGBA8 to premultiplied RGBA8 (rounded, so opaque pixels stay exact).</summary>
@@ -109,23 +194,35 @@ internal sealed class GpuTextures : IDisposable
         for (var i = _live.Count - 1; i >= 0; i--)
         {
             if (_live[i].Owner.TryGetTarget(out _)) continue;
-            Rlgl.UnloadTexture(_live[i].Id);
+            UnloadAll(_live[i]);
             _live.RemoveAt(i);
         }
     }
 
     private void Free(GpuTexture gpu, LTexture texture)
     {
-        Rlgl.UnloadTexture(gpu.Id);
+        UnloadAll(gpu);
         _live.Remove(gpu);
         texture.BackendHandle = null;
+    }
+
+    private static void UnloadAll(GpuTexture gpu)
+    {
+        for (var i = 0; i < gpu.Slots.Length; i++)
+        {
+            ref var slot = ref gpu.Slots[i];
+            foreach (var id in (ReadOnlySpan<uint>)[slot.Id, slot.ChromaB, slot.ChromaR])
+                if (id != 0) Rlgl.UnloadTexture(id);
+            slot = default;
+        }
+        gpu.Current = 0;
     }
 
     public void Dispose()
     {
         foreach (var gpu in _live)
         {
-            Rlgl.UnloadTexture(gpu.Id);
+            UnloadAll(gpu);
             if (gpu.Owner.TryGetTarget(out var t)) t.BackendHandle = null;
         }
         _live.Clear();

@@ -12,17 +12,24 @@ namespace Lantern.Raylib;
 /// <summary>
 /// Draws a frame's draw list into the window's game view. Everything is blended premultiplied:
 /// textures are uploaded premultiplied and tints are premultiplied here, so half-transparent
-/// groups and soft sprite edges blend without dark fringes and the view stays opaque.
+/// groups and soft sprite edges blend without dark fringes and the view stays opaque. Video frames
+/// arrive as Y'CbCr planes and are turned into colour by a shader as they are drawn.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IFrameReadback, IDisposable
 {
     private readonly RaylibWindow _window;
-    private readonly GpuTextures _textures = new();
+    private readonly YuvShader? _yuv;
+    private readonly GpuTextures _textures;
     private readonly FontAtlases _fonts = new();
     private readonly Stack<Rect> _clips = new();
     private bool _warnedOutsideFrame;
 
-    public RaylibRenderer(RaylibWindow window) => _window = window;
+    public RaylibRenderer(RaylibWindow window)
+    {
+        _window = window;
+        _yuv = YuvShader.TryLoad();
+        _textures = new GpuTextures(planesOnGpu: _yuv is not null);
+    }
 
     /// <summary>Textures currently held on the GPU (for benches and leak checks).</summary>
     public int UploadedTextureCount => _textures.LiveCount;
@@ -31,6 +38,12 @@ public sealed class RaylibRenderer : IRenderer, IFrameReadback, IDisposable
 
     /// <summary>The game view as drawn this frame, for recorders (see <see cref="FrameCapture"/>).</summary>
     public bool ReadFrame(Span<byte> rgba) => _window.ReadFrame(rgba);
+
+    /// <summary>Bytes of pixels and planes sent to the GPU so far (for benches).</summary>
+    public long UploadedBytes => _textures.UploadedBytes;
+
+    /// <summary>True when video frames are converted by the GPU (false: on the CPU, this GPU would not build the shader).</summary>
+    public bool ConvertsVideoOnGpu => _yuv is not null;
 
     public void Render(DrawList list, int width, int height)
     {
@@ -61,19 +74,23 @@ public sealed class RaylibRenderer : IRenderer, IFrameReadback, IDisposable
         _textures.EndFrame();
     }
 
-    private bool Prepare(DrawCommand c, out uint textureId, out RlColor tint)
+    private bool Prepare(DrawCommand c, out uint textureId, out RlColor tint, out GpuTexture? planes)
     {
         tint = Premultiplied(c.Color);
         textureId = Rlgl.GetTextureIdDefault();
+        planes = null;
         if (tint.A == 0) return false;
         if (c.Texture is null) return true;
-        textureId = _textures.Resolve(c.Texture);
-        return textureId != 0;
+        if (_textures.Resolve(c.Texture) is not { } gpu) return false;
+        textureId = gpu.Id;
+        if (gpu.IsPlanar) planes = gpu;
+        return true;
     }
 
     private void DrawQuad(DrawCommand c)
     {
-        if (c.Vertices.Length < 4 || !Prepare(c, out var id, out var tint)) return;
+        if (c.Vertices.Length < 4 || !Prepare(c, out var id, out var tint, out var planes)) return;
+        if (planes is not null) _yuv!.Begin(planes);
         var v = c.Vertices;
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
@@ -82,12 +99,15 @@ public sealed class RaylibRenderer : IRenderer, IFrameReadback, IDisposable
         Emit(v[0]); Emit(v[3]); Emit(v[2]); Emit(v[1]);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (planes is not null) _yuv!.End();
     }
 
     private void DrawTriangles(DrawCommand c)
     {
         var count = c.Vertices.Length / 3 * 3;
-        if (count == 0 || !Prepare(c, out var id, out var tint)) return;
+        if (count == 0 || !Prepare(c, out var id, out var tint, out var planes)) return;
+        // The planes stay bound for one batch, which the shader switch has just emptied: room for any shape the UI makes.
+        if (planes is not null) _yuv!.Begin(planes);
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -99,6 +119,7 @@ public sealed class RaylibRenderer : IRenderer, IFrameReadback, IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (planes is not null) _yuv!.End();
     }
 
     private static void Emit(Vertex v)
@@ -161,5 +182,6 @@ public sealed class RaylibRenderer : IRenderer, IFrameReadback, IDisposable
     {
         _textures.Dispose();
         _fonts.Dispose();
+        _yuv?.Dispose();
     }
 }

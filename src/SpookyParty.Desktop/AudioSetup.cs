@@ -9,7 +9,19 @@ internal static class AudioSetup
 {
     public static void ConfigureDevice(Engine engine, string? recordWavPath)
     {
-        var device = RaylibAudioOutput.TryOpen(out var why);
+        // A recording starts with the game's first sound, so the device is opened before anything plays.
+        if (!string.IsNullOrEmpty(recordWavPath)) { Connect(engine, RaylibAudioOutput.TryOpen(out var why), why, recordWavPath); return; }
+        // Opening the sound card (and the sound system's probing when there is none) costs the first frame
+        // tens of milliseconds; the mix starts on the silent stand-in and moves to the card when it is open.
+        Task.Run(() =>
+        {
+            var device = RaylibAudioOutput.TryOpen(out var why);
+            engine.MainThread.Enqueue(() => Connect(engine, device, why, null));
+        });
+    }
+
+    private static void Connect(Engine engine, RaylibAudioOutput? device, string? why, string? recordWavPath)
+    {
         if (device is null)
             Debug.Log($"Sound: {why}; playing silently at real-time pace.");
         engine.Service<AudioMixer>().Configure(device ?? (Lantern.Hosting.IAudioOutput)new NullAudioOutput(), recordWavPath);

@@ -21,6 +21,7 @@ internal static class HeadlessRun
         if (!Launcher.StartScenes(host.Engine, scene, game)) return Launcher.ExitFailed;
         var script = ScriptSession.Attach(host, launch.Script);
         if (script is { Failed: true }) return script.ExitCode;
+        StartupGarbage.ReleaseOnceSettled(host);
         var prefsFile = Path.Combine(host.Engine.Paths.DataFolder, "prefs.json");
         var soak = SoakSession.Attach(host, launch, game, prefsFile);
 

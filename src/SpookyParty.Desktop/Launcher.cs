@@ -63,14 +63,26 @@ public static class Launcher
     /// <summary>Every option, the engine's and the game's.</summary>
     public static string Usage => LaunchOptions.Usage.TrimEnd() + "\n" + GameOptions.Usage.TrimEnd();
 
+    /// <summary>
+    /// Starts reading the showcase's content on a worker, to overlap with opening the window, when the run
+    /// starts in it; null otherwise. Its log lines (a faulty catalogue) arrive from the worker.
+    /// </summary>
+    internal static Task<ShowcaseContent>? PrepareFirstScene(Engine engine, string? scene)
+    {
+        if (scene != ShowcaseScene.Name) return null;
+        var content = engine.Paths.ContentFolder;
+        return Task.Run(() => ShowcaseScene.Prepare(content));
+    }
+
     /// <summary>Registers the scenes and loads the one to start in; false (logged) for an unknown name.</summary>
-    internal static bool StartScenes(Engine engine, string? scene, GameOptions game)
+    internal static bool StartScenes(Engine engine, string? scene, GameOptions game, Task<ShowcaseContent>? prepared = null)
     {
         GameOptions.Apply(engine, game);
         Lantern.Platform.DeviceServices.Current.ReachabilityServer = GameSettings.Current.contentServer;
         var names = GameScenes.Register(engine).ToList();
-        // The toolkit showcase stays as a developer scene (--scene Showcase).
-        engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        // The toolkit showcase stays as a developer scene (--scene Showcase); its content was read ahead for
+        // its first build only: building it again reads afresh.
+        engine.Scenes.Register(ShowcaseScene.Name, () => { ShowcaseScene.Build(prepared); prepared = null; });
         names.Add(ShowcaseScene.Name);
         engine.Scenes.Register(SpookyParty.Services.Demo.ServicesDemoScene.Name, SpookyParty.Services.Demo.ServicesDemoScene.Build);
         names.Add(SpookyParty.Services.Demo.ServicesDemoScene.Name);

@@ -11,18 +11,25 @@ internal static class WindowRun
     public static int Run(EngineOptions options, Logger logger, string? scene, GameOptions game)
     {
         var launch = options.Launch;
+        using var engine = new Engine(options);
+        HeadlessRun.Relay(logger, engine.Logger);
+        // Opening the window takes the main thread a good part of the start-up; the first screen's
+        // pictures and catalogue are read meanwhile.
+        var prepared = Launcher.PrepareFirstScene(engine, scene);
         using var window = RaylibWindow.TryOpen(launch.Width, launch.Height, out var why);
         if (window is null)
         {
             logger.Write(LogType.Error, $"The game window could not be opened: {why}. Run with --headless to play without a window.");
             return Launcher.ExitFailed;
         }
-        using var engine = new Engine(options);
-        HeadlessRun.Relay(logger, engine.Logger);
         using var renderer = new RaylibRenderer(window);
-        var host = new WindowHost(engine, window, new RaylibInput(window), renderer, launch.FixedStep);
+        var firstFrame = new FirstFrameLog(renderer);
+        var host = new WindowHost(engine, window, new RaylibInput(window), firstFrame, launch.FixedStep);
+        // Before-frame runs once the previous frame has been presented.
+        host.BeforeFrame += firstFrame.AfterPresent;
+        StartupGarbage.ReleaseOnceSettled(host);
         AudioSetup.ConfigureDevice(engine, launch.AudioOut);
-        if (!Launcher.StartScenes(engine, scene, game)) return Launcher.ExitFailed;
+        if (!Launcher.StartScenes(engine, scene, game, prepared)) return Launcher.ExitFailed;
         var script = ScriptSession.Attach(host, launch.Script);
         if (script is { Failed: true }) return script.ExitCode;
         var prefsFile = Path.Combine(engine.Paths.DataFolder, "prefs.json");

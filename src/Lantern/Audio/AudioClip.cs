@@ -13,7 +13,9 @@ public class AudioClip : EngineObject
     public const int MaxFrequency = 384_000;
 
     // Written by the main thread only through SetData; the mixer reads it. A torn read is a click, never a crash.
-    internal readonly float[] data;
+    // A clip loading in the background gets its samples once, from the loading worker, before it says Loaded.
+    internal float[] data;
+    private volatile AudioDataLoadState _loadState = AudioDataLoadState.Loaded;
 
     private protected AudioClip(string name, int lengthSamples, int channels, int frequency, float[] data)
     {
@@ -24,11 +26,20 @@ public class AudioClip : EngineObject
         this.data = data;
     }
 
-    /// <summary>Length in frames (one sample per channel).</summary>
-    public int samples { get; }
-    public int channels { get; }
-    public int frequency { get; }
+    /// <summary>Length in frames (one sample per channel); 0 while the clip is still loading.</summary>
+    public int samples { get; private set; }
+    public int channels { get; private set; }
+    public int frequency { get; private set; }
     public float length => frequency > 0 ? samples / (float)frequency : 0f;
+
+    /// <summary>Loaded for clips made or loaded at once; a clip loading in the background reports Loading, then Loaded or Failed.</summary>
+    public AudioDataLoadState loadState => _loadState;
+
+    /// <summary>
+    /// A source playing a loading clip counts as playing and starts sounding, from the top, once the
+    /// samples are there: the mixer waits for it rather than ending it.
+    /// </summary>
+    internal bool IsLoading => _loadState == AudioDataLoadState.Loading;
 
     /// <summary>True for clips that are fed at run time and cannot be read back.</summary>
     public virtual bool isStream => false;
@@ -48,6 +59,27 @@ public class AudioClip : EngineObject
 
     /// <summary>Decodes a WAV or OGG Vorbis file; logs one line and returns null when it is missing or unreadable.</summary>
     public static AudioClip? Load(string path) => AudioFileDecoder.Load(path);
+
+    /// <summary>
+    /// Decodes a long sound (a music loop) on a worker, so the caller's frame is not held up: the clip
+    /// comes back at once in <see cref="AudioDataLoadState.Loading"/> and can be played straight away;
+    /// it sounds when it is ready. A file that will not load ends Failed, with the same log line as <see cref="Load"/>.
+    /// </summary>
+    public static AudioClip LoadInBackground(string path) => AudioFileDecoder.LoadInBackground(path);
+
+    internal static AudioClip Pending(string name) => new(name, 0, 1, MinFrequency, []) { _loadState = AudioDataLoadState.Loading };
+
+    // The loading worker's one write: the samples first, the state last, so a mixer that sees Loaded sees them.
+    internal void Fill(int channels, int frequency, float[] interleaved)
+    {
+        data = interleaved;
+        this.channels = channels;
+        this.frequency = frequency;
+        samples = interleaved.Length / channels;
+        _loadState = AudioDataLoadState.Loaded;
+    }
+
+    internal void MarkFailed() => _loadState = AudioDataLoadState.Failed;
 
     internal static bool ValidFormat(int channels, int frequency)
         => channels is >= 1 and <= MaxChannels && frequency is >= MinFrequency and <= MaxFrequency;
@@ -100,3 +132,6 @@ public class AudioClip : EngineObject
         return true;
     }
 }
+
+/// <summary>Where a clip's samples are: a clip loading in the background is Loading until they are decoded.</summary>
+public enum AudioDataLoadState { Unloaded, Loading, Loaded, Failed }

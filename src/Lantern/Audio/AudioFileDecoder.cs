@@ -7,27 +7,51 @@ internal static class AudioFileDecoder
 {
     public static AudioClip? Load(string path)
     {
+        if (Decode(path, out var why) is not { } decoded) return Fail(path, why!);
+        return AudioClip.FromDecoded(Path.GetFileNameWithoutExtension(path), decoded.channels, decoded.frequency, decoded.data);
+    }
+
+    /// <summary>
+    /// A clip that is decoded on a worker: it comes back at once, still loading, and fills in when the
+    /// decoding is done (or is marked failed, with the usual log line, written between frames).
+    /// </summary>
+    public static AudioClip LoadInBackground(string path)
+    {
+        var clip = AudioClip.Pending(Path.GetFileNameWithoutExtension(path));
+        var engine = Engine.Current;
+        Task.Run(() =>
+        {
+            if (Decode(path, out var why) is { } decoded) { clip.Fill(decoded.channels, decoded.frequency, decoded.data); return; }
+            clip.MarkFailed();
+            if (engine is not null) engine.MainThread.Enqueue(() => Fail(path, why!));
+            else Fail(path, why!);
+        });
+        return clip;
+    }
+
+    private static (int channels, int frequency, float[] data)? Decode(string path, out string? why)
+    {
+        why = null;
         try
         {
-            if (!File.Exists(path)) return Fail(path, "file not found");
+            if (!File.Exists(path)) { why = "file not found"; return null; }
             var bytes = File.ReadAllBytes(path);
-            if (bytes.Length == 0) return Fail(path, "the file is empty");
-            var name = Path.GetFileNameWithoutExtension(path);
+            if (bytes.Length == 0) { why = "the file is empty"; return null; }
             var (channels, frequency, data) = bytes switch
             {
                 _ when WavDecoder.Recognises(bytes) => WavDecoder.Decode(bytes),
                 _ when OggDecoder.Recognises(bytes) => OggDecoder.Decode(bytes),
                 _ => throw new InvalidDataException("neither a WAV nor an OGG Vorbis file"),
             };
-            if (!AudioClip.ValidFormat(channels, frequency))
-                return Fail(path, $"unsupported format ({channels} channels, {frequency} Hz)");
-            if (data.Length < channels) return Fail(path, "it holds no samples");
-            return AudioClip.FromDecoded(name, channels, frequency, data);
+            if (!AudioClip.ValidFormat(channels, frequency)) { why = $"unsupported format ({channels} channels, {frequency} Hz)"; return null; }
+            if (data.Length < channels) { why = "it holds no samples"; return null; }
+            return (channels, frequency, data);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // NVorbis reports damage with a range of exception types; all of them mean "unreadable".
-            return Fail(path, e.Message);
+            why = e.Message;
+            return null;
         }
     }
 

@@ -211,6 +211,8 @@ public sealed partial class AudioMixer
         }
         v.mLoop = loop;
         v.mVolumeScale = v.VolumeScale;
+        // A clip still decoding in the background holds its voice at the start, playing but silent.
+        if (v.mClip is { IsLoading: true }) return false;
         v.mEnded = v.mClip is null || (v.mClip is not AudioStreamClip && v.mClip.samples == 0);
         if (!v.mEnded) return true;
         // Nothing to play: end it right away so the source stops reporting itself as playing.

@@ -113,7 +113,7 @@ public sealed class AudioSource : Behaviour
             Debug.LogWarning($"AudioSource '{SafeName}': PlayOneShot was called without a clip.");
             return;
         }
-        if (Refuse("PlayOneShot") || clip is { isStream: false, samples: 0 }) return;
+        if (Refuse("PlayOneShot") || clip is { isStream: false, samples: 0, IsLoading: false }) return;
         Channel()!.PlayOneShot(clip, float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale));
     }
 

@@ -13,15 +13,16 @@ internal static class OggDecoder
         using var reader = new VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true);
         var channels = reader.Channels;
         if (channels < 1 || channels > AudioClip.MaxChannels) throw new InvalidDataException($"unsupported channel count {channels}");
-        // The total comes from the last page's position; it is a good first guess, not a promise.
+        // The total comes from the last page's position; it is a good first guess, not a promise. Decoding
+        // straight into a buffer of that size, grown only if the guess falls short, keeps a long music loop
+        // from costing three or four copies of itself in garbage at start-up.
         var guess = reader.TotalSamples is > 0 and < int.MaxValue / AudioClip.MaxChannels ? (int)reader.TotalSamples * channels : 0;
         var output = new float[Math.Max(guess, 4096 * channels)];
         var count = 0;
-        int read;
         while (true)
         {
-            if (output.Length - count < 4096 * channels) Array.Resize(ref output, output.Length * 2);
-            read = reader.ReadSamples(output, count, 4096 * channels);
+            if (count == output.Length) Array.Resize(ref output, output.Length + Math.Max(output.Length / 4, 4096 * channels));
+            var read = reader.ReadSamples(output, count, Math.Min(4096 * channels, output.Length - count));
             if (read <= 0) break;
             count += read;
         }

@@ -1,3 +1,5 @@
+using Lantern.Graphics;
+
 namespace Lantern.Camera;
 
 /// <summary>
@@ -16,33 +18,34 @@ internal abstract class CameraFeed : IDisposable
     public abstract void Dispose();
 }
 
-/// <summary>The newest picture of a feed; older ones are simply overwritten.</summary>
+/// <summary>The newest picture of a feed, RGBA8 or 4:2:0 planes; older ones are simply overwritten.</summary>
 internal sealed class LatestPicture
 {
     private readonly object _gate = new();
     private byte[] _pixels = [];
     private int _width, _height;
+    private TextureFormat _format;
     private long _sequence;
 
-    public void Publish(ReadOnlySpan<byte> rgba, int width, int height)
+    public void Publish(ReadOnlySpan<byte> picture, int width, int height, TextureFormat format = TextureFormat.Rgba32)
     {
         lock (_gate)
         {
-            if (_pixels.Length != rgba.Length) _pixels = new byte[rgba.Length];
-            rgba.CopyTo(_pixels);
-            (_width, _height) = (width, height);
+            if (_pixels.Length != picture.Length) _pixels = new byte[picture.Length];
+            picture.CopyTo(_pixels);
+            (_width, _height, _format) = (width, height, format);
             _sequence++;
         }
     }
 
     /// <summary>Hands the picture to <paramref name="use"/> if it is newer than <paramref name="seen"/>.</summary>
-    public bool TakeIfNewer(ref long seen, Action<byte[], int, int> use)
+    public bool TakeIfNewer(ref long seen, Action<byte[], int, int, TextureFormat> use)
     {
         lock (_gate)
         {
             if (_sequence == seen || _width == 0) return false;
             seen = _sequence;
-            use(_pixels, _width, _height);
+            use(_pixels, _width, _height, _format);
             return true;
         }
     }

@@ -36,6 +36,9 @@ public sealed class CameraTexture : Texture
     /// <summary>True in a frame whose start brought a new picture.</summary>
     public bool didUpdateThisFrame { get; private set; }
 
+    /// <summary>A camera's picture has no see-through parts, so the window uploads it as it is.</summary>
+    public override bool IsOpaque => true;
+
     /// <summary>Desktop cameras deliver pictures upright.</summary>
     public int videoRotationAngle => 0;
     public bool videoVerticallyMirrored => false;
@@ -51,11 +54,17 @@ public sealed class CameraTexture : Texture
                 : $"Camera '{deviceName}' was not found; no picture will arrive.");
             return;
         }
-        _feed = device.Path == CameraDevices.SyntheticPath
+        PlayFrom(device.Path == CameraDevices.SyntheticPath
             ? new SyntheticCameraFeed(engine.Lockstep)
-            : new V4l2CameraFeed(engine, device.Path, device.name);
+            : new V4l2CameraFeed(engine, device.Path, device.name));
+    }
+
+    /// <summary>Plays from a given feed (the device's, or a test's stand-in).</summary>
+    internal void PlayFrom(CameraFeed feed)
+    {
+        _feed = feed;
         _feed.Start();
-        engine.Service<CameraSystem>().Add(this);
+        Engine.Require().Service<CameraSystem>().Add(this);
     }
 
     /// <summary>Stops the feed; the last picture stays in the texture.</summary>
@@ -81,6 +90,13 @@ public sealed class CameraTexture : Texture
         didUpdateThisFrame = false;
         if (_feed is null) return;
         _feed.Advance(seconds);
-        didUpdateThisFrame = _feed.Latest.TakeIfNewer(ref _seen, (px, w, h) => SetPixels(w, h, px));
+        didUpdateThisFrame = _feed.Latest.TakeIfNewer(ref _seen, Show);
+    }
+
+    // A real camera's picture comes as ffmpeg's planes, which the window converts; the stand-in draws RGBA.
+    private void Show(byte[] picture, int w, int h, TextureFormat format)
+    {
+        if (format == TextureFormat.Yuv420) SetPlanes(w, h, picture, YuvMatrix.Bt601);
+        else SetPixels(w, h, picture);
     }
 }

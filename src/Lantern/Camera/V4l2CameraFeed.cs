@@ -1,13 +1,15 @@
 using Process = System.Diagnostics.Process;
 using System.Text.Json;
 using Lantern.Core;
+using Lantern.Graphics;
 using Lantern.Video;
 
 namespace Lantern.Camera;
 
 /// <summary>
-/// A real camera through ffmpeg's V4L2 input: the device's own default size and rate, converted to
-/// RGBA in a pipe. The device path was checked to be a /dev/videoN node before it got here.
+/// A real camera through ffmpeg's V4L2 input: the device's own default size and rate, as 4:2:0 planes
+/// in a pipe (the window's shader makes them colour, as for video: 2.67 times fewer bytes than RGBA
+/// to carry, copy and upload). The device path was checked to be a /dev/videoN node before it got here.
 /// </summary>
 internal sealed class V4l2CameraFeed(Engine engine, string devicePath, string deviceName) : CameraFeed
 {
@@ -33,14 +35,15 @@ internal sealed class V4l2CameraFeed(Engine engine, string devicePath, string de
             var (width, height) = ProbeSize(ffprobe);
             if (width <= 0 || height <= 0) { Report(LogType.Error, $"Camera '{deviceName}' ({devicePath}) could not be opened."); return; }
             var process = Launch(ffmpeg, ["-nostdin", "-hide_banner", "-loglevel", "error", "-f", "v4l2", "-i", devicePath,
-                "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"]);
+                "-vf", "scale=out_range=tv", "-f", "rawvideo", "-pix_fmt", "yuv420p", "pipe:1"]);
             if (process is null) return;
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
             var stream = process.StandardOutput.BaseStream;
-            var frame = new byte[width * height * 4];
+            var frame = new byte[Yuv420.ByteCount(width, height)];
+            PipeBuffer.TryEnlarge(stream, frame.Length);
             while (!_stopped && stream.ReadAtLeast(frame, frame.Length, throwOnEndOfStream: false) == frame.Length)
-                Latest.Publish(frame, width, height);
+                Latest.Publish(frame, width, height, TextureFormat.Yuv420);
             Report(LogType.Warning, $"Camera '{deviceName}' stopped delivering pictures.");
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or ObjectDisposedException or System.ComponentModel.Win32Exception)

@@ -1,18 +1,21 @@
 namespace Lantern.Graphics;
 
 /// <summary>
-/// A picture the renderer can draw: RGBA8 pixels held on the CPU, rows top to bottom. Backends upload
-/// it and upload again whenever <see cref="Version"/> changes; <see cref="BackendHandle"/> is theirs.
+/// A picture the renderer can draw, held on the CPU with rows top to bottom: RGBA8 pixels, or a
+/// video's 4:2:0 planes that the backend converts on the GPU. Backends upload it and upload again
+/// whenever <see cref="Version"/> changes; <see cref="BackendHandle"/> is theirs.
 /// </summary>
 public abstract class Texture
 {
-    private byte[] _pixels;
+    // Both buffers are made on first need: a render texture waiting for its video holds nothing yet.
+    private byte[] _pixels = [];
+    private byte[] _planes = [];
+    private int _pixelsVersion = -1;
 
     protected Texture(int width, int height)
     {
-        this.width = width;
-        this.height = height;
-        _pixels = new byte[Math.Max(0, width) * Math.Max(0, height) * 4];
+        this.width = Math.Max(0, width);
+        this.height = Math.Max(0, height);
     }
 
     public string name { get; set; } = "";
@@ -28,30 +31,95 @@ public abstract class Texture
     /// <summary>Whatever the backend keeps for this texture (a GPU texture id, say).</summary>
     public object? BackendHandle { get; set; }
 
-    public ReadOnlySpan<byte> Pixels => _pixels;
+    /// <summary>What the texture holds now: RGBA8 pixels or 4:2:0 planes (a video frame).</summary>
+    public TextureFormat Format { get; private set; }
+
+    /// <summary>The Y'CbCr matrix of the planes, when <see cref="Format"/> is <see cref="TextureFormat.Yuv420"/>.</summary>
+    public YuvMatrix Matrix { get; private set; }
+
+    /// <summary>True when every pixel is opaque, so a backend may skip premultiplying it.</summary>
+    public virtual bool IsOpaque => Format == TextureFormat.Yuv420;
+
+    /// <summary>True while every pixel is fully transparent (a new texture, or one cleared to a see-through colour): nothing to draw or upload.</summary>
+    public bool IsBlank { get; private set; } = true;
+
+    /// <summary>
+    /// The picture as RGBA8. A texture holding planes converts them on the CPU the first time they are
+    /// read after a change (headless checks, screenshots without a GPU); the window never asks.
+    /// </summary>
+    public ReadOnlySpan<byte> Pixels
+    {
+        get
+        {
+            var bytes = width * height * 4;
+            if (_pixels.Length != bytes) { _pixels = new byte[bytes]; _pixelsVersion = -1; }
+            if (Format == TextureFormat.Yuv420 && _pixelsVersion != Version)
+            {
+                Yuv420.ToRgba(_planes, width, height, Matrix, _pixels);
+                _pixelsVersion = Version;
+            }
+            return _pixels;
+        }
+    }
+
+    /// <summary>The 4:2:0 planes (luma, Cb, Cr), or empty for an RGBA texture.</summary>
+    public ReadOnlySpan<byte> Planes => Format == TextureFormat.Yuv420 ? _planes : default;
 
     /// <summary>Replaces the pixels (and the size); the data is RGBA8, rows top to bottom.</summary>
     public void SetPixels(int w, int h, ReadOnlySpan<byte> rgba)
     {
         if (rgba.Length < w * h * 4) throw new ArgumentException("Not enough pixel data for the size given.");
-        if (w != width || h != height || _pixels.Length != w * h * 4) { _pixels = new byte[w * h * 4]; width = w; height = h; }
+        Resize(w, h, TextureFormat.Rgba32);
+        if (_pixels.Length != w * h * 4) _pixels = new byte[w * h * 4];
         rgba[..(w * h * 4)].CopyTo(_pixels);
-        IsReleased = false;
-        Version++;
+        Changed();
+    }
+
+    /// <summary>Replaces the picture with 4:2:0 planes (see <see cref="Yuv420"/>) of a w x h frame.</summary>
+    public void SetPlanes(int w, int h, ReadOnlySpan<byte> planes, YuvMatrix matrix)
+    {
+        var bytes = Yuv420.ByteCount(w, h);
+        if (planes.Length < bytes) throw new ArgumentException("Not enough plane data for the size given.");
+        Resize(w, h, TextureFormat.Yuv420);
+        if (_planes.Length != bytes) _planes = new byte[bytes];
+        planes[..bytes].CopyTo(_planes);
+        Matrix = matrix;
+        Changed();
+    }
+
+    /// <summary>
+    /// Takes <paramref name="planes"/> as the new picture without copying it and hands back the buffer it
+    /// held before (empty if none), for the caller to reuse: a video's frames pass through the texture
+    /// on the main thread at no cost. The caller must not touch <paramref name="planes"/> afterwards.
+    /// </summary>
+    internal byte[] SwapPlanes(int w, int h, byte[] planes, YuvMatrix matrix)
+    {
+        if (planes.Length != Yuv420.ByteCount(w, h)) throw new ArgumentException("The planes do not match the size given.");
+        Resize(w, h, TextureFormat.Yuv420);
+        var previous = _planes;
+        _planes = planes;
+        Matrix = matrix;
+        Changed();
+        return previous;
     }
 
     /// <summary>Fills the texture with one colour (transparent by default).</summary>
     public void Clear(Color color = default)
     {
+        Resize(width, height, TextureFormat.Rgba32);
+        if (_pixels.Length != width * height * 4) _pixels = new byte[width * height * 4];
         var (r, g, b, a) = color.ToBytes();
-        for (var i = 0; i < _pixels.Length; i += 4) { _pixels[i] = r; _pixels[i + 1] = g; _pixels[i + 2] = b; _pixels[i + 3] = a; }
-        Version++;
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(_pixels.AsSpan())
+            .Fill(BitConverter.IsLittleEndian ? (uint)(r | g << 8 | b << 16 | a << 24) : (uint)(r << 24 | g << 16 | b << 8 | a));
+        Changed(blank: a == 0);
     }
 
     /// <summary>The pixel at (x, y), y counted from the top row.</summary>
     public Color GetPixel(int x, int y)
     {
         if (x < 0 || y < 0 || x >= width || y >= height) return Color.clear;
+        if (Format == TextureFormat.Yuv420) return Yuv420.PixelAt(_planes, width, height, Matrix, x, y);
+        if (_pixels.Length == 0) return Color.clear;
         var i = (y * width + x) * 4;
         return new Color(_pixels[i] / 255f, _pixels[i + 1] / 255f, _pixels[i + 2] / 255f, _pixels[i + 3] / 255f);
     }
@@ -60,11 +128,37 @@ public abstract class Texture
     public virtual void Release()
     {
         _pixels = [];
+        _planes = [];
         width = 0;
         height = 0;
+        Format = TextureFormat.Rgba32;
         IsReleased = true;
+        IsBlank = true;
+        Version++;
+    }
+
+    // Switching between pixels and planes lets the other buffer go, so a video texture holds one copy.
+    private void Resize(int w, int h, TextureFormat format)
+    {
+        if (format != Format)
+        {
+            if (format == TextureFormat.Yuv420) _pixels = [];
+            else _planes = [];
+            Format = format;
+        }
+        width = w;
+        height = h;
+    }
+
+    private void Changed(bool blank = false)
+    {
+        IsReleased = false;
+        IsBlank = blank;
         Version++;
     }
 }
 
 public enum FilterMode { Point, Bilinear }
+
+/// <summary>How a texture holds its picture: RGBA8, or a video's 4:2:0 planes (luma, then Cb, then Cr).</summary>
+public enum TextureFormat { Rgba32, Yuv420 }

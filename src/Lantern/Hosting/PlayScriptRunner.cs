@@ -49,7 +49,8 @@ public sealed class PlayScriptRunner : IDisposable
             runner.Finish(2, $"The play script '{path}' could not be read: {e.Message}");
             return runner;
         }
-        return new PlayScriptRunner(host, text, screenshotFolder ?? Path.GetDirectoryName(Path.GetFullPath(path)));
+        // --screenshot-dir wins over the script's own folder, which is only the default.
+        return new PlayScriptRunner(host, text, screenshotFolder ?? host.Engine.Options.Launch.ScreenshotDir ?? Path.GetDirectoryName(Path.GetFullPath(path)));
     }
 
     public bool IsFinished { get; private set; }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Lantern.Video;
@@ -11,6 +12,9 @@ internal static class FfmpegTools
 {
     private static readonly Lazy<string?> FfmpegPath = new(() => FindOnPath("ffmpeg"));
     private static readonly Lazy<string?> FfprobePath = new(() => FindOnPath("ffprobe"));
+
+    // Every child still running or not yet reaped, so that quitting can wait for them all to be gone.
+    private static readonly ConcurrentDictionary<Process, byte> Children = new();
 
     public static string? Ffmpeg => FfmpegPath.Value;
     public static string? Ffprobe => FfprobePath.Value;
@@ -32,22 +36,72 @@ internal static class FfmpegTools
             CreateNoWindow = true,
         };
         foreach (var a in arguments) psi.ArgumentList.Add(a);
+        // glibc gives every decoding thread a heap arena of its own; with one arena a video child
+        // holds about 10 MB less, and measured no slower.
+        psi.Environment["MALLOC_ARENA_MAX"] = "1";
         var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start");
+        Children.TryAdd(p, 0);
         p.StandardInput.Close();
         return p;
     }
 
-    /// <summary>Ends a child process and reaps it; safe to call twice or on one that already exited.</summary>
+    /// <summary>
+    /// Ends a child without waiting for it: a plain kill (ffmpeg starts no children of its own, so
+    /// there is no tree to walk through /proc), then the reaping on a worker. Safe to call twice or
+    /// on one that already exited.
+    /// </summary>
     public static void Kill(Process? p)
     {
         if (p is null) return;
+        KillNow(p);
+        ThreadPool.UnsafeQueueUserWorkItem(static p => Reap(p), p, preferLocal: false);
+    }
+
+    /// <summary>Ends and reaps a child on the calling thread (a worker's own clean-up).</summary>
+    public static void KillAndReap(Process? p)
+    {
+        if (p is null) return;
+        KillNow(p);
+        Reap(p);
+    }
+
+    /// <summary>Waits up to <paramref name="timeout"/> until every child started here has gone (used when the engine quits).</summary>
+    public static bool WaitForAll(TimeSpan timeout)
+    {
+        var deadline = Stopwatch.StartNew();
+        foreach (var p in Children.Keys)
+        {
+            var left = timeout - deadline.Elapsed;
+            try
+            {
+                if (left <= TimeSpan.Zero || !p.WaitForExit(left)) return false;
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
+        }
+        return true;
+    }
+
+    /// <summary>Sends the kill and nothing more; whoever reads the child's pipes reaps it.</summary>
+    public static void KillOnly(Process p) => KillNow(p);
+
+    private static void KillNow(Process p)
+    {
         try
         {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
-            p.WaitForExit(2000);
+            if (!p.HasExited) p.Kill(entireProcessTree: false);
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException) { }
-        finally { p.Dispose(); }
+    }
+
+    private static void Reap(Process p)
+    {
+        try { p.WaitForExit(5000); }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
+        finally
+        {
+            Children.TryRemove(p, out _);
+            p.Dispose();
+        }
     }
 
     private static string? FindOnPath(string name)

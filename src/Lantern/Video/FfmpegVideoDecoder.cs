@@ -1,147 +1,249 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Lantern.Graphics;
 
 namespace Lantern.Video;
 
 /// <summary>
-/// Decodes through the system ffmpeg: one process writes raw RGBA frames into a pipe, a second one
-/// writes the sound as 32-bit float PCM. A dedicated thread per pipe keeps at most
-/// <see cref="QueueLength"/> frames ahead of the player. The fps filter makes the output constant-rate,
-/// so a frame's number is simply its place in the pipe: the file's own timestamps are never trusted.
+/// Decodes through the system ffmpeg: one process writes raw 4:2:0 frames into a pipe, a second one
+/// writes the sound as 32-bit float PCM. The fps filter makes the output constant-rate, so a frame's
+/// number is simply its place in the pipe: the file's own timestamps are never trusted.
+/// A seek is a new run of the two processes, started on the run's own threads; the old run is
+/// killed and reaped there too, so the caller never waits on a process. A run may be started
+/// ahead (<see cref="Preload"/>): a looping clip's next pass is decoding before the wrap, and its
+/// sound follows the last pass's without a gap.
 /// </summary>
-public sealed class FfmpegVideoDecoder : IVideoDecoder
+public sealed partial class FfmpegVideoDecoder : IVideoDecoder
 {
     public const int QueueLength = 3;
+
+    /// <summary>Decoding threads per ffmpeg unless told otherwise: each one more costs the child memory, and two already decode far faster than playback.</summary>
+    public const int DefaultThreads = 2;
 
     // How far ahead of the listener the sound is decoded; enough to ride out a slow frame.
     private const double SoundLeadSeconds = 0.5;
 
+    // Room in the pipe for a whole 540 x 960 frame (0.78 MB), so ffmpeg writes on while we read.
+    private const int PipeBytes = 1 << 20;
+
     private readonly string _path;
     private readonly VideoInfo _info;
     private readonly IVideoAudioSink? _sound;
-    private readonly FrameQueue _queue = new(QueueLength);
-    private readonly ConcurrentBag<byte[]> _buffers = new();
-    private readonly object _runGate = new();
-    private readonly int _frameBytes;
-    private Run? _run;
-    private volatile string? _fault;
+    private readonly int _threads;
+    private readonly FramePool _pool;
+    private readonly object _gate = new();
+    private readonly object _soundGate = new();
+    private volatile Run? _run;
+    private Run? _next;
+    private Run? _soundOwner;
     private bool _disposed;
 
-    public FfmpegVideoDecoder(string path, VideoInfo info, IVideoAudioSink? sound)
+    public FfmpegVideoDecoder(string path, VideoInfo info, IVideoAudioSink? sound, int threads = DefaultThreads)
     {
         _path = path;
         _info = info;
         _sound = info.HasAudio ? sound : null;
-        _frameBytes = info.Width * info.Height * 4;
+        _threads = Math.Max(1, threads);
+        // Two runs' queues, a frame being read into by each, and the one on its way to the texture.
+        _pool = new FramePool(Yuv420.ByteCount(info.Width, info.Height), 2 * (QueueLength + 1) + 1);
     }
 
-    public string? Fault => _fault;
-    public bool Ended => _queue.Ended;
+    public string? Fault => _run?.Fault;
+
+    /// <summary>The current run has handed all its sound over (tests).</summary>
+    internal bool SoundFinished => _run?.SoundDone ?? false;
+
+    /// <summary>A preloaded run has its first frame waiting (tests).</summary>
+    internal bool NextPassReady { get { lock (_gate) return _next is { } n && n.Queue.Count > 0; } }
+
+    /// <summary>Frame buffers made over the decoder's life (tests: it must not grow with every loop).</summary>
+    internal int BuffersMade => _pool.Made;
+    public bool Ended => _run?.Queue.Ended ?? false;
 
     public long Position
     {
         get
         {
-            if (_queue.TryPeek(out var f) && f is not null) return f.Index;
-            lock (_runGate) return _run?.NextIndex ?? 0;
+            if (_run is not { } run) return 0;
+            return run.Queue.TryPeek(out var f) && f is not null ? f.Index : Interlocked.Read(ref run.NextIndex);
         }
     }
 
     public void Seek(long frame)
     {
-        if (FfmpegTools.Ffmpeg is not { } ffmpeg) { _fault = "ffmpeg is not installed"; _queue.MarkEnded(_queue.Generation); return; }
-        Run? old;
-        lock (_runGate)
+        frame = Math.Clamp(frame, 0, (long)_info.FrameCount);
+        Run? old, spare;
+        Run run;
+        lock (_gate)
         {
             if (_disposed) return;
             old = _run;
-            _run = null;
-        }
-        old?.Cancel();
-        foreach (var f in _queue.Reset()) Recycle(f);
-        _sound?.Clear();
-        _fault = null;
-
-        frame = Math.Clamp(frame, 0, (long)_info.FrameCount);
-        var run = new Run(_queue.Generation, frame);
-        // Just short of the frame's own time: the frame itself survives ffmpeg's accurate seek.
-        var start = Math.Max(0, frame / _info.FrameRate - 0.0005).ToString("0.######", CultureInfo.InvariantCulture);
-        var rate = _info.FrameRate.ToString("R", CultureInfo.InvariantCulture);
-        try
-        {
-            run.Video = FfmpegTools.Start(ffmpeg, [
-                "-nostdin", "-hide_banner", "-loglevel", "error", .. FfmpegTools.SafeInputOptions,
-                "-ss", start, "-i", FfmpegTools.InputAddress(_path),
-                "-map", "0:v:0", "-vf", $"fps={rate},scale={_info.Width}:{_info.Height}",
-                "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1",
-            ], readStdout: true);
-            CollectErrors(run.Video, run);
-            if (_sound is not null)
+            spare = _next;
+            _next = null;
+            var ready = spare is { Fault: null } && spare.StartFrame == frame;
+            run = ready ? spare! : new Run(frame);
+            if (ready) spare = null;
+            _run = run;
+            // A preloaded pass follows a pass whose sound has all been handed over: it joins on without
+            // a gap. Anything else starts the listener's buffer afresh.
+            lock (_soundGate)
             {
-                run.Sound = FfmpegTools.Start(ffmpeg, [
-                    "-nostdin", "-hide_banner", "-loglevel", "error", .. FfmpegTools.SafeInputOptions,
-                    "-ss", start, "-i", FfmpegTools.InputAddress(_path),
-                    "-map", "0:a:0", "-ac", _sound.Channels.ToString(CultureInfo.InvariantCulture),
-                    "-ar", _sound.SampleRate.ToString(CultureInfo.InvariantCulture), "-f", "f32le", "pipe:1",
-                ], readStdout: true);
-                CollectErrors(run.Sound, null);
+                var seamless = ready && old is { SoundDone: true };
+                _soundOwner = run;
+                if (!seamless) _sound?.Clear();
+                Monitor.PulseAll(_soundGate);
             }
         }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
-        {
-            run.Cancel();
-            _fault = "ffmpeg could not start: " + e.Message;
-            _queue.MarkEnded(run.Generation);
-            return;
-        }
-        lock (_runGate)
-        {
-            if (_disposed) { run.Cancel(); return; }
-            _run = run;
-        }
-        StartThread(() => PumpPictures(run), "video frames");
-        if (run.Sound is not null) StartThread(() => PumpSound(run), "video sound");
+        Retire(old);
+        Retire(spare);
+        if (!run.Started) Launch(run);
     }
 
-    public bool TryPeek(out VideoFrame? frame) => _queue.TryPeek(out frame);
-    public bool TryTake(out VideoFrame? frame) => _queue.TryTake(out frame);
-    public bool Take(TimeSpan timeout, out VideoFrame? frame) => _queue.Take(timeout, out frame);
-
-    public void Recycle(VideoFrame frame)
+    public void Preload(long frame)
     {
-        if (frame.Pixels.Length == _frameBytes && _buffers.Count < QueueLength + 2) _buffers.Add(frame.Pixels);
+        frame = Math.Clamp(frame, 0, (long)_info.FrameCount);
+        Run? old;
+        Run run;
+        lock (_gate)
+        {
+            if (_disposed || _next?.StartFrame == frame) return;
+            old = _next;
+            _next = run = new Run(frame);
+        }
+        Retire(old);
+        Launch(run);
+    }
+
+    public bool TryPeek(out VideoFrame? frame)
+    {
+        frame = null;
+        return _run?.Queue.TryPeek(out frame) ?? false;
+    }
+
+    public bool TryTake(out VideoFrame? frame)
+    {
+        frame = null;
+        return _run?.Queue.TryTake(out frame) ?? false;
+    }
+
+    public bool Take(TimeSpan timeout, out VideoFrame? frame)
+    {
+        frame = null;
+        return _run?.Queue.Take(timeout, out frame) ?? false;
+    }
+
+    public void Recycle(VideoFrame frame) => _pool.Return(frame.Pixels);
+
+    public void WaitForSound(double seconds, TimeSpan timeout)
+    {
+        if (_sound is null || _run is not { } run) return;
+        var clock = Stopwatch.StartNew();
+        lock (_soundGate)
+        {
+            while (!run.SoundDone && !run.Cancelled && run.Fault is null && _sound.BufferedSeconds < seconds)
+            {
+                var left = timeout - clock.Elapsed;
+                if (left <= TimeSpan.Zero) return;
+                Monitor.Wait(_soundGate, left);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        Run? run, next;
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            (run, next) = (_run, _next);
+            _next = null;
+        }
+        lock (_soundGate) { _soundOwner = null; Monitor.PulseAll(_soundGate); }
+        Retire(run);
+        Retire(next);
+    }
+
+    // Ends a run without waiting for it: its processes get a plain kill and its threads reap them.
+    private void Retire(Run? run)
+    {
+        if (run is null) return;
+        run.Cancel();
+        foreach (var f in run.Queue.Close()) _pool.Return(f.Pixels);
+        lock (_soundGate) Monitor.PulseAll(_soundGate);
+    }
+
+    private void Launch(Run run)
+    {
+        run.Started = true;
+        if (FfmpegTools.Ffmpeg is not { } ffmpeg)
+        {
+            run.Fault = "ffmpeg is not installed";
+            run.Queue.MarkEnded();
+            return;
+        }
+        StartThread(() => PumpPictures(run, ffmpeg), "video frames");
+        if (_sound is not null) StartThread(() => PumpSound(run, ffmpeg), "video sound");
     }
 
     private static void StartThread(Action body, string name)
         => new Thread(() => body()) { IsBackground = true, Name = name }.Start();
 
-    private void PumpPictures(Run run)
+    private string StartTime(Run run)
+        // Just short of the frame's own time: the frame itself survives ffmpeg's accurate seek.
+        => Math.Max(0, run.StartFrame / _info.FrameRate - 0.0005).ToString("0.######", CultureInfo.InvariantCulture);
+
+    private void PumpPictures(Run run, string ffmpeg)
     {
-        var stream = run.Video!.StandardOutput.BaseStream;
+        var rate = _info.FrameRate.ToString("R", CultureInfo.InvariantCulture);
+        var frameBytes = _pool.Bytes;
+        Process? p = null;
         try
         {
+            p = run.Adopt(FfmpegTools.Start(ffmpeg, [
+                "-nostdin", "-hide_banner", "-loglevel", "error", "-filter_threads", "1",
+                .. FfmpegTools.SafeInputOptions, "-threads", _threads.ToString(CultureInfo.InvariantCulture),
+                "-ss", StartTime(run), "-i", FfmpegTools.InputAddress(_path),
+                // Limited range whatever the file says, so the colour maths has one case.
+                "-map", "0:v:0", "-vf", $"fps={rate},scale={_info.Width}:{_info.Height}:out_range=tv",
+                "-f", "rawvideo", "-pix_fmt", "yuv420p", "pipe:1",
+            ], readStdout: true));
+            if (p is null) return;
+            CollectErrors(p, run);
+            var stream = p.StandardOutput.BaseStream;
+            PipeBuffer.TryEnlarge(stream, PipeBytes);
             while (!run.Cancelled)
             {
-                var pixels = _buffers.TryTake(out var b) ? b : new byte[_frameBytes];
-                if (stream.ReadAtLeast(pixels, _frameBytes, throwOnEndOfStream: false) < _frameBytes) break;
-                var frame = new VideoFrame(pixels, _info.Width, _info.Height) { Index = run.NextIndex };
-                if (!_queue.Add(frame, run.Generation)) break;
+                var pixels = _pool.Rent();
+                var frame = new VideoFrame(pixels, _info.Width, _info.Height, TextureFormat.Yuv420, _info.Matrix) { Index = run.NextIndex };
+                if (stream.ReadAtLeast(pixels, frameBytes, throwOnEndOfStream: false) < frameBytes || !run.Queue.Add(frame))
+                {
+                    _pool.Return(pixels);
+                    break;
+                }
                 Interlocked.Increment(ref run.NextIndex);
             }
-        }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { }
-        if (!run.Cancelled)
-        {
-            try
+            if (!run.Cancelled)
             {
-                run.Video.WaitForExit();
-                if (!run.Cancelled) _fault = EarlyEnd(run, run.Video.ExitCode);
+                p.WaitForExit();
+                if (!run.Cancelled) run.Fault = EarlyEnd(run, p.ExitCode);
             }
-            catch (InvalidOperationException) { }
         }
-        _queue.MarkEnded(run.Generation);
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception)
+        {
+            run.Fault = "ffmpeg could not start: " + e.Message;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            if (p is null && !run.Cancelled) run.Fault = "ffmpeg could not start: " + e.Message;
+        }
+        finally
+        {
+            run.Queue.MarkEnded();
+            FfmpegTools.KillAndReap(p);
+            lock (_soundGate) Monitor.PulseAll(_soundGate);
+        }
     }
 
     // Why a run that was not cancelled stopped, or null when it simply reached the end of the file.
@@ -155,68 +257,47 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         return $"the file is cut short or damaged: it ends at frame {reached} of {_info.FrameCount} ({VideoProbe.FirstLine(complaint)})";
     }
 
-    private void PumpSound(Run run)
-    {
-        var stream = run.Sound!.StandardOutput.BaseStream;
-        var sink = _sound!;
-        var bytes = new byte[4096 * sizeof(float)];
-        try
-        {
-            while (!run.Cancelled)
-            {
-                // Hold back while the listener has plenty; the file's whole sound track never sits in memory.
-                if (sink.BufferedSeconds > SoundLeadSeconds) { Thread.Sleep(5); continue; }
-                var n = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-                n -= n % (sizeof(float) * sink.Channels);
-                if (n <= 0 || run.Cancelled) break;
-                var samples = MemoryMarshal.Cast<byte, float>(bytes.AsSpan(0, n));
-                while (samples.Length > 0 && !run.Cancelled)
-                {
-                    var taken = sink.Write(samples) * sink.Channels;
-                    samples = samples[taken..];
-                    if (taken == 0) Thread.Sleep(5);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { }
-    }
-
     private static void CollectErrors(Process p, Run? run)
     {
         p.ErrorDataReceived += (_, e) => { if (run is not null && !string.IsNullOrWhiteSpace(e.Data)) run.LastError = e.Data.Trim(); };
         p.BeginErrorReadLine();
     }
 
-    public void Dispose()
-    {
-        Run? run;
-        lock (_runGate)
-        {
-            if (_disposed) return;
-            _disposed = true;
-            run = _run;
-            _run = null;
-        }
-        run?.Cancel();
-        _queue.Close();
-        foreach (var f in _queue.Reset()) Recycle(f);
-    }
-
     /// <summary>One pair of ffmpeg processes decoding from one starting frame.</summary>
-    private sealed class Run(int generation, long startFrame)
+    private sealed class Run(long startFrame)
     {
-        public readonly int Generation = generation;
-        public long NextIndex = startFrame;
-        public Process? Video;
-        public Process? Sound;
-        public volatile bool Cancelled;
-        public volatile string? LastError;
+        private readonly object _gate = new();
+        private readonly List<Process> _processes = new();
 
+        public readonly long StartFrame = startFrame;
+        public readonly FrameQueue Queue = new(QueueLength);
+        public long NextIndex = startFrame;
+        public bool Started;
+        public volatile bool Cancelled;
+        public volatile string? Fault;
+        public volatile string? LastError;
+        /// <summary>All of this run's sound has been handed to the listener.</summary>
+        public volatile bool SoundDone;
+
+        /// <summary>Keeps a started process where <see cref="Cancel"/> can end it; null (and ended) if the run was cancelled meanwhile.</summary>
+        public Process? Adopt(Process p)
+        {
+            lock (_gate)
+            {
+                if (!Cancelled) { _processes.Add(p); return p; }
+            }
+            FfmpegTools.KillAndReap(p);
+            return null;
+        }
+
+        /// <summary>A plain kill of whatever runs; the run's threads see the pipes close and reap.</summary>
         public void Cancel()
         {
-            Cancelled = true;
-            FfmpegTools.Kill(Video);
-            FfmpegTools.Kill(Sound);
+            lock (_gate)
+            {
+                Cancelled = true;
+                foreach (var p in _processes) FfmpegTools.KillOnly(p);
+            }
         }
     }
 }
@@ -224,6 +305,9 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
 /// <summary>The decoder the engine uses unless a test or bench swaps in another.</summary>
 public sealed class FfmpegDecoderFactory : IVideoDecoderFactory
 {
+    /// <summary>Decoding threads per ffmpeg (see <see cref="FfmpegVideoDecoder.DefaultThreads"/>).</summary>
+    public int Threads { get; init; } = FfmpegVideoDecoder.DefaultThreads;
+
     public VideoInfo? Probe(string path, out string? problem) => VideoProbe.Probe(path, out problem);
-    public IVideoDecoder Open(string path, VideoInfo info, IVideoAudioSink? sound) => new FfmpegVideoDecoder(path, info, sound);
+    public IVideoDecoder Open(string path, VideoInfo info, IVideoAudioSink? sound) => new FfmpegVideoDecoder(path, info, sound, Threads);
 }

@@ -1,62 +1,48 @@
 namespace Lantern.Video;
 
-/// <summary>
-/// The few decoded frames waiting for the player. The producer blocks while it is full; a new
-/// generation (a seek) makes the old producer's frames unwelcome.
-/// </summary>
+/// <summary>The few decoded frames of one run waiting for the player. The producer blocks while it is full.</summary>
 internal sealed class FrameQueue(int capacity)
 {
     private readonly Queue<VideoFrame> _frames = new();
     private readonly object _gate = new();
-    private int _generation;
     private bool _ended;
     private bool _closed;
 
-    public int Generation { get { lock (_gate) return _generation; } }
-
-    /// <summary>Starts a new generation; returns the frames of the old one for recycling.</summary>
-    public List<VideoFrame> Reset()
+    /// <summary>Blocks while full. False when the queue was closed: the frame was not taken.</summary>
+    public bool Add(VideoFrame frame)
     {
         lock (_gate)
         {
-            _generation++;
-            _ended = false;
-            var old = _frames.ToList();
-            _frames.Clear();
-            Monitor.PulseAll(_gate);
-            return old;
-        }
-    }
-
-    /// <summary>Blocks while full. False when the generation is stale or the queue closed: the frame was not taken.</summary>
-    public bool Add(VideoFrame frame, int generation)
-    {
-        lock (_gate)
-        {
-            while (_frames.Count >= capacity && generation == _generation && !_closed) Monitor.Wait(_gate);
-            if (generation != _generation || _closed) return false;
+            while (_frames.Count >= capacity && !_closed) Monitor.Wait(_gate);
+            if (_closed) return false;
             _frames.Enqueue(frame);
             Monitor.PulseAll(_gate);
             return true;
         }
     }
 
-    public void MarkEnded(int generation)
+    /// <summary>No more frames will come (the end of the file, or a fault).</summary>
+    public void MarkEnded()
+    {
+        lock (_gate) { _ended = true; Monitor.PulseAll(_gate); }
+    }
+
+    /// <summary>Wakes everyone and refuses further frames; returns what was queued, for recycling.</summary>
+    public List<VideoFrame> Close()
     {
         lock (_gate)
         {
-            if (generation != _generation) return;
-            _ended = true;
+            _closed = true;
+            var left = _frames.ToList();
+            _frames.Clear();
             Monitor.PulseAll(_gate);
+            return left;
         }
     }
 
-    public void Close()
-    {
-        lock (_gate) { _closed = true; Monitor.PulseAll(_gate); }
-    }
+    public bool Ended { get { lock (_gate) return (_ended || _closed) && _frames.Count == 0; } }
 
-    public bool Ended { get { lock (_gate) return _ended && _frames.Count == 0; } }
+    public int Count { get { lock (_gate) return _frames.Count; } }
 
     public bool TryPeek(out VideoFrame? frame)
     {

@@ -1,11 +1,19 @@
+using Lantern.Graphics;
+
 namespace Lantern.Video;
 
-/// <summary>One decoded picture: RGBA8, rows top to bottom, numbered from the start of the video.</summary>
-public sealed class VideoFrame(byte[] pixels, int width, int height)
+/// <summary>
+/// One decoded picture, rows top to bottom, numbered from the start of the video: RGBA8, or the
+/// 4:2:0 planes ffmpeg sends (see <see cref="Yuv420"/>), which the texture keeps as they are.
+/// </summary>
+public sealed class VideoFrame(byte[] pixels, int width, int height, TextureFormat format = TextureFormat.Rgba32, YuvMatrix matrix = YuvMatrix.Bt601)
 {
-    public byte[] Pixels { get; } = pixels;
+    /// <summary>The picture's bytes in <see cref="Format"/>.</summary>
+    public byte[] Pixels { get; internal set; } = pixels;
     public int Width { get; } = width;
     public int Height { get; } = height;
+    public TextureFormat Format { get; } = format;
+    public YuvMatrix Matrix { get; } = matrix;
     public long Index { get; internal set; }
 }
 
@@ -36,6 +44,18 @@ public interface IVideoDecoder : IDisposable
 
     /// <summary>Why decoding stopped early, or null.</summary>
     string? Fault { get; }
+
+    /// <summary>
+    /// Starts decoding from <paramref name="frame"/> beside the current run, so that a later
+    /// <see cref="Seek"/> there finds its first frames waiting (a looping clip's next pass).
+    /// </summary>
+    void Preload(long frame) { }
+
+    /// <summary>
+    /// Lockstep only: waits up to <paramref name="timeout"/> until at least <paramref name="seconds"/> of
+    /// sound are buffered for the listener, or no more will come, so a manual clock never mixes a gap.
+    /// </summary>
+    void WaitForSound(double seconds, TimeSpan timeout) { }
 }
 
 /// <summary>Receives a video's sound as it is decoded; the player hands its audio source's stream in.</summary>

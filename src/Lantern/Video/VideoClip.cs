@@ -21,6 +21,9 @@ public sealed class VideoClip
     public VideoInfo? info => _probe.Value.info;
     public string? problem => _probe.Value.problem;
 
+    /// <summary>True once the facts are known (asking for them now costs nothing).</summary>
+    internal bool IsProbed => _probe.IsValueCreated;
+
     public double length => info?.Length ?? 0;
     public ulong frameCount => info?.FrameCount ?? 0;
     public double frameRate => info?.FrameRate ?? 0;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Lantern.Graphics;
 
 namespace Lantern.Video;
 
@@ -8,6 +9,9 @@ public sealed record VideoInfo(int Width, int Height, double FrameRate, ulong Fr
 {
     public double Length => FrameCount / FrameRate;
     public bool HasAudio => AudioChannels > 0 && AudioSampleRate > 0;
+
+    /// <summary>How the picture's colours were encoded; an untagged file is BT.601, as ffmpeg itself reads it.</summary>
+    public YuvMatrix Matrix { get; init; } = YuvMatrix.Bt601;
 
     // Beyond these a file is more likely broken than real; nothing the game ships comes close.
     private const int MaxSide = 8192;
@@ -54,7 +58,7 @@ public sealed record VideoInfo(int Width, int Height, double FrameRate, ulong Fr
                 sampleRate = (int)(Num(a, "sample_rate") ?? 0);
                 if (channels is < 1 or > 8 || sampleRate is < 8000 or > 192000) channels = sampleRate = 0;
             }
-            return new VideoInfo(width, height, rate, frames, channels, sampleRate);
+            return new VideoInfo(width, height, rate, frames, channels, sampleRate) { Matrix = MatrixOf(Str(v, "color_space")) };
         }
         catch (JsonException e)
         {
@@ -62,6 +66,13 @@ public sealed record VideoInfo(int Width, int Height, double FrameRate, ulong Fr
             return null;
         }
     }
+
+    private static YuvMatrix MatrixOf(string? colorSpace) => colorSpace switch
+    {
+        "bt709" => YuvMatrix.Bt709,
+        "bt2020nc" or "bt2020c" => YuvMatrix.Bt2020,
+        _ => YuvMatrix.Bt601,
+    };
 
     private static string? Str(JsonElement e, string name)
         => e.TryGetProperty(name, out var p) && p.ValueKind == JsonValueKind.String ? p.GetString() : null;

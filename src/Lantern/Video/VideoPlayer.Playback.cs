@@ -8,6 +8,8 @@ public sealed partial class VideoPlayer
 {
     // A decoder more than this far behind the clock is sent ahead rather than waited for.
     private const double CatchUpLenienceSeconds = 1.0;
+    // A looping clip starts decoding its next pass this long before the wrap, so the wrap finds it ready.
+    private const double PreloadLeadSeconds = 1.0;
     private static readonly TimeSpan FirstFrameTimeout = TimeSpan.FromSeconds(15);
 
     [NonSerialized] private Session? _session;
@@ -17,6 +19,7 @@ public sealed partial class VideoPlayer
     [NonSerialized] private bool _atEnd;
     [NonSerialized] private bool _stepAfterPrepare;
     [NonSerialized] private bool _announcePrepared;
+    [NonSerialized] private bool _nextPassAsked;
     [NonSerialized] private long _shownFrame = -1;
     [NonSerialized] private long? _pendingFrame;
     [NonSerialized] private long _startFrame;
@@ -32,7 +35,10 @@ public sealed partial class VideoPlayer
         var what = _source == VideoSource.VideoClip ? "no clip" : "no url";
         if (string.IsNullOrWhiteSpace(path)) { _preparing = PrepareJob.Failed(path ?? "", $"{what} is set"); return; }
         var system = Engine.Require().Service<VideoSystem>();
-        _preparing = PrepareJob.Start(system.Decoders, path, _startFrame, CreateSoundSink());
+        // A clip is probed through itself, on the job's worker, so the game asking about it later costs
+        // nothing; a clip the game has already asked about needs no second probe.
+        var clip = _source == VideoSource.VideoClip && system.Decoders is FfmpegDecoderFactory ? _clip : null;
+        _preparing = PrepareJob.Start(system.Decoders, path, clip, _startFrame, CreateSoundSink());
     }
 
     /// <summary>Starts or resumes playback, preparing first when needed. After the end it starts again from the top.</summary>
@@ -83,11 +89,20 @@ public sealed partial class VideoPlayer
         _pendingFrame = next;
     }
 
-    internal void ReleaseDecoder()
+    /// <summary>
+    /// Lets the decoder go. Its processes end on a worker, so a stop, a clip change or a call switch
+    /// costs the frame nothing; only quitting (<paramref name="wait"/>) waits for them.
+    /// </summary>
+    internal void ReleaseDecoder(bool wait = false)
     {
         _preparing?.Abandon();
         _preparing = null;
-        _session?.Dispose();
+        _nextPassAsked = false;
+        if (_session is { } s)
+        {
+            if (wait) s.Dispose();
+            else Task.Run(s.Dispose);
+        }
         _session = null;
     }
 
@@ -96,6 +111,7 @@ public sealed partial class VideoPlayer
         _atEnd = false;
         if (_session is null) { _startFrame = target; _shownFrame = -1; return; }
         target = Math.Min(target, (long)_session.Info.FrameCount - 1);
+        _nextPassAsked = false;
         if (_playing) { _clock = target / _session.Info.FrameRate; _pendingFrame = null; }
         else _pendingFrame = target;
     }
@@ -125,6 +141,13 @@ public sealed partial class VideoPlayer
         if (_playing)
         {
             _clock += deltaTime;
+            if (isLooping && !_nextPassAsked && _clock >= s.Info.Length - PreloadLeadSeconds)
+            {
+                _nextPassAsked = true;
+                s.Decoder.Preload(0);
+            }
+            // Under a manual clock the mix must find this frame's sound already there.
+            if (lockstep && _sink is not null) s.Decoder.WaitForSound(deltaTime, Engine.Require().Service<VideoSystem>().LockstepTimeout);
             var last = (long)s.Info.FrameCount - 1;
             var target = Math.Min((long)Math.Floor(_clock * s.Info.FrameRate + 1e-6), last);
             ShowFrame(s, target, lockstep, holdClock: !skipOnDrop && !lockstep);
@@ -133,7 +156,11 @@ public sealed partial class VideoPlayer
             // A file shorter than it claimed ends where its pictures end.
             var end = s.Info.Length;
             if (s.Decoder.Ended && _shownFrame >= 0 && _shownFrame < target) end = Math.Min(end, (_shownFrame + 1) / s.Info.FrameRate);
-            if (_clock >= end - 1e-9) ReachEnd(s);
+            if (_clock < end - 1e-9) return;
+            ReachEnd(s);
+            // A loop's first picture belongs to this very frame (it is waiting, preloaded): showing it
+            // only on the next one would hold the last picture a frame too long at every wrap.
+            if (_session == s && _playing) ShowFrame(s, (long)Math.Floor(_clock * s.Info.FrameRate + 1e-6), lockstep, holdClock: !skipOnDrop && !lockstep);
         }
         else if (_pendingFrame is { } wanted)
         {
@@ -187,7 +214,11 @@ public sealed partial class VideoPlayer
     private void Present(Session s, VideoFrame f)
     {
         var tex = targetTexture ?? (Texture)(_ownTexture ??= new RenderTexture(s.Info.Width, s.Info.Height) { name = DisplayName });
-        tex.SetPixels(f.Width, f.Height, f.Pixels);
+        // Planes go to the texture as they came, in their own buffer, and the texture's last buffer goes
+        // back to the decoder with the frame; the window's shader turns them into colour.
+        if (f.Format == TextureFormat.Yuv420 && f.Pixels.Length == Yuv420.ByteCount(f.Width, f.Height))
+            f.Pixels = tex.SwapPlanes(f.Width, f.Height, f.Pixels, f.Matrix);
+        else tex.SetPixels(f.Width, f.Height, f.Pixels);
         _shownFrame = f.Index;
         if (sendFrameReadyEvents)
         {
@@ -202,7 +233,9 @@ public sealed partial class VideoPlayer
         if (_session != s) return; // a handler stopped or changed the player
         if (isLooping && _playing)
         {
-            _clock = 0;
+            // Keep what the clock ran past the end, so every pass is exactly as long as the clip.
+            _clock = Math.Clamp(_clock - s.Info.Length, 0, 1.0 / s.Info.FrameRate);
+            _nextPassAsked = false;
             s.Decoder.Seek(0);
             RestartSound();
             return;
@@ -264,19 +297,20 @@ public sealed partial class VideoPlayer
             return job;
         }
 
-        public static PrepareJob Start(IVideoDecoderFactory factory, string path, long startFrame, IVideoAudioSink? sound)
+        public static PrepareJob Start(IVideoDecoderFactory factory, string path, VideoClip? clip, long startFrame, IVideoAudioSink? sound)
         {
             var job = new PrepareJob(path);
-            Task.Run(() => job.Run(factory, startFrame, sound));
+            Task.Run(() => job.Run(factory, clip, startFrame, sound));
             return job;
         }
 
-        private void Run(IVideoDecoderFactory factory, long startFrame, IVideoAudioSink? sound)
+        private void Run(IVideoDecoderFactory factory, VideoClip? clip, long startFrame, IVideoAudioSink? sound)
         {
             IVideoDecoder? decoder = null;
             try
             {
-                var info = factory.Probe(Path, out var problem);
+                string? problem = clip?.problem;
+                var info = clip is not null ? clip.info : factory.Probe(Path, out problem);
                 if (info is null) { Error = problem ?? "it is not a readable video"; return; }
                 decoder = factory.Open(Path, info, sound);
                 decoder.Seek(Math.Clamp(startFrame, 0, (long)info.FrameCount - 1));
@@ -304,13 +338,13 @@ public sealed partial class VideoPlayer
             }
         }
 
-        /// <summary>The player moved on: whatever this job opens is closed again.</summary>
+        /// <summary>The player moved on: whatever this job opens is closed again, off the caller's thread.</summary>
         public void Abandon()
         {
             lock (_done)
             {
                 _abandoned = true;
-                if (_done.IsSet) Session?.Dispose();
+                if (_done.IsSet && Session is { } s) Task.Run(s.Dispose);
             }
         }
     }

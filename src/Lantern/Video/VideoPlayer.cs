@@ -64,8 +64,10 @@ public sealed partial class VideoPlayer : Behaviour
     public int width => Info?.Width ?? 0;
     public int height => Info?.Height ?? 0;
 
-    // A clip is probed on request; a path is known only once it has been prepared.
-    private VideoInfo? Info => _session?.Info ?? (_source == VideoSource.VideoClip ? _clip?.info : null);
+    // A clip is probed on request; a path is known only once it has been prepared. While a preparation
+    // is probing on its worker, asking here must not run a second ffprobe on the main thread.
+    private VideoInfo? Info => _session?.Info
+        ?? (_source != VideoSource.VideoClip ? null : _preparing is null || _clip is { IsProbed: true } ? _clip?.info : null);
 
     private string? SourcePath => _source == VideoSource.VideoClip ? _clip?.originalPath : _url;
 

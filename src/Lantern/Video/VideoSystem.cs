@@ -11,11 +11,17 @@ public sealed class VideoSystem : IDisposable
 {
     private readonly List<VideoPlayer> _players = new();
     private readonly Engine _engine;
+    // What Tick walks: a copy made when the list changes, so a handler may add or drop players mid-walk
+    // and a frame allocates nothing.
+    private VideoPlayer[] _walk = [];
+
+    /// <summary>Where the players' step sits in the audio phase: ahead of the mixer, which then mixes their sound.</summary>
+    public const int HookOrder = -100;
 
     public VideoSystem(Engine engine)
     {
         _engine = engine;
-        engine.Hook(FramePhase.Audio, Tick, order: -100);
+        engine.Hook(FramePhase.Audio, Tick, order: HookOrder);
         engine.Hook(FramePhase.Shutdown, StopAll);
     }
 
@@ -31,25 +37,33 @@ public sealed class VideoSystem : IDisposable
 
     internal void Register(VideoPlayer p)
     {
-        if (!_players.Contains(p)) _players.Add(p);
+        if (_players.Contains(p)) return;
+        _players.Add(p);
+        _walk = _players.ToArray();
     }
 
-    internal void Unregister(VideoPlayer p) => _players.Remove(p);
+    internal void Unregister(VideoPlayer p)
+    {
+        if (_players.Remove(p)) _walk = _players.ToArray();
+    }
 
     private void Tick()
     {
         var dt = _engine.Clock.deltaTime;
-        foreach (var p in _players.ToArray())
+        foreach (var p in _walk)
         {
             try { p.Tick(dt); }
             catch (Exception e) { Debug.LogException(new InvalidOperationException($"Video player '{p.DisplayName}' failed: {e.Message}", e)); }
         }
     }
 
+    // Quitting is the one time the main thread waits for the decoders: nothing is left running after the game.
     private void StopAll()
     {
-        foreach (var p in _players.ToArray()) p.ReleaseDecoder();
+        foreach (var p in _players.ToArray()) p.ReleaseDecoder(wait: true);
         _players.Clear();
+        _walk = [];
+        FfmpegTools.WaitForAll(TimeSpan.FromSeconds(3));
     }
 
     public void Dispose() => StopAll();

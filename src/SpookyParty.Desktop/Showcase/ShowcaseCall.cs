@@ -29,6 +29,7 @@ public sealed class ShowcaseCall : Behaviour
     private readonly Dictionary<string, Texture2D?> _portraits = new();
     private readonly Dictionary<string, AudioClip?> _voices = new();
     private CastMember? _shown;
+    private (int time, int length) _clockShown = (-1, -1);
     private bool _live;
 
     // Start rather than Awake: the builder hands over the player after adding this component, and
@@ -61,13 +62,16 @@ public sealed class ShowcaseCall : Behaviour
         ShowStill(member);
     }
 
-    // Like a phone's call timer: where the video is and how long it runs.
+    // Like a phone's call timer: where the video is and how long it runs. The text is made only when a
+    // second turns over, so a call costs the frame no garbage.
     protected override void Update()
     {
         if (clockLabel is null) return;
         var playing = player is { isPlaying: true, length: > 0 };
-        var text = playing ? $"{Clock(player!.time)} / {Clock(player.length)}" : "";
-        if (clockLabel.text != text) clockLabel.text = text;
+        var shown = playing ? ((int)player!.time, (int)player.length) : (-1, -1);
+        if (shown == _clockShown) return;
+        _clockShown = shown;
+        clockLabel.text = playing ? $"{Clock(player!.time)} / {Clock(player.length)}" : "";
     }
 
     private static string Clock(double seconds) => $"{(int)(seconds / 60)}:{(int)(seconds % 60):00}";

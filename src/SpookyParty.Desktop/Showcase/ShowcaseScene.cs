@@ -29,11 +29,26 @@ public static class ShowcaseScene
     private static readonly Color SubtitleColor = Color.FromHtml("#C9B8F0");
     private static readonly Color RibbonText = Color.FromHtml("#1B1428");
 
-    public static void Build()
+    /// <summary>Reads what the showcase shows from disk; the program runs this on a worker while its window opens.</summary>
+    public static ShowcaseContent Prepare(string contentFolder)
     {
-        var content = Engine.Require().Paths.ContentFolder;
-        var art = new ShowcaseArt(content);
-        var sounds = new ShowcaseSounds(content);
+        var art = new ShowcaseArt(contentFolder);
+        art.Preload(ShowcaseArt.Files);
+        var sounds = new ShowcaseSounds(contentFolder);
+        sounds.Get(ShowcaseSounds.Click);
+        sounds.Get(ShowcaseSounds.Music, inBackground: true);
+        return new ShowcaseContent(art, sounds, ShowcaseCast.Load(contentFolder));
+    }
+
+    public static void Build() => Build(null);
+
+    /// <summary>
+    /// Builds the scene from content prepared ahead, waiting for the rest of it if it is still on its way
+    /// (the same reading the build would otherwise do itself), or reads it now when none was prepared.
+    /// </summary>
+    public static void Build(Task<ShowcaseContent>? prepared)
+    {
+        var (art, sounds, cast) = prepared?.GetAwaiter().GetResult() ?? Prepare(Engine.Require().Paths.ContentFolder);
         var canvas = new GameObject(L.CanvasName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight = 0.5f;
         var root = (RectTransform)canvas.transform;
@@ -47,7 +62,7 @@ public static class ShowcaseScene
 
         var panel = CallPanelBuilder.Build(root, Screen, art);
         Ribbon(root);
-        CastListBuilder.Build(root, Screen, art, ShowcaseCast.Load(content), panel.Call);
+        CastListBuilder.Build(root, Screen, art, cast, panel.Call);
         Button(root, art, sounds, title, panel);
         Music(root, sounds);
         // Drawn over everything: the frame time at the top left and a log window to open in the bottom-left corner.
@@ -113,7 +128,7 @@ public static class ShowcaseScene
 
     private static void Music(RectTransform root, ShowcaseSounds sounds)
     {
-        if (sounds.Get(ShowcaseSounds.Music) is not { } loop) return;
+        if (sounds.Get(ShowcaseSounds.Music, inBackground: true) is not { } loop) return;
         // The scene comes alive after it is built; the source starts itself then.
         var music = root.gameObject.AddComponent<AudioSource>();
         music.clip = loop;
@@ -122,3 +137,6 @@ public static class ShowcaseScene
         music.playOnAwake = true;
     }
 }
+
+/// <summary>What the showcase reads from disk: its interface pictures, its sounds and the cast.</summary>
+public sealed record ShowcaseContent(ShowcaseArt Art, ShowcaseSounds Sounds, IReadOnlyList<CastMember> Cast);

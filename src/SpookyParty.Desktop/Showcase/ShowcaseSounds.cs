@@ -36,11 +36,21 @@ public sealed class ShowcaseSounds
         }
     }
 
-    /// <summary>The clip of this AudioType, decoded once; null when it has none or it will not load.</summary>
-    public AudioClip? Get(string audioType)
+    /// <summary>
+    /// The clip of this AudioType, decoded once; null when it has none or it will not load. A long one
+    /// (<paramref name="inBackground"/>, the music loop) is decoded on a worker and plays once it is ready,
+    /// so the first frame does not wait half a second for it.
+    /// </summary>
+    public AudioClip? Get(string audioType, bool inBackground = false)
     {
         if (_clips.TryGetValue(audioType, out var clip)) return clip;
-        clip = _files.TryGetValue(audioType, out var file) ? AudioClip.Load(Path.Combine(_contentFolder, file)) : null;
+        if (_files.TryGetValue(audioType, out var file))
+        {
+            var path = Path.Combine(_contentFolder, file);
+            clip = !inBackground ? AudioClip.Load(path)
+                : File.Exists(path) ? AudioClip.LoadInBackground(path)
+                : AudioClip.Load(path);   // says once that it is missing
+        }
         return _clips[audioType] = clip;
     }
 }

@@ -128,6 +128,52 @@ public sealed class AudioClipLoadTests : IDisposable
         _out.WriteLine($"{why}: {line.Text}");
     }
 
+    private static bool Eventually(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition() && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        return condition();
+    }
+
+    [Fact]
+    public void A_clip_loading_in_the_background_plays_at_once_and_sounds_from_its_start_when_ready()
+    {
+        // A music loop whose first tenth of a second is loud and the rest quiet, so its start is recognisable.
+        var samples = Enumerable.Range(0, 48_000).Select(i => i < 4_800 ? 0.5f : 0.01f).ToArray();
+        var path = Write("loop.wav", Wav(samples, 1, 48_000, 16, false));
+        var mix = MixCapture.On(_host.Engine.Service<AudioMixer>());
+
+        var clip = AudioClip.LoadInBackground(path);
+        var source = Source(clip);
+        source.loop = true;
+        source.Play();
+        Assert.True(source.isPlaying);   // the game's "is the music on?" holds from the call, loaded or not
+        Assert.True(Eventually(() => clip.loadState == AudioDataLoadState.Loaded));
+        Assert.Equal(("loop", 1, 48_000, 48_000), (clip.name, clip.channels, clip.frequency, clip.samples));
+
+        var before = mix.Frames;
+        _host.Step(0.2);
+        Assert.True(mix.Peak(before, before + 4_000) > 0.4, "the clip did not start at its beginning");
+        Assert.True(mix.Peak(before + 5_500, before + 9_000) < 0.05);
+        Assert.True(source.isPlaying);
+    }
+
+    [Fact]
+    public void A_clip_that_fails_in_the_background_ends_failed_with_one_log_line()
+    {
+        var path = Path.Combine(_dir, "never-there.ogg");
+        using var log = new LogCapture(_host.Engine.Logger);
+        var clip = AudioClip.LoadInBackground(path);
+        var source = Source(clip);
+        source.Play();
+        Assert.True(Eventually(() => clip.loadState == AudioDataLoadState.Failed));
+        _host.Frame();   // the line is written between frames, on the game's thread
+        _host.Frame();
+        Assert.False(source.isPlaying);
+        var line = Assert.Single(log.Messages);
+        Assert.Contains(path, line.Text);
+    }
+
     [Fact]
     public void Create_rejects_impossible_formats_and_reads_wrap_around_the_end()
     {

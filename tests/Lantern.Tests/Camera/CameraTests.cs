@@ -1,5 +1,6 @@
 using Lantern.Camera;
 using Lantern.Core;
+using Lantern.Graphics;
 using Lantern.Hosting;
 using Lantern.Platform;
 
@@ -71,6 +72,39 @@ public sealed class CameraTests : IDisposable
         cam.Stop();
         host.Frame();
         Assert.Equal((640, 480, false, false), (cam.width, cam.height, cam.isPlaying, cam.didUpdateThisFrame));
+    }
+
+    /// <summary>Stands in for a real camera's ffmpeg: one picture of 4:2:0 planes, red on the left, blue on the right.</summary>
+    private sealed class PlanarFeed : CameraFeed
+    {
+        public override void Start()
+        {
+            byte[] luma = [81, 81, 41, 41, 81, 81, 41, 41];
+            Latest.Publish([.. luma, 90, 240, 240, 110], 4, 2, TextureFormat.Yuv420);
+        }
+
+        public override void Dispose() { }
+    }
+
+    [Fact]
+    public void A_camera_picture_that_arrives_as_planes_reaches_the_texture_as_planes_with_its_colours()
+    {
+        using var host = Host("none");
+        var cam = new CameraTexture("Desk Cam");
+        cam.PlayFrom(new PlanarFeed());
+        host.Frame();
+        Assert.True(cam.didUpdateThisFrame);
+        Assert.Equal((4, 2, TextureFormat.Yuv420, true), (cam.width, cam.height, cam.Format, cam.IsOpaque));
+        AssertNear((255, 0, 0), cam.GetPixel(0, 1));
+        AssertNear((0, 0, 255), cam.GetPixel(3, 0));
+        cam.Stop();
+    }
+
+    private static void AssertNear((int r, int g, int b) expected, Color seen)
+    {
+        var (r, g, b, a) = seen.ToBytes();
+        Assert.True(Math.Abs(r - expected.r) <= 3 && Math.Abs(g - expected.g) <= 3 && Math.Abs(b - expected.b) <= 3 && a == 255,
+            $"expected rgb{expected}, saw rgb({r}, {g}, {b}, a {a})");
     }
 
     public static TheoryData<string, string> Unopenable => new()

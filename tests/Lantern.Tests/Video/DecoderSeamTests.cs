@@ -36,10 +36,67 @@ public sealed class DecoderSeamTests : IClassFixture<VideoFixture>, IDisposable
         private VideoFrame Make() => new(Enumerable.Repeat((byte)200, 4 * 4 * 4).ToArray(), 4, 4) { Index = _next };
     }
 
+    /// <summary>Grey frames for ever; ending it takes as long as the test holds <paramref name="release"/> shut.</summary>
+    private sealed class SlowToEndDecoder(ManualResetEventSlim release, byte grey) : IVideoDecoder
+    {
+        private long _next;
+        public int? EndedOnThread { get; private set; }
+        public long Position => _next;
+        public bool Ended => false;
+        public string? Fault => null;
+        public void Seek(long frame) => _next = frame;
+        public bool TryPeek(out VideoFrame? frame) { frame = new VideoFrame(Enumerable.Repeat(grey, 4 * 4 * 4).ToArray(), 4, 4) { Index = _next }; return true; }
+        public bool TryTake(out VideoFrame? frame) { TryPeek(out frame); _next++; return true; }
+        public bool Take(TimeSpan timeout, out VideoFrame? frame) => TryTake(out frame);
+        public void Recycle(VideoFrame frame) { }
+        public void Dispose()
+        {
+            EndedOnThread = Environment.CurrentManagedThreadId;
+            release.Wait(TimeSpan.FromSeconds(5));
+        }
+    }
+
     private sealed class Factory(Func<IVideoDecoder> open) : IVideoDecoderFactory
     {
         public VideoInfo? Probe(string path, out string? problem) { problem = null; return new VideoInfo(4, 4, 30, 60, 0, 0); }
         public IVideoDecoder Open(string path, VideoInfo info, IVideoAudioSink? sound) => open();
+    }
+
+    [Fact]
+    public void Stopping_or_changing_the_clip_never_waits_for_the_old_decoder_to_end()
+    {
+        using var release = new ManualResetEventSlim();
+        var opened = new List<SlowToEndDecoder>();
+        _host.Engine.Service<VideoSystem>().Decoders = new Factory(() =>
+        {
+            var d = new SlowToEndDecoder(release, (byte)(100 + 50 * opened.Count));
+            lock (opened) opened.Add(d);
+            return d;
+        });
+        var main = Environment.CurrentManagedThreadId;
+        try
+        {
+            var p = new GameObject("Call").AddComponent<VideoPlayer>();
+            p.playOnAwake = false;
+            p.source = VideoSource.Url;
+            p.targetTexture = new RenderTexture(4, 4);
+            p.url = "/videos/first-caller.mp4";
+            p.Play();
+            _host.Step(0.2);
+            p.url = "/videos/second-caller.mp4";   // a call switch: the first decoder is still ending
+            p.Play();
+            _host.Step(0.2);
+            Assert.True(p.isPlaying);
+            Assert.Equal(150 / 255f, p.targetTexture.GetPixel(0, 0).r, 3);   // the second caller's picture
+            p.Stop();
+            _host.Frame();
+
+            Assert.Equal(2, opened.Count);
+            Assert.True(SpinWait.SpinUntil(() => opened.All(d => d.EndedOnThread is not null), 5000), "a decoder was never ended");
+            Assert.All(opened, d => Assert.NotEqual(main, d.EndedOnThread));
+        }
+        finally { release.Set(); }
+        Assert.Empty(_errors);
     }
 
     [Fact]

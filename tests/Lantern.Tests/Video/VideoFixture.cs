@@ -5,7 +5,8 @@ namespace Lantern.Tests.Video;
 /// <summary>
 /// A small test video made with ffmpeg: 96 x 160, 30 fps, 2 s, with a 1 kHz tone. The top half is grey
 /// at level 4 * frame + 8, so a pixel tells which frame is on show; the bottom half is red on the left
-/// and blue on the right, so channel order and orientation show too. Lossless, so colours survive.
+/// and blue on the right, so channel order and orientation show too. Lossless, so colours survive;
+/// two copies store the same pictures with BT.709 colours and with full-range levels.
 /// Broken copies sit beside it: cut in half (index lost, or index kept and pictures lost), empty, not a video.
 /// </summary>
 public sealed class VideoFixture : IDisposable
@@ -18,10 +19,10 @@ public sealed class VideoFixture : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("lantern-video-").FullName;
         if (!HaveFfmpeg) return;
-        Make(Clip, "-f", "lavfi", "-i",
-            $"color=c=black:s={Width}x{Height}:r={Fps}:d=2,format=gbrp,geq=r='if(lt(Y,H/2),4*N+8,if(lt(X,W/2),255,0))':g='if(lt(Y,H/2),4*N+8,0)':b='if(lt(Y,H/2),4*N+8,if(lt(X,W/2),0,255))'",
-            "-f", "lavfi", "-i", "sine=frequency=1000:duration=2",
-            "-c:v", "libx264", "-qp", "0", "-pix_fmt", "yuv420p", "-c:a", "aac", "-shortest");
+        MakeSteps(Clip, "format=yuv420p");
+        // The same pictures as other encoders store them: BT.709 colours, and full-range levels.
+        MakeSteps(Bt709, "scale=out_color_matrix=bt709:out_range=tv,format=yuv420p", "-colorspace", "bt709", "-color_primaries", "bt709", "-color_trc", "bt709");
+        MakeSteps(FullRange, "scale=out_range=pc,format=yuv420p", "-color_range", "pc");
         var bytes = File.ReadAllBytes(Clip);
         File.WriteAllBytes(Truncated, bytes[..(bytes.Length / 2)]);
         // Served videos carry their index up front, so a cut-off download still probes as whole.
@@ -35,6 +36,8 @@ public sealed class VideoFixture : IDisposable
 
     public string Folder { get; }
     public string Clip => Path.Combine(Folder, "grey-steps.mp4");
+    public string Bt709 => Path.Combine(Folder, "grey-steps-bt709.mp4");
+    public string FullRange => Path.Combine(Folder, "grey-steps-full-range.mp4");
     public string Truncated => Path.Combine(Folder, "cut-short.mp4");
     public string CutDownload => Path.Combine(Folder, "cut-download.mp4");
     public string Empty => Path.Combine(Folder, "empty.mp4");
@@ -46,6 +49,11 @@ public sealed class VideoFixture : IDisposable
 
     /// <summary>Which frame a grey level (0..1) belongs to.</summary>
     public static long FrameOf(float grey) => (long)Math.Round((grey * 255 - 8) / 4);
+
+    private void MakeSteps(string output, string toYuv, params string[] tags) => Make(output, ["-f", "lavfi", "-i",
+        $"color=c=black:s={Width}x{Height}:r={Fps}:d=2,format=gbrp,geq=r='if(lt(Y,H/2),4*N+8,if(lt(X,W/2),255,0))':g='if(lt(Y,H/2),4*N+8,0)':b='if(lt(Y,H/2),4*N+8,if(lt(X,W/2),0,255))',{toYuv}",
+        "-f", "lavfi", "-i", "sine=frequency=1000:duration=2",
+        "-c:v", "libx264", "-qp", "0", .. tags, "-c:a", "aac", "-shortest"]);
 
     public void Make(string output, params string[] args)
     {
@@ -86,6 +94,18 @@ public sealed class FfmpegTheoryAttribute : TheoryAttribute
 /// <summary>ffmpeg processes started by this test process that are still alive.</summary>
 public static class ChildProcesses
 {
+    /// <summary>
+    /// Processes are ended without the caller waiting for them, so they may take a moment to go:
+    /// waits up to <paramref name="seconds"/> of real time for none to be left and returns how many are.
+    /// </summary>
+    public static int LiveFfmpegAfterWaiting(double seconds = 5)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        int live;
+        while ((live = LiveFfmpeg()) > 0 && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        return live;
+    }
+
     public static int LiveFfmpeg()
     {
         var me = Environment.ProcessId;

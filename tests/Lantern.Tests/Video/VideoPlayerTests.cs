@@ -39,10 +39,13 @@ public sealed class VideoPlayerTests : IClassFixture<VideoFixture>, IDisposable
 
     private static long FrameOnShow(VideoPlayer p) => VideoFixture.FrameOf(p.targetTexture!.GetPixel(VideoFixture.Width / 2, 10).r);
 
-    [FfmpegFact]
-    public void Preparing_reports_the_file_and_shows_its_first_frame_with_true_colours()
+    public static TheoryData<string> Encodings => new() { "untagged", "BT.709", "full range" };
+
+    [FfmpegTheory]
+    [MemberData(nameof(Encodings))]
+    public void Preparing_reports_the_file_and_shows_its_first_frame_with_true_colours(string encoding)
     {
-        var p = Player(_files.Clip);
+        var p = Player(encoding switch { "BT.709" => _files.Bt709, "full range" => _files.FullRange, _ => _files.Clip });
         Assert.Equal(2.0, p.length, 3); // a clip is probed on request, before any preparing
         p.Prepare();
         Assert.True(_host.RunUntil(() => p.isPrepared, 2));
@@ -52,6 +55,7 @@ public sealed class VideoPlayerTests : IClassFixture<VideoFixture>, IDisposable
         var t = p.targetTexture!;
         Assert.Equal((VideoFixture.Width, VideoFixture.Height), (t.width, t.height));
         Assert.Equal(0, FrameOnShow(p));
+        Assert.Equal(TextureFormat.Yuv420, t.Format);   // the frame stays as decoded: the window's shader converts it
         AssertColour(new Color(1, 0, 0, 1), t.GetPixel(10, VideoFixture.Height - 10));        // bottom left
         AssertColour(new Color(0, 0, 1, 1), t.GetPixel(VideoFixture.Width - 10, VideoFixture.Height - 10)); // bottom right
         Assert.False(p.isPlaying);
@@ -145,6 +149,25 @@ public sealed class VideoPlayerTests : IClassFixture<VideoFixture>, IDisposable
     }
 
     [FfmpegFact]
+    public void A_looping_clip_shows_every_frame_of_every_pass_in_order()
+    {
+        var p = Player(_files.Clip);
+        p.isLooping = true;
+        p.sendFrameReadyEvents = true;
+        var shown = new List<long>();
+        p.frameReady += (_, i) => shown.Add(i);
+        p.Play();
+        _host.Step(4.5);   // two passes and a quarter
+
+        Assert.InRange(shown.Count, 133, 137);
+        var passes = Enumerable.Range(0, 60).Concat(Enumerable.Range(0, 60)).Concat(Enumerable.Range(0, shown.Count - 120)).Select(i => (long)i);
+        Assert.Equal(passes, shown);
+        Assert.Equal(shown[^1], FrameOnShow(p));
+        Assert.Equal(["prepared", "end", "end"], _events);
+        Assert.Empty(_errors);
+    }
+
+    [FfmpegFact]
     public void A_file_path_plays_like_a_clip()
     {
         var p = Player(_files.Clip, asClip: false);
@@ -184,7 +207,7 @@ public sealed class VideoPlayerTests : IClassFixture<VideoFixture>, IDisposable
         Assert.False(p.isPrepared);
         Assert.False(p.isPlaying);
         Assert.Equal(Color.clear, p.targetTexture!.GetPixel(1, 1));
-        Assert.Equal(0, ChildProcesses.LiveFfmpeg());
+        Assert.Equal(0, ChildProcesses.LiveFfmpegAfterWaiting());
     }
 
     [Fact]
@@ -231,7 +254,7 @@ public sealed class VideoPlayerTests : IClassFixture<VideoFixture>, IDisposable
         Assert.True(ChildProcesses.LiveFfmpeg() > 1, $"{why}: pictures and sound were not both decoding");
         end(p, _host);
         _host.Frame();
-        Assert.True(ChildProcesses.LiveFfmpeg() == 0, $"{why}: ffmpeg is still running");
+        Assert.True(ChildProcesses.LiveFfmpegAfterWaiting() == 0, $"{why}: ffmpeg is still running");
         Assert.False(p.isPlaying);
     }
 

@@ -139,6 +139,13 @@ public sealed class AudioServiceTests : CoreFixture
         var asset = AudioAssetLoader.Load(Lantern.Platform.AppPaths.FindContentFolder());
         asset.InitDic();
         foreach (var type in Enum.GetValues<AudioType>())
-            Assert.True(asset.GetClip(type) is { length: > 0 }, type.ToString());
+        {
+            var clip = asset.GetClip(type);
+            Assert.NotNull(clip);
+            // The music decodes on a worker; it must arrive, whole.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (clip!.loadState == AudioDataLoadState.Loading && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(10);
+            Assert.True(clip.length > 0, type.ToString());
+        }
     }
 }

@@ -42,7 +42,7 @@ public static class AudioAssetLoader
                 Debug.LogError($"Sound catalogue '{path}': missing sound file '{relative}'");
                 return null;
             }
-            if (!clips.TryGetValue(full, out var clip)) clips[full] = clip = AudioClip.Load(full);
+            if (!clips.TryGetValue(full, out var clip)) clips[full] = clip = Decode(full);
             return clip;
         }
 
@@ -61,6 +61,12 @@ public static class AudioAssetLoader
         }
         return asset;
     }
+
+    // Compressed sounds (the long music loop) decode on a worker, so the scene that loads the catalogue draws
+    // on while they do; a source playing one starts from its top once it is in. The effects are plain WAV,
+    // ready at once, since screens use their lengths as delays.
+    private static AudioClip? Decode(string path)
+        => string.Equals(Path.GetExtension(path), ".ogg", StringComparison.OrdinalIgnoreCase) ? AudioClip.LoadInBackground(path) : AudioClip.Load(path);
 
     private static AudioType? Type(string? name, string path)
     {

@@ -1,0 +1,71 @@
+using Lantern.Video;
+
+namespace Lantern.Tests.Video;
+
+/// <summary>The ffmpeg decoder on its own: what a looping clip's wrap finds, and what its sound does there.</summary>
+public sealed class FfmpegDecoderTests(VideoFixture files) : IClassFixture<VideoFixture>
+{
+    /// <summary>A listener that takes all it is given and counts it.</summary>
+    private sealed class Listener : IVideoAudioSink
+    {
+        private long _frames;
+        public int Channels => 2;
+        public int SampleRate => 48_000;
+        public double BufferedSeconds => 0;
+        public int Clears { get; private set; }
+        public long Frames => Interlocked.Read(ref _frames);
+        public int Write(ReadOnlySpan<float> interleaved) { Interlocked.Add(ref _frames, interleaved.Length / 2); return interleaved.Length / 2; }
+        public void Clear() => Clears++;
+    }
+
+    private static bool Eventually(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition() && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        return condition();
+    }
+
+    [FfmpegFact]
+    public void A_preloaded_pass_is_waiting_at_the_wrap_and_its_sound_follows_without_a_restart()
+    {
+        var info = VideoProbe.Probe(files.Clip, out var problem) ?? throw new InvalidOperationException(problem);
+        var sound = new Listener();
+        using var decoder = new FfmpegVideoDecoder(files.Clip, info, sound);
+        decoder.Seek(0);
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var seen = new List<long>();
+            while (decoder.Take(TimeSpan.FromSeconds(10), out var f) && f is not null)
+            {
+                seen.Add(f.Index);
+                decoder.Recycle(f);
+                if (f.Index == 40) decoder.Preload(0);   // as the player asks, a second before the end
+            }
+            Assert.True(Enumerable.Range(0, 60).Select(i => (long)i).SequenceEqual(seen), $"pass {pass}: {string.Join(",", seen)}");
+            Assert.True(Eventually(() => decoder.SoundFinished && decoder.NextPassReady), $"pass {pass}: the next pass was not ready");
+
+            // One pass's sound is as long as its pictures (2 s), never longer, so passes cannot drift apart.
+            Assert.InRange(sound.Frames, (pass + 1) * 96_000 - 2_000, (pass + 1) * 96_000);
+            decoder.Seek(0);
+            Assert.True(decoder.TryPeek(out var first) && first!.Index == 0, $"pass {pass}: the wrap had to wait for its first frame");
+        }
+        // Only the very first start emptied the listener: every wrap joined on.
+        Assert.Equal(1, sound.Clears);
+        Assert.InRange(decoder.BuffersMade, 1, 2 * (FfmpegVideoDecoder.QueueLength + 1) + 1);
+        Assert.Null(decoder.Fault);
+    }
+
+    [FfmpegFact]
+    public void A_seek_anywhere_but_the_preloaded_frame_starts_afresh()
+    {
+        var info = VideoProbe.Probe(files.Clip, out var problem) ?? throw new InvalidOperationException(problem);
+        var sound = new Listener();
+        using var decoder = new FfmpegVideoDecoder(files.Clip, info, sound);
+        decoder.Seek(10);
+        decoder.Preload(0);
+        decoder.Seek(30);
+        Assert.True(decoder.Take(TimeSpan.FromSeconds(10), out var f));
+        Assert.Equal(30, f!.Index);
+        Assert.Equal(2, sound.Clears);
+    }
+}
