@@ -26,6 +26,9 @@ public sealed class SoakRunner : IDisposable
     private double _resumeAt = double.NaN;
     private int _taps, _backs, _drags, _pauses;
 
+    // The weight of "wait" against the taps on offer: a fresh control weighs 1, one tapped n times 1 / (1 + n).
+    private const double WaitWeight = 0.25;
+
     public SoakRunner(HostBase host, double minutes, int seed, Func<string, bool>? isDiagnostic = null)
     {
         _host = host;
@@ -82,9 +85,12 @@ public sealed class SoakRunner : IDisposable
     {
         var candidates = Tappable().ToList();
         if (candidates.Count == 0) return;
-        // Controls tapped less often are favoured, so the run spreads over every screen it reaches.
+        // Controls tapped less often are favoured, so the run spreads over every screen it reaches; and when all
+        // that is on offer has been tapped many times (an ad's button while its countdown runs, say), the
+        // player mostly waits a moment rather than tapping it yet again.
         var weights = candidates.Select(c => 1.0 / (1 + _tapped.GetValueOrDefault(c.go))).ToList();
-        var pick = _random.NextDouble() * weights.Sum();
+        var pick = _random.NextDouble() * (weights.Sum() + WaitWeight);
+        if (pick >= weights.Sum()) return;
         var i = 0;
         while (i < candidates.Count - 1 && (pick -= weights[i]) > 0) i++;
         var (go, point) = candidates[i];

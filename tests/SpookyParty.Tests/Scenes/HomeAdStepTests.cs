@@ -2,7 +2,9 @@ using Lantern.Platform;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;
 using SpookyParty.Scenes.Home;
+using SpookyParty.Scenes.Kit;
 using SpookyParty.Services.Ads;
+using SpookyParty.Services.Prompts;
 using SpookyParty.Services.Sdk;
 using SpookyParty.Tests.Services;
 using SpookyParty.Videos;
@@ -78,5 +80,19 @@ public sealed class HomeAdStepTests : GameFixture
         Assert.Null(HouseAdLayer.Current.Showing);
         Assert.Equal(["gallery"], Modes());
         Assert.False(UIManager.Instance.GetScreen<ScreenHome>()!.isShowing);
+    }
+
+    [Fact]
+    public void The_rating_prompt_over_the_rectangle_ad_keeps_every_star_in_front()
+    {
+        ToHomeWithAdsDue();
+        AdsManager.ShowMRECCustom();
+        Step(1);
+        Assert.True(Find("HouseAdBanners/MediationMrec") is { activeInHierarchy: true }, "the rectangle ad never came up");
+        PlayerPrefs.DeleteKey(RateUsPopupUI.RateDoneKey);
+        UIManager.Instance.ShowPopup<RateUsPopupUI>();
+        Step(3);
+        // A soak once found the prompt's stars under the ad: the prompt could never be answered or left.
+        for (var i = 4; i >= 0; i--) Tap(new UiPath($"UIManager/RateUsPopupUI/Background/BtnArray/Star{i}"));
     }
 }

@@ -48,18 +48,20 @@ public static class PromptBuilders
         root.gameObject.SetActive(false);
         var group = root.gameObject.AddComponent<CanvasGroup>();
         Solid(root, P.Dim, raycast: true);
-        var panel = Node(root, "Background", Center, Center, Vector2.Zero, new Vector2(940, 1100));
+        // It comes up over a quiz popup that shows the rectangle ad across the lower half, which sits above this
+        // canvas: the whole panel, stars included, stays in the upper half so every star can be tapped.
+        var panel = Node(root, "Background", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(940, 880));
         Picture(panel, art.Ui("ui/popup.png"));
-        Hero(panel, art, "characters/bubble/portrait.png", 140, 320);
-        Label(panel, "Title", "Enjoying Spooky Party?", 64, P.Ink, new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(840, 90), bold: true);
-        Label(panel, "Message", "Tap a star to tell us how we're doing!", 42, P.SoftInk, new Vector2(0.5f, 1), new Vector2(0, -660), new Vector2(800, 80));
+        Hero(panel, art, "characters/bubble/portrait.png", 70, 240);
+        Label(panel, "Title", "Enjoying Spooky Party?", 64, P.Ink, new Vector2(0.5f, 1), new Vector2(0, -410), new Vector2(840, 90), bold: true);
+        Label(panel, "Message", "Tap a star to tell us how we're doing!", 42, P.SoftInk, new Vector2(0.5f, 1), new Vector2(0, -500), new Vector2(800, 80));
 
         var popup = root.gameObject.AddComponent<RateUsPopupUI>();
         popup.canvasGroup = group;
         popup.Background = panel;
         popup._goldStar = art.Ui("ui/star_gold.png");
         popup._silverStar = art.Ui("ui/star_silver.png");
-        var row = Top(panel, "BtnArray", 0, 850, 860, 170);
+        var row = Top(panel, "BtnArray", 0, 660, 860, 170);
         var step = 860f / stars;
         for (var i = 0; i < stars; i++)
         {
@@ -71,7 +73,7 @@ public static class PromptBuilders
             popup._btnArray.Add(button);
             popup._imgArray.Add(image);
         }
-        Label(panel, "Hint", "Five stars make our ghosts glow!", 32, P.Gold, new Vector2(0.5f, 1), new Vector2(0, -1010), new Vector2(800, 50));
+        Label(panel, "Hint", "Five stars make our ghosts glow!", 32, P.Gold, new Vector2(0.5f, 1), new Vector2(0, -790), new Vector2(800, 50));
         root.gameObject.AddComponent<ReviewClient>();
         root.gameObject.SetActive(true);
         return popup;
