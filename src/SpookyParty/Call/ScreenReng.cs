@@ -59,6 +59,8 @@ public class ScreenReng : ScreenBase
         base.OnShow();
         _answered = false;
         screenEndCall?.gameObject.SetActive(false);
+        // The screen it rings over may have left a rectangle ad up, and that would sit on accept and decline.
+        MRECCollapManager.Instance.HideAndStopCollap();
         Audio.PlayMusic(AudioType.call_ring, 1, true);
         if (DataManager.Instance.GetData<DataUser>()?.HasVibration() ?? false) _vibration = StartCoroutine(Buzz());
     }

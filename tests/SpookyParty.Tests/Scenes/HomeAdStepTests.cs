@@ -1,6 +1,9 @@
 using Lantern.Platform;
+using SpookyParty.Call;
+using SpookyParty.Content;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;
+using SpookyParty.Scenes.Call;
 using SpookyParty.Scenes.Home;
 using SpookyParty.Scenes.Kit;
 using SpookyParty.Services.Ads;
@@ -94,5 +97,19 @@ public sealed class HomeAdStepTests : GameFixture
         Step(3);
         // A soak once found the prompt's stars under the ad: the prompt could never be answered or left.
         for (var i = 4; i >= 0; i--) Tap(new UiPath($"UIManager/RateUsPopupUI/Background/BtnArray/Star{i}"));
+    }
+
+    [Fact]
+    public void The_phone_rings_clear_of_a_rectangle_ad_left_up_by_the_screen_before()
+    {
+        ToHomeWithAdsDue();
+        AdsManager.ShowMRECCustom();
+        Step(1);
+        Assert.True(Find("HouseAdBanners/MediationMrec") is { activeInHierarchy: true }, "the rectangle ad never came up");
+        var caller = GameContent.Current.Catalogue.GetAsset<ScaryCharacterAsset>()!.dataList[0];
+        CallFlow.Ring(caller);
+        Step(0.5);
+        Assert.False(Find("HouseAdBanners/MediationMrec") is { activeInHierarchy: true }, "the rectangle ad stayed over the ringing phone");
+        Tap(RingBuilder.BtnAccept);
     }
 }
