@@ -110,7 +110,10 @@ public class ChatScreen : ScreenBase
         if (!string.IsNullOrEmpty(content)) chatView?.Send(content, true, false);
     }
 
-    /// <summary>Either call button: this character rings, and the chat is left as Back would leave it.</summary>
+    /// <summary>
+    /// Either call button: this character rings, and the chat is left as Back would leave it. The character
+    /// list stays up under the call, as the call gallery does, so the end of the call lands the player there.
+    /// </summary>
     public virtual void ClickCall()
     {
         if (_config is not { } config) return;
@@ -119,8 +122,8 @@ public class ChatScreen : ScreenBase
         {
             chatView?.ClearAllMess();
             questionView?.DeleteButtonReset();
+            chatManager?.SelectChatCharacterScreen?.OnShow();
             OnHide();
-            UIManager.Instance.HideScreen<ChatManager>();
         });
     }
 

@@ -19,5 +19,9 @@ public static class GameDiagnostics
     ];
 
     public static bool IsDiagnostic(string line)
-        => Exact.Contains(line) || Prefixes.Any(p => line.StartsWith(p, StringComparison.Ordinal));
+        => Exact.Contains(line) || Prefixes.Any(p => line.StartsWith(p, StringComparison.Ordinal)) || IsSavedVideoPath(line);
+
+    // The downloader follows its success line with the saved file's full path, on a line of its own.
+    private static bool IsSavedVideoPath(string line)
+        => Path.IsPathFullyQualified(line) && line.EndsWith(".mp4", StringComparison.Ordinal);
 }

@@ -260,10 +260,18 @@ public sealed class ChatTests : IDisposable
         var ring = UIManager.Instance.GetScreen<SpookyParty.Call.ScreenReng>()!;
         Assert.True(ring.isShowing);
         Assert.Equal("Tollu", ring.nameCharacter!.text);
-        Assert.False(UIManager.Instance.GetScreen<ChatManager>()!.isShowing);
         Assert.False(tollu.isShowing);
         var profile = SpookyParty.Core.Data.DataManager.Instance.GetData<SpookyParty.Core.Data.DataUser>()!;
         var index = GameContent.Current.Catalogue.GetAsset<ScaryCharacterAsset>()!.GetConfig(ScaryCharacter.Tollu)!.Index;
         Assert.True(profile.CharacterCallIsUnlock(index));
+
+        // Declined and closed, the call leaves the player on the chat's character list, not on an empty screen.
+        _game.Tap(SpookyParty.Scenes.Call.RingBuilder.BtnDelince);
+        _game.Step(0.5);
+        _game.Tap(SpookyParty.Scenes.Call.RingBuilder.EndCardClose);
+        _game.Step(0.5);
+        Assert.False(ring.isShowing);
+        _game.Tap(ChatListBuilder.ClickBack);
+        Assert.True(UIManager.Instance.GetScreen<ScreenHome>()!.isShowing);
     }
 }

@@ -138,20 +138,13 @@ public partial class AdsManager
         LogAdEvent("inter_ad", "InterstitialAdClosedEvent_" + forceAdsPosition, "");
     }
 
-    // The interstitial's completion, then a rewarded completion left pending by a rewarded ad closed early.
+    // Only the interstitial's own completion: a rewarded one never rides on it (see the rewarded ad's close).
     private void CompleteFullScreen()
     {
-        if (actionFullAds is { } done)
-        {
-            actionFullAds = null;
-            RestartInterval();
-            Run(done);
-        }
-        if (actionRewarded is { } pending)
-        {
-            actionRewarded = null;
-            Run(pending);
-        }
+        if (actionFullAds is not { } done) return;
+        actionFullAds = null;
+        RestartInterval();
+        Run(done);
     }
 
     // A fault in the game's continuation is the game's; it must not stop the ad layer's own bookkeeping.

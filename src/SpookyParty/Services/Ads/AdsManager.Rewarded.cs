@@ -76,9 +76,10 @@ public partial class AdsManager
         LogAdEvent("reward_ad", "RewardedVideoAdLoadFailedEvent", "");
     }
 
-    // The pending completion stays: the player earned nothing yet.
+    // The player earned nothing, and may tap again for another ad.
     private void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError errorInfo, AdInfo adInfo)
     {
+        actionRewarded = null;
         AppOpenAdManager.ResumeFromAds = false;
         Later(0.5f, LoadRewardedAd);
         LogAdEvent("reward_ad", "RewardedVideoAdShowFailedEvent", "");
@@ -93,8 +94,12 @@ public partial class AdsManager
 
     private void OnRewardedAdClickedEvent(string adUnitId, AdInfo adInfo) => Debug.Log("Rewarded ad clicked");
 
+    // A reward comes before the close; a completion still pending here belongs to an ad closed early. It is
+    // dropped, not kept for a later ad to run: that would grant what was not watched, on whatever screen the
+    // player has reached by then (a call ringing over the home screen, say).
     private void OnRewardedAdHiddenEvent(string adUnitId, AdInfo adInfo)
     {
+        actionRewarded = null;
         Later(0.5f, LoadRewardedAd);
         AppOpenAdManager.ResumeFromAds = false;
         LogAdEvent("reward_ad", "RewardedVideoAdDismissedEvent", "");
