@@ -30,8 +30,12 @@ public sealed class SoakBench : IBench
                      "--content-dir", AppPaths.FindContentFolder(), "--server", server.Address.ToString() })
             start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
-        var summary = "";
-        game.OutputDataReceived += (_, e) => { if (e.Data?.StartsWith("Soak: ") == true && e.Data.Contains(" min of play")) summary = e.Data; };
+        string summary = "", live = "";
+        game.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data?.StartsWith("Soak: ") == true && e.Data.Contains(" min of play")) summary = e.Data;
+            if (e.Data?.StartsWith("Soak memory: ") == true) live = e.Data["Soak memory: ".Length..];
+        };
         game.ErrorDataReceived += (_, _) => { };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
@@ -67,6 +71,7 @@ public sealed class SoakBench : IBench
             ["rss_mb_at_minute_5"] = Math.Round(settledStart / 1024, 1),
             ["rss_mb_at_end"] = Math.Round(end / 1024, 1),
             ["growth_percent_from_minute_5"] = Math.Round((end - settledStart) / settledStart * 100, 1),
+            ["live_heap"] = live,
         };
     }
 

@@ -75,6 +75,18 @@ public abstract class Texture
         Changed();
     }
 
+    /// <summary>
+    /// Takes <paramref name="rgba"/> as the pixels without copying: a decoded image becomes a texture with no
+    /// second picture-sized buffer left behind for the collector. The caller must not touch it afterwards.
+    /// </summary>
+    internal void AdoptPixels(int w, int h, byte[] rgba)
+    {
+        if (rgba.Length != w * h * 4) throw new ArgumentException("The pixels do not match the size given.");
+        Resize(w, h, TextureFormat.Rgba32);
+        _pixels = rgba;
+        Changed();
+    }
+
     /// <summary>Replaces the picture with 4:2:0 planes (see <see cref="Yuv420"/>) of a w x h frame.</summary>
     public void SetPlanes(int w, int h, ReadOnlySpan<byte> planes, YuvMatrix matrix)
     {

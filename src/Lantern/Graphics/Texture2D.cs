@@ -15,7 +15,7 @@ public sealed class Texture2D : Texture
             using var stream = File.OpenRead(path);
             var img = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
             var tex = new Texture2D(img.Width, img.Height) { name = Path.GetFileNameWithoutExtension(path) };
-            tex.SetPixels(img.Width, img.Height, img.Data);
+            tex.AdoptPixels(img.Width, img.Height, img.Data);
             return tex;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)

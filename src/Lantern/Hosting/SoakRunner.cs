@@ -16,6 +16,8 @@ public sealed class SoakRunner : IDisposable
     private readonly HostBase _host;
     private readonly Random _random;
     private readonly double _endAt;
+    private readonly double _settledMinute, _settledAt;
+    private long _liveAtSettled = -1;
     private readonly Func<string, bool> _isDiagnostic;
     private readonly List<Func<IEnumerable<string>>> _checks = new();
     private readonly Dictionary<GameObject, int> _tapped = new();
@@ -34,6 +36,8 @@ public sealed class SoakRunner : IDisposable
         _host = host;
         _random = new Random(seed);
         _endAt = host.Engine.Clock.unscaledTime + minutes * 60;
+        _settledMinute = Math.Min(5, minutes / 2);
+        _settledAt = host.Engine.Clock.unscaledTime + _settledMinute * 60;
         _isDiagnostic = isDiagnostic ?? (_ => false);
         host.Engine.Logger.MessageLogged += OnLog;
         host.BeforeFrame += Step;
@@ -72,6 +76,9 @@ public sealed class SoakRunner : IDisposable
             _resumeAt = double.NaN;
         }
         if (now >= _endAt) { Finish(); return; }
+        // What stays alive after a full collection, sampled once the run has settled and again at the end:
+        // resident memory also counts the collector's headroom, this shows whether anything piles up.
+        if (_liveAtSettled < 0 && now >= _settledAt) _liveAtSettled = GC.GetTotalMemory(forceFullCollection: true);
         if (now < _nextAction) return;
         _nextAction = now + 0.15 + _random.NextDouble() * 0.9;
         var roll = _random.NextDouble();
@@ -143,6 +150,12 @@ public sealed class SoakRunner : IDisposable
             catch (Exception e) { Report($"a check failed: {e.Message}"); }
         }
         var faults = Faults;
+        if (_liveAtSettled > 0)
+        {
+            var live = GC.GetTotalMemory(forceFullCollection: true);
+            Debug.Log($"Soak memory: live heap {_liveAtSettled / 1048576.0:0.0} MB at minute {_settledMinute:0.#}, "
+                      + $"{live / 1048576.0:0.0} MB at the end ({(live - _liveAtSettled) * 100.0 / _liveAtSettled:+0.0;-0.0} %)");
+        }
         ExitCode = faults.Count == 0 ? 0 : 1;
         Summary = $"Soak: {Engine.Clock.unscaledTime / 60:0.0} min of play, {_taps} taps on {_controlsSeen.Count} controls, {_backs} Back presses, "
                   + $"{_drags} drags, {_pauses} pauses; " + (faults.Count == 0 ? "no faults" : $"{faults.Count} faults, first: {faults[0]}");
