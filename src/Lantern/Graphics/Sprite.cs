@@ -8,17 +8,19 @@ namespace Lantern.Graphics;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(Texture texture, Rect rect, Vector2 pivot, Vector4 border = default)
+    public Sprite(Texture texture, Rect rect, Vector2 pivot, Vector4 border = default, float pixelsPerUnit = 1)
     {
         this.texture = texture;
         this.rect = rect;
         this.pivot = pivot;
         this.border = border;
+        this.pixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : 1;
         name = texture.name;
     }
 
+    /// <summary>The whole texture; <paramref name="border"/> is in the picture's own pixels, as its art lists it.</summary>
     public static Sprite Create(Texture texture, Vector4 border = default)
-        => new(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), border);
+        => new(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), border * texture.pixelsPerUnit, texture.pixelsPerUnit);
 
     public string name { get; set; }
     public Texture texture { get; }
@@ -26,6 +28,12 @@ public sealed class Sprite
     public Rect rect { get; }
     public Vector2 pivot { get; }
     public Vector4 border { get; }
+    /// <summary>Texture pixels per layout unit (see <see cref="Texture.pixelsPerUnit"/>).</summary>
+    public float pixelsPerUnit { get; }
+    /// <summary>The region's size in layout units: what a native-size image measures.</summary>
+    public Vector2 size => rect.size / pixelsPerUnit;
+    /// <summary>The border in layout units.</summary>
+    public Vector4 borderSize => border / pixelsPerUnit;
     public bool HasBorder => border != Vector4.Zero;
 
     /// <summary>The region as 0..1 texture coordinates (v from the top).</summary>

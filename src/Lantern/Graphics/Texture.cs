@@ -19,6 +19,12 @@ public abstract class Texture
     }
 
     public string name { get; set; } = "";
+
+    /// <summary>
+    /// Texture pixels per unit of the picture it was made from: 1, or 0.5 when it was decoded at half size for a
+    /// screen that draws it at half size anyway. Sprites and images size themselves in the picture's units.
+    /// </summary>
+    public float pixelsPerUnit { get; set; } = 1;
     public int width { get; private set; }
     public int height { get; private set; }
     public FilterMode filterMode { get; set; } = FilterMode.Bilinear;

@@ -51,14 +51,14 @@ public sealed partial class Image : Graphic, ILayoutElement
         if (_sprite is null) return;
         var rt = rectTransform;
         rt.anchorMax = rt.anchorMin;
-        rt.sizeDelta = _sprite.rect.size;
+        rt.sizeDelta = _sprite.size;
     }
 
     // Layout: a simple or filled image wants its sprite's size; a sliced one only its borders.
-    public float minWidth => _type is Type.Sliced or Type.Tiled && _sprite is { } s ? s.border.X + s.border.Z : 0;
-    public float minHeight => _type is Type.Sliced or Type.Tiled && _sprite is { } s ? s.border.Y + s.border.W : 0;
-    public float preferredWidth => _sprite is null ? 0 : _type is Type.Sliced or Type.Tiled ? minWidth : _sprite.rect.width;
-    public float preferredHeight => _sprite is null ? 0 : _type is Type.Sliced or Type.Tiled ? minHeight : _sprite.rect.height;
+    public float minWidth => _type is Type.Sliced or Type.Tiled && _sprite is { } s ? s.borderSize.X + s.borderSize.Z : 0;
+    public float minHeight => _type is Type.Sliced or Type.Tiled && _sprite is { } s ? s.borderSize.Y + s.borderSize.W : 0;
+    public float preferredWidth => _sprite is null ? 0 : _type is Type.Sliced or Type.Tiled ? minWidth : _sprite.size.X;
+    public float preferredHeight => _sprite is null ? 0 : _type is Type.Sliced or Type.Tiled ? minHeight : _sprite.size.Y;
     public float flexibleWidth => -1;
     public float flexibleHeight => -1;
     public int layoutPriority => 0;

@@ -26,7 +26,8 @@ public sealed partial class Image
     private GraphicMapping SlicedMapping(in Rect rect, in Rect uv)
     {
         var s = _sprite!;
-        float l = s.border.X, b = s.border.Y, rr = s.border.Z, t = s.border.W;
+        var edge = s.borderSize;
+        float l = edge.X, b = edge.Y, rr = edge.Z, t = edge.W;
         // Borders shrink together when the rectangle is smaller than they are.
         if (l + rr > rect.width && l + rr > 0) { var k = rect.width / (l + rr); l *= k; rr *= k; }
         if (b + t > rect.height && b + t > 0) { var k = rect.height / (b + t); b *= k; t *= k; }

@@ -19,7 +19,7 @@ public sealed class RawImage : Graphic
         if (texture is null) return;
         var rt = rectTransform;
         rt.anchorMax = rt.anchorMin;
-        rt.sizeDelta = new Vector2(texture.width * MathF.Abs(uvRect.width), texture.height * MathF.Abs(uvRect.height));
+        rt.sizeDelta = new Vector2(texture.width * MathF.Abs(uvRect.width), texture.height * MathF.Abs(uvRect.height)) / texture.pixelsPerUnit;
     }
 
     internal override void Draw(UIRenderer r, in Rect rect, in Matrix4x4 world, Color color)

@@ -79,7 +79,7 @@ public sealed class ShowcaseCall : Behaviour
     private void ShowStill(CastMember member)
     {
         player?.Stop();
-        var portrait = Cached(_portraits, member.PortraitPath, Texture2D.Load);
+        var portrait = Cached(_portraits, member.PortraitPath, p => Texture2D.Load(p));
         Picture(portrait, portraitCrop);
         if (standIn is not null) standIn.text = portrait is null && member.Name.Length > 0 ? member.Name[..1] : "";
         voice?.Stop();

@@ -41,7 +41,7 @@ public sealed class CallFaces
             pixels[d + 2] = src[s + 2];
             pixels[d + 3] = (byte)(src[s + 3] * coverage);
         }
-        var round = new Texture2D(side, side) { name = source.name + "_round" };
+        var round = new Texture2D(side, side) { name = source.name + "_round", pixelsPerUnit = source.pixelsPerUnit };
         round.SetPixels(side, side, pixels);
         return Sprite.Create(round);
     }

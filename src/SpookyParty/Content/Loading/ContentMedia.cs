@@ -57,7 +57,7 @@ internal sealed class ContentMedia(string contentFolder, List<CatalogueFault> fa
 
     private Texture2D? LoadTexture(string path)
     {
-        if (!_textures.TryGetValue(path, out var texture)) _textures[path] = texture = Texture2D.Load(path);
+        if (!_textures.TryGetValue(path, out var texture)) _textures[path] = texture = Texture2D.Load(path, SpookyParty.Scenes.Kit.UiArt.DrawScale);
         return texture;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Lantern.Core;
 using Lantern.Graphics;
+using Lantern.UI;
 
 namespace SpookyParty.Scenes.Kit;
 
@@ -38,7 +39,7 @@ public sealed class UiArt
         if (_sprites.TryGetValue(relative, out var known)) return known;
         var path = Path.Combine(_content, relative.Replace('/', Path.DirectorySeparatorChar));
         Sprite? sprite = null;
-        if (File.Exists(path) && Texture2D.Load(path) is { } texture)
+        if (File.Exists(path) && Texture2D.Load(path, DrawScale) is { } texture)
         {
             texture.name = Path.GetFileNameWithoutExtension(relative);
             sprite = Sprite.Create(texture, _borders.TryGetValue(relative, out var b) ? b : Vector4.Zero);
@@ -47,6 +48,15 @@ public sealed class UiArt
         else Debug.LogWarning($"Interface picture '{relative}' is missing; a plain plate stands in.");
         return _sprites[relative] = sprite;
     }
+
+    /// <summary>
+    /// How large the screen draws a picture made for the 1080 x 1920 layout: 0.5 in the default 540 x 960
+    /// window, where pictures are decoded at half size (see <see cref="Texture2D.Load"/>). The larger of the two
+    /// axes, so no picture is ever drawn larger than it was kept.
+    /// </summary>
+    public static float DrawScale => Engine.Current is { ScreenWidth: > 0, ScreenHeight: > 0 } engine
+        ? Math.Max(engine.ScreenWidth / CanvasScaler.ReferenceWidth, engine.ScreenHeight / CanvasScaler.ReferenceHeight)
+        : 1;
 
     /// <summary>A sprite for a texture the catalogue already decoded (portraits, thumbnails).</summary>
     public static Sprite Of(Texture texture) => Sprite.Create(texture);
