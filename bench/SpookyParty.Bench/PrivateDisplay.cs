@@ -16,7 +16,7 @@ internal sealed class PrivateDisplay : IDisposable
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return d;
         for (var n = 90; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (!Free(n)) continue;
             try
             {
                 d._xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true });
@@ -32,6 +32,25 @@ internal sealed class PrivateDisplay : IDisposable
         return d;
     }
 
+    // A display is free when no lock names it, or when the lock's server is gone (killed outright, it could
+    // not clean up): then its lock and socket are cleared, else a few dozen runs would use every number up.
+    private static bool Free(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}")) return false;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int NativeKill(int pid, int signal);
+
     // The window library reads the process environment, which the runtime's own copy does not reach.
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int NativeSetEnv(string name, string value, int overwrite);
@@ -46,7 +65,13 @@ internal sealed class PrivateDisplay : IDisposable
     {
         if (_xvfb is null) return;
         SetDisplay(_previous ?? "");
-        try { _xvfb.Kill(); _xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
+        // Asked to stop, the server removes its own lock and socket; only one that hangs is killed.
+        try
+        {
+            NativeKill(_xvfb.Id, 15);
+            if (!_xvfb.WaitForExit(5000)) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
+        }
+        catch (InvalidOperationException) { }
         _xvfb.Dispose();
     }
 }
