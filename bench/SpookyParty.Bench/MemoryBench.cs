@@ -4,10 +4,10 @@ using System.Globalization;
 namespace SpookyParty.Bench;
 
 /// <summary>
-/// Memory over a long session: the built desktop program runs the showcase (its call video looping,
-/// the music playing) in the window and, at the same time, headless at real-time pace, for
-/// ten minutes unless told otherwise ("memory:60"). Each process's resident memory is sampled twice a
-/// second, with the peak of every ffmpeg child it starts.
+/// Memory over a long session: the built desktop program plays the game as a restless player (the soak:
+/// every mode, house ads on, against the bundled content server) in the window at real-time pace and, at
+/// the same time, headless as fast as it goes, for ten minutes of play unless told otherwise ("memory:60").
+/// Each process's resident memory is sampled twice a second, with the peak of every ffmpeg child it starts.
 /// </summary>
 public sealed class MemoryBench : IBench
 {
@@ -25,8 +25,9 @@ public sealed class MemoryBench : IBench
         using var x = PrivateDisplay.IfNeeded();
         if (x.Problem is { } why) return new Dictionary<string, object> { ["skipped"] = why };
 
-        var window = new Session(program, seconds, headless: false);
-        var headless = new Session(program, seconds, headless: true);
+        using var server = SpookyParty.ContentServer.ContentServerApp.Start(Path.Combine(GameProgram.RepositoryRoot, "content", "server"), 0, _ => { });
+        var window = new Session(program, seconds, headless: false, server.Address.ToString());
+        var headless = new Session(program, seconds, headless: true, server.Address.ToString());
         var clock = Stopwatch.StartNew();
         while (!window.Finished || !headless.Finished)
         {
@@ -51,11 +52,12 @@ public sealed class MemoryBench : IBench
         private readonly MemoryWatch _watch;
         private int _errors;
 
-        public Session(string program, double seconds, bool headless)
+        public Session(string program, double seconds, bool headless, string server)
         {
-            var secs = seconds.ToString(CultureInfo.InvariantCulture);
+            var minutes = (seconds / 60).ToString(CultureInfo.InvariantCulture);
+            string[] soak = ["--fixed-step", "--soak", minutes, "--seed", "17", "--server", server];
             _process = GameProgram.Start(program, _data, line => { if (line.StartsWith("[error]", StringComparison.Ordinal) || line.StartsWith("[exception]", StringComparison.Ordinal)) Interlocked.Increment(ref _errors); },
-                headless ? ["--headless", "--quit-after", secs] : ["--quit-after", secs]);
+                headless ? ["--headless", .. soak] : soak);
             _watch = new MemoryWatch(_process.Id);
         }
 
