@@ -5,11 +5,9 @@ using Lantern.Hosting;
 using Lantern.Platform;
 using Lantern.Raylib;
 using Lantern.Video;
-using SpookyParty.Core;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;
 using SpookyParty.Quiz;
-using SpookyParty.Scenes;
 
 namespace SpookyParty.Bench;
 
@@ -33,27 +31,6 @@ public sealed class MixBench : IBench
         ["decode"] = Decode(),
         ["budget_ms"] = 16.7,
     };
-
-    private static EngineOptions Options(string data) => new()
-    {
-        Paths = new AppPaths(data, AppPaths.FindContentFolder()),
-        Preferences = new MemoryPreferenceStore(),
-    };
-
-    private static void StartGame(Engine engine)
-    {
-        engine.Logger.MessageLogged += m =>
-        {
-            if (m.Type >= LogType.Error && !GameDiagnostics.IsDiagnostic(m.Text)) Console.Error.WriteLine("game: " + m.Text);
-        };
-        GameOptions.Apply(engine, new GameOptions { NoAds = true, Seed = 1 });
-        GameScenes.Register(engine);
-        engine.Scenes.LoadScene(GameScenes.Splash);
-    }
-
-    private static bool AtAgeScreen()
-        => PlayScriptTargets.Resolve(Engine.Require(), "Gameplay/UIManager", out _) is not null
-           && UIManager.Instance.GetScreen<ScreenEnterYourAge>() is { isShowing: true };
 
     private static ScreenGuessMix OpenQuiz()
     {
@@ -86,9 +63,9 @@ public sealed class MixBench : IBench
         var data = Directory.CreateTempSubdirectory("bench-mix-").FullName;
         try
         {
-            using var host = new HeadlessHost(Options(data));
-            StartGame(host.Engine);
-            if (!host.RunUntil(AtAgeScreen, 30)) return new Dictionary<string, object> { ["skipped"] = "the game never reached its first screen" };
+            using var host = new HeadlessHost(InProcessGame.Options(data));
+            InProcessGame.Start(host.Engine);
+            if (!host.RunUntil(InProcessGame.AtAgeScreen, 30)) return new Dictionary<string, object> { ["skipped"] = "the game never reached its first screen" };
             var mix = OpenQuiz();
             if (!host.RunUntil(() => AllPlaying(mix), 10)) return new Dictionary<string, object> { ["skipped"] = "the videos never played" };
             KeepPlaying(mix);
@@ -112,10 +89,10 @@ public sealed class MixBench : IBench
         var data = Directory.CreateTempSubdirectory("bench-mix-").FullName;
         try
         {
-            using var engine = new Engine(Options(data));
+            using var engine = new Engine(InProcessGame.Options(data));
             using var renderer = new RaylibRenderer(window);
             var host = new WindowHost(engine, window, new RaylibInput(window), renderer, fixedStep: false);
-            StartGame(engine);
+            InProcessGame.Start(engine);
             ScreenGuessMix? mix = null;
             var clock = Stopwatch.StartNew();
             var since = Stopwatch.StartNew();
@@ -127,7 +104,7 @@ public sealed class MixBench : IBench
             {
                 switch (stage)
                 {
-                    case 0 when AtAgeScreen():
+                    case 0 when InProcessGame.AtAgeScreen():
                         engine.targetFrameRate = 100_000;   // no pacing from here: measure the work, not the wait
                         mix = OpenQuiz();
                         since.Restart();
@@ -196,9 +173,9 @@ public sealed class MixBench : IBench
         string[] Null(string f, bool rgba) => rgba
             ? ["-v", "error", "-stream_loop", (Loops - 1).ToString(), "-i", f, "-an", "-pix_fmt", "rgba", "-f", "null", "-"]
             : ["-v", "error", "-stream_loop", (Loops - 1).ToString(), "-i", f, "-an", "-f", "null", "-"];
-        var sequential = Timed(() => { foreach (var f in files) Ffmpeg(Null(f, false)); });
-        var parallel = Timed(() => Parallel.ForEach(files, f => Ffmpeg(Null(f, false))));
-        var parallelRgba = Timed(() => Parallel.ForEach(files, f => Ffmpeg(Null(f, true))));
+        var sequential = VideoBench.Timed(() => { foreach (var f in files) VideoBench.Ffmpeg(Null(f, false)); });
+        var parallel = VideoBench.Timed(() => Parallel.ForEach(files, f => VideoBench.Ffmpeg(Null(f, false))));
+        var parallelRgba = VideoBench.Timed(() => Parallel.ForEach(files, f => VideoBench.Ffmpeg(Null(f, true))));
         var players = PlayersAtOnce(files);
         return new Dictionary<string, object>
         {
@@ -249,22 +226,5 @@ public sealed class MixBench : IBench
         var sw = Stopwatch.StartNew();
         while (ends < players.Count * Loops && sw.Elapsed.TotalSeconds < 300) host.Frame();
         return sw.Elapsed.TotalSeconds;
-    }
-
-    private static double Timed(Action a)
-    {
-        var sw = Stopwatch.StartNew();
-        a();
-        return sw.Elapsed.TotalSeconds;
-    }
-
-    private static void Ffmpeg(params string[] args)
-    {
-        var psi = new ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException("ffmpeg failed: " + string.Join(' ', args));
     }
 }

@@ -1,13 +1,10 @@
 using System.Diagnostics;
 using Lantern.Core;
 using Lantern.Hosting;
-using Lantern.Platform;
 using Lantern.Raylib;
-using SpookyParty.Core;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;
 using SpookyParty.Quiz;
-using SpookyParty.Scenes;
 
 namespace SpookyParty.Bench;
 
@@ -28,24 +25,6 @@ public sealed class QuizBench : IBench
         ["window"] = Window(),
         ["budget_ms"] = 16.7,
     };
-
-    private static EngineOptions Options(string data) => new()
-    {
-        Paths = new AppPaths(data, AppPaths.FindContentFolder()),
-        Preferences = new MemoryPreferenceStore(),
-    };
-
-    private static void StartGame(Engine engine)
-    {
-        engine.Logger.MessageLogged += m => { if (m.Type >= LogType.Error) Console.Error.WriteLine("game: " + m.Text); };
-        GameOptions.Apply(engine, new GameOptions { NoAds = true, Seed = 1 });
-        GameScenes.Register(engine);
-        engine.Scenes.LoadScene(GameScenes.Splash);
-    }
-
-    private static bool AtAgeScreen()
-        => PlayScriptTargets.Resolve(Engine.Require(), "Gameplay/UIManager", out _) is not null
-           && UIManager.Instance.GetScreen<ScreenEnterYourAge>() is { isShowing: true };
 
     private static ScreenGuessCharacter OpenQuiz()
     {
@@ -74,9 +53,9 @@ public sealed class QuizBench : IBench
         var data = Directory.CreateTempSubdirectory("bench-quiz-").FullName;
         try
         {
-            using var host = new HeadlessHost(Options(data));
-            StartGame(host.Engine);
-            if (!host.RunUntil(AtAgeScreen, 30)) return new Dictionary<string, object> { ["skipped"] = "the game never reached its first screen" };
+            using var host = new HeadlessHost(InProcessGame.Options(data));
+            InProcessGame.Start(host.Engine);
+            if (!host.RunUntil(InProcessGame.AtAgeScreen, 30)) return new Dictionary<string, object> { ["skipped"] = "the game never reached its first screen" };
             var quiz = OpenQuiz();
             host.Step(1);
             KeepPlaying(quiz);
@@ -100,10 +79,10 @@ public sealed class QuizBench : IBench
         var data = Directory.CreateTempSubdirectory("bench-quiz-").FullName;
         try
         {
-            using var engine = new Engine(Options(data));
+            using var engine = new Engine(InProcessGame.Options(data));
             using var renderer = new RaylibRenderer(window);
             var host = new WindowHost(engine, window, new RaylibInput(window), renderer, fixedStep: false);
-            StartGame(engine);
+            InProcessGame.Start(engine);
             ScreenGuessCharacter? quiz = null;
             var clock = Stopwatch.StartNew();
             var since = Stopwatch.StartNew();
@@ -114,7 +93,7 @@ public sealed class QuizBench : IBench
             {
                 switch (stage)
                 {
-                    case 0 when AtAgeScreen():
+                    case 0 when InProcessGame.AtAgeScreen():
                         engine.targetFrameRate = 100_000;   // no pacing from here: measure the work, not the wait
                         quiz = OpenQuiz();
                         since.Restart();

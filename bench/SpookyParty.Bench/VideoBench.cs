@@ -168,14 +168,14 @@ public sealed partial class VideoBench : IBench
 
     internal static double Percentile(List<double> sorted, double p) => sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * p))];
 
-    private static double Timed(Action a)
+    internal static double Timed(Action a)
     {
         var sw = Stopwatch.StartNew();
         a();
         return sw.Elapsed.TotalSeconds;
     }
 
-    private static void Ffmpeg(params string[] args)
+    internal static void Ffmpeg(params string[] args)
     {
         var psi = new ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -8,19 +8,18 @@ namespace Lantern.Graphics;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(Texture texture, Rect rect, Vector2 pivot, Vector4 border = default, float pixelsPerUnit = 1)
+    public Sprite(Texture texture, Rect rect, Vector2 pivot, Vector4 border = default)
     {
         this.texture = texture;
         this.rect = rect;
         this.pivot = pivot;
         this.border = border;
-        this.pixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : 1;
         name = texture.name;
     }
 
     /// <summary>The whole texture; <paramref name="border"/> is in the picture's own pixels, as its art lists it.</summary>
     public static Sprite Create(Texture texture, Vector4 border = default)
-        => new(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), border * texture.pixelsPerUnit, texture.pixelsPerUnit);
+        => new(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), border * texture.pixelsPerUnit);
 
     public string name { get; set; }
     public Texture texture { get; }
@@ -29,7 +28,7 @@ public sealed class Sprite
     public Vector2 pivot { get; }
     public Vector4 border { get; }
     /// <summary>Texture pixels per layout unit (see <see cref="Texture.pixelsPerUnit"/>).</summary>
-    public float pixelsPerUnit { get; }
+    public float pixelsPerUnit => texture.pixelsPerUnit > 0 ? texture.pixelsPerUnit : 1;
     /// <summary>The region's size in layout units: what a native-size image measures.</summary>
     public Vector2 size => rect.size / pixelsPerUnit;
     /// <summary>The border in layout units.</summary>

@@ -154,17 +154,6 @@ internal sealed class UIRenderer(UISystem system)
     public void Quad(Texture? texture, Color color, in Rect r, in Rect uv, in Matrix4x4 world)
     {
         if (r.width <= 0 || r.height <= 0) return;
-        var tl = ToScreen(r.xMin, r.yMax, world);
-        var tr = ToScreen(r.xMax, r.yMax, world);
-        var br = ToScreen(r.xMax, r.yMin, world);
-        var bl = ToScreen(r.xMin, r.yMin, world);
-        var min = Vector2.Min(Vector2.Min(tl, tr), Vector2.Min(br, bl));
-        var max = Vector2.Max(Vector2.Max(tl, tr), Vector2.Max(br, bl));
-        if (!Visible(Rect.MinMax(min.X, min.Y, max.X, max.Y))) return;
-        List.Quad(texture, color,
-            new Vertex(tl, new Vector2(uv.xMin, uv.yMin)),
-            new Vertex(tr, new Vector2(uv.xMax, uv.yMin)),
-            new Vertex(br, new Vector2(uv.xMax, uv.yMax)),
-            new Vertex(bl, new Vector2(uv.xMin, uv.yMax)));
+        Quad(texture, color, new Vector2(r.xMin, r.yMax), new Vector2(r.xMax, r.yMax), new Vector2(r.xMax, r.yMin), new Vector2(r.xMin, r.yMin), uv, world);
     }
 }

@@ -3,6 +3,7 @@ using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Core.Localization;
+using SpookyParty.Scenes.Kit;
 using Text = Lantern.UI.Text;
 
 namespace SpookyParty.Services.Kit;
@@ -30,56 +31,22 @@ public static class ServicesUi
 
     /// <summary>A child placed by its anchor point on the parent, pivot, offset from that point, and size.</summary>
     public static RectTransform Node(RectTransform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var rt = Child(parent, name);
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = pivot;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
+        => Ui.Pinned(parent, name, anchor, pivot, position, size);
 
     /// <summary>A child centred on a point of the parent given from its top edge (x from the centre).</summary>
     public static RectTransform Top(RectTransform parent, string name, float x, float yFromTop, float width, float height)
         => Node(parent, name, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(x, -yFromTop), new Vector2(width, height));
 
     /// <summary>A child that fills its parent, less an inset on every side.</summary>
-    public static RectTransform Fill(RectTransform parent, string name, float inset = 0)
-    {
-        var rt = Child(parent, name);
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.offsetMin = new Vector2(inset, inset);
-        rt.offsetMax = new Vector2(-inset, -inset);
-        return rt;
-    }
+    public static RectTransform Fill(RectTransform parent, string name, float inset = 0) => Ui.Fill(parent, name, inset);
 
-    public static RectTransform Child(RectTransform parent, string name)
-    {
-        var rt = new GameObject(name, typeof(RectTransform)).GetComponent<RectTransform>()!;
-        rt.SetParent(parent, false);
-        return rt;
-    }
+    public static RectTransform Child(RectTransform parent, string name) => Ui.Node(parent, name);
 
-    public static Image Picture(RectTransform rt, Sprite sprite, Color? color = null, bool raycast = false)
-    {
-        var image = rt.gameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.type = sprite.HasBorder ? Image.Type.Sliced : Image.Type.Simple;
-        image.color = color ?? Color.white;
-        image.raycastTarget = raycast;
-        return image;
-    }
+    public static Image Picture(RectTransform rt, Sprite sprite, Color? color = null, bool raycast = false) => Ui.Picture(rt, sprite, color, raycast);
 
     public static Image Plate(RectTransform rt, Color color, bool raycast = false) => Picture(rt, ServicesArt.Rounded, color, raycast);
 
-    public static Image Solid(RectTransform rt, Color color, bool raycast = false)
-    {
-        var image = rt.gameObject.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = raycast;
-        return image;
-    }
+    public static Image Solid(RectTransform rt, Color color, bool raycast = false) => Ui.Solid(rt, color, raycast);
 
     /// <summary>A label filling its own child; <paramref name="english"/> is translated now and whenever the language changes.</summary>
     public static Text Label(RectTransform parent, string name, string english, int size, Color color,
