@@ -1,6 +1,6 @@
 using Lantern.Core;
 using SpookyParty.Scenes.Gameplay;
-using SpookyParty.Scenes.Startup;
+using SpookyParty.Core.Startup;
 
 namespace SpookyParty.Scenes;
 

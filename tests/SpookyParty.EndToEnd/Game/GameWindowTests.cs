@@ -1,9 +1,9 @@
 using SpookyParty.Scenes.Quiz;
 using Lantern.Graphics;
 using SpookyParty.EndToEnd.Window;
-using SpookyParty.Scenes.Chat;
-using SpookyParty.Scenes.Home;
-using SpookyParty.Scenes.Videos;
+using SpookyParty.Chat;
+using SpookyParty.Home;
+using SpookyParty.Videos;
 
 namespace SpookyParty.EndToEnd.Game;
 

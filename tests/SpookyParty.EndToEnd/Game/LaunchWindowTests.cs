@@ -2,7 +2,7 @@ using Lantern.Graphics;
 using Lantern.Platform;
 using SpookyParty.ContentServer;
 using SpookyParty.EndToEnd.Window;
-using SpookyParty.Scenes.Home;
+using SpookyParty.Home;
 
 namespace SpookyParty.EndToEnd.Game;
 

@@ -3,7 +3,7 @@ using Lantern.Graphics;
 using Lantern.Platform;
 using SpookyParty.ContentServer;
 using SpookyParty.EndToEnd.Window;
-using SpookyParty.Scenes.Home;
+using SpookyParty.Home;
 using SpookyParty.Scenes.Quiz;
 
 namespace SpookyParty.EndToEnd.Game;

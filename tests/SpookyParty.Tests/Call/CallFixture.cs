@@ -8,8 +8,7 @@ using SpookyParty.Call;
 using SpookyParty.Content;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.UI;
-using SpookyParty.Scenes.Call;
-using SpookyParty.Scenes.Home;
+using SpookyParty.Home;
 using SpookyParty.Scenes.Kit;
 using SpookyParty.Tests.Scenes;
 

@@ -4,7 +4,6 @@ using System.Text.Json;
 using Lantern.Graphics;
 using Lantern.Hosting;
 using SpookyParty.Call;
-using SpookyParty.Scenes.Call;
 
 namespace SpookyParty.Tests.Call;
 

@@ -1,7 +1,7 @@
 using Lantern.Core;
 using SpookyParty.Core.Localization;
 using SpookyParty.Scenes;
-using SpookyParty.Scenes.Call;
+using SpookyParty.Call;
 
 namespace SpookyParty.Tests.Call;
 

@@ -3,7 +3,7 @@ using System.Net.Sockets;
 using System.Text;
 using Lantern.Platform;
 using SpookyParty.ContentServer;
-using SpookyParty.Scenes.Call;
+using SpookyParty.Call;
 using SpookyParty.Videos;
 
 namespace SpookyParty.Tests.Call;

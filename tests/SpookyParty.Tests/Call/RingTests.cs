@@ -1,8 +1,7 @@
 using Lantern.Platform;
 using SpookyParty.Call;
 using SpookyParty.Core.Audio;
-using SpookyParty.Scenes.Call;
-using SpookyParty.Scenes.Home;
+using SpookyParty.Home;
 using SpookyParty.Services;
 using SpookyParty.Services.Ads;
 using SpookyParty.Services.Analytics;

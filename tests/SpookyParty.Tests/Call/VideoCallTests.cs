@@ -3,7 +3,6 @@ using Lantern.Core;
 using Lantern.Platform;
 using Lantern.UI;
 using SpookyParty.Call;
-using SpookyParty.Scenes.Call;
 using SpookyParty.Tests.Scenes;
 using Text = Lantern.UI.Text;
 

@@ -3,8 +3,7 @@ using Lantern.UI;
 using SpookyParty.Chat;
 using SpookyParty.Content;
 using SpookyParty.Core.UI;
-using SpookyParty.Scenes.Chat;
-using SpookyParty.Scenes.Home;
+using SpookyParty.Home;
 using SpookyParty.Tests.Scenes;
 
 namespace SpookyParty.Tests.Chat;

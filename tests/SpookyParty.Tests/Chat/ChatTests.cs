@@ -5,7 +5,6 @@ using SpookyParty.Core.Audio;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;
 using Lantern.UI;
-using SpookyParty.Scenes.Chat;
 
 namespace SpookyParty.Tests.Chat;
 
@@ -211,7 +210,7 @@ public sealed class ChatTests : IDisposable
         Assert.False(_game.Visible(ChatListBuilder.Screen));
         Assert.False(_game.Visible(ChatBuilder.Screen));
         Assert.True(UIManager.Instance.GetScreen<ScreenHome>()!.isShowing);
-        Assert.True(_game.Visible(SpookyParty.Scenes.Home.HomeBuilder.ClickChat));
+        Assert.True(_game.Visible(SpookyParty.Home.HomeBuilder.ClickChat));
     }
 
     // Texts of the given number of UTF-16 units, made of words so they wrap as an answer would.
@@ -266,9 +265,9 @@ public sealed class ChatTests : IDisposable
         Assert.True(profile.CharacterCallIsUnlock(index));
 
         // Declined and closed, the call leaves the player on the chat's character list, not on an empty screen.
-        _game.Tap(SpookyParty.Scenes.Call.RingBuilder.BtnDelince);
+        _game.Tap(SpookyParty.Call.RingBuilder.BtnDelince);
         _game.Step(0.5);
-        _game.Tap(SpookyParty.Scenes.Call.RingBuilder.EndCardClose);
+        _game.Tap(SpookyParty.Call.RingBuilder.EndCardClose);
         _game.Step(0.5);
         Assert.False(ring.isShowing);
         _game.Tap(ChatListBuilder.ClickBack);

@@ -3,8 +3,6 @@ using SpookyParty.Call;
 using SpookyParty.Content;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;
-using SpookyParty.Scenes.Call;
-using SpookyParty.Scenes.Home;
 using SpookyParty.Scenes.Kit;
 using SpookyParty.Services.Ads;
 using SpookyParty.Services.Prompts;

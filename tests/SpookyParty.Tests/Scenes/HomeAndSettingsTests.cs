@@ -6,7 +6,6 @@ using SpookyParty.Core.Data;
 using SpookyParty.Core.Localization;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;
-using SpookyParty.Scenes.Home;
 using Text = Lantern.UI.Text;
 
 namespace SpookyParty.Tests.Scenes;

@@ -4,7 +4,6 @@ using SpookyParty.Core.Audio;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.Startup;
 using SpookyParty.Scenes;
-using SpookyParty.Scenes.Startup;
 using Text = Lantern.UI.Text;
 
 namespace SpookyParty.Tests.Scenes;

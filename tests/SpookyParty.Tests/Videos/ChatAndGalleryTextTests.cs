@@ -2,8 +2,8 @@ using SpookyParty.Scenes.Quiz;
 using SpookyParty.Content;
 using SpookyParty.Core.Localization;
 using SpookyParty.Scenes;
-using SpookyParty.Scenes.Chat;
-using SpookyParty.Scenes.Videos;
+using SpookyParty.Chat;
+using SpookyParty.Videos;
 using SpookyParty.Tests.Scenes;
 
 namespace SpookyParty.Tests.Videos;

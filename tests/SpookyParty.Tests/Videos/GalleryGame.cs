@@ -4,11 +4,10 @@ using Lantern.UI;
 using SpookyParty.Content;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.UI;
-using SpookyParty.Scenes.Home;
+using SpookyParty.Home;
 using SpookyParty.Scenes.Kit;
-using SpookyParty.Scenes.Videos;
-using SpookyParty.Tests.Scenes;
 using SpookyParty.Videos;
+using SpookyParty.Tests.Scenes;
 
 namespace SpookyParty.Tests.Videos;
 

@@ -2,13 +2,12 @@ using SpookyParty.Scenes.Quiz;
 using SpookyParty.Content;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;
-using SpookyParty.Scenes.Videos;
+using SpookyParty.Videos;
 using SpookyParty.Services;
 using SpookyParty.Services.Ads;
 using SpookyParty.Services.Analytics;
 using SpookyParty.Services.Prompts;
 using SpookyParty.Services.Sdk;
-using SpookyParty.Videos;
 
 namespace SpookyParty.Tests.Videos;
 
@@ -133,7 +132,7 @@ public sealed class GalleryTests : IDisposable
         foreach (var theme in ScreenVideoGallery.Themes) Assert.False(_game.CollectionTile(theme * perTheme + 3).IsLocked);
         _game.Tap(CollectionBuilder.BtnBack);
         _game.Step(0.8);                                 // the home buttons pop in
-        _game.Tap(SpookyParty.Scenes.Home.HomeBuilder.BtnVideoGallery);
+        _game.Tap(SpookyParty.Home.HomeBuilder.BtnVideoGallery);
         Assert.True(_game.Hot.isShowing);
         Assert.True(_game.HotTile(3).IsOpen);
     }

@@ -1,12 +1,12 @@
 using Lantern.Core;
 using Lantern.UI;
 using SpookyParty.Core.UI;
-using SpookyParty.Scenes.Chat;
-using SpookyParty.Scenes.Call;
-using SpookyParty.Scenes.Home;
+using SpookyParty.Chat;
+using SpookyParty.Call;
+using SpookyParty.Home;
 using SpookyParty.Scenes.Kit;
 using SpookyParty.Scenes.Quiz;
-using SpookyParty.Scenes.Videos;
+using SpookyParty.Videos;
 
 namespace SpookyParty.Scenes.Gameplay;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lantern.Core;
 using SpookyParty.Core.UI;
 using SpookyParty.Quiz;
-using SpookyParty.Scenes.Home;
+using SpookyParty.Home;
 using SpookyParty.Scenes.Kit;
 using SpookyParty.Scenes.Quiz;
 using Text = Lantern.UI.Text;

@@ -3,7 +3,7 @@ using Lantern.Graphics;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.Data;
 using SpookyParty.Quiz;
-using SpookyParty.Scenes.Home;
+using SpookyParty.Home;
 using SpookyParty.Scenes.Quiz;
 
 namespace SpookyParty.Tests.Scenes.Quiz;

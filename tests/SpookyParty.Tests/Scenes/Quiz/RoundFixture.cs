@@ -2,7 +2,7 @@ using SpookyParty.Core.Audio;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.UI;
 using SpookyParty.Quiz;
-using SpookyParty.Scenes.Home;
+using SpookyParty.Home;
 using SpookyParty.Scenes.Kit;
 using SpookyParty.Scenes.Quiz;
 

@@ -1,10 +1,9 @@
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Home;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Home;
+namespace SpookyParty.Home;
 
 /// <summary>The settings popup: three switches, privacy options and close, on a panel that pops.</summary>
 public static class SettingsBuilder

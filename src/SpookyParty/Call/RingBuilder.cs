@@ -1,11 +1,10 @@
 using System.Numerics;
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Call;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Call;
+namespace SpookyParty.Call;
 
 /// <summary>
 /// The incoming call: the caller's face blown up and darkened behind everything, the name on top,

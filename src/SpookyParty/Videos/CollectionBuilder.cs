@@ -9,9 +9,8 @@ using SpookyParty.Services.Ads;
 using SpookyParty.Services.Analytics;
 using SpookyParty.Services.Prompts;
 using SpookyParty.Services.Sdk;
-using SpookyParty.Videos;
 
-namespace SpookyParty.Scenes.Videos;
+namespace SpookyParty.Videos;
 
 /// <summary>The collection of quiz videos: a title bar with back and settings, and a three-column grid of tiles and ad blocks.</summary>
 public static class CollectionBuilder

@@ -1,9 +1,8 @@
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Call;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Call;
+namespace SpookyParty.Call;
 
 /// <summary>The end-of-call card, as a phone shows a finished call: the face, the name, how it ended, and close.</summary>
 public static class EndCallBuilder

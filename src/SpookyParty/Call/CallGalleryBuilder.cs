@@ -2,7 +2,6 @@ using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Call;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
 using SpookyParty.Services;
@@ -11,7 +10,7 @@ using SpookyParty.Services.Analytics;
 using SpookyParty.Services.Prompts;
 using SpookyParty.Services.Sdk;
 
-namespace SpookyParty.Scenes.Call;
+namespace SpookyParty.Call;
 
 /// <summary>
 /// The call gallery: a header with back and settings, then a scrolling list of callers like a phone's

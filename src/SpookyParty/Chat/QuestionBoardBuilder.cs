@@ -2,10 +2,9 @@ using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Chat;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Chat;
+namespace SpookyParty.Chat;
 
 /// <summary>The question board: a panel with a column of question pills on the player's side, and their templates.</summary>
 public static class QuestionBoardBuilder

@@ -2,10 +2,10 @@ using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Core.Startup;
+using SpookyParty.Scenes;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Startup;
+namespace SpookyParty.Core.Startup;
 
 /// <summary>The splash intro: logo, phone and CD pop in, the disk slides, a character rises to its microphone.</summary>
 public static class SplashBuilder

@@ -1,9 +1,8 @@
 using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Scenes.Kit;
-using SpookyParty.Videos;
 
-namespace SpookyParty.Scenes.Videos;
+namespace SpookyParty.Videos;
 
 /// <summary>A hot-video tile: the thumbnail with its title, the play mark, the locked look and the download veil.</summary>
 internal static class HotVideoTileBuilder

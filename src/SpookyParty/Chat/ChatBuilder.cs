@@ -1,9 +1,8 @@
 using Lantern.UI;
-using SpookyParty.Chat;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Chat;
+namespace SpookyParty.Chat;
 
 /// <summary>The chat container: the character list, and the chat screen drawn over it.</summary>
 public static class ChatBuilder

@@ -5,9 +5,8 @@ using Lantern.Graphics;
 using Lantern.UI;
 using Lantern.Video;
 using SpookyParty.Scenes.Kit;
-using SpookyParty.Videos;
 
-namespace SpookyParty.Scenes.Videos;
+namespace SpookyParty.Videos;
 
 /// <summary>
 /// The hot-video gallery's full-screen player: the video (a tap on it shows or hides the controls), and the

@@ -4,9 +4,8 @@ using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
-using SpookyParty.Videos;
 
-namespace SpookyParty.Scenes.Videos;
+namespace SpookyParty.Videos;
 
 /// <summary>The hot-video gallery: a title bar with back, settings and the way to the collection, and a two-column grid of tiles.</summary>
 public static class HotVideoGalleryBuilder

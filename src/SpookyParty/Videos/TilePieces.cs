@@ -1,9 +1,8 @@
 using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Scenes.Kit;
-using SpookyParty.Videos;
 
-namespace SpookyParty.Scenes.Videos;
+namespace SpookyParty.Videos;
 
 /// <summary>The parts the two galleries' tiles share: the locked look, the download veil and the play badge.</summary>
 internal static class TilePieces

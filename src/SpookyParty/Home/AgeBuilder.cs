@@ -2,12 +2,11 @@ using System.Numerics;
 using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Core.Startup;
-using SpookyParty.Home;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
 using Text = Lantern.UI.Text;
 
-namespace SpookyParty.Scenes.Home;
+namespace SpookyParty.Home;
 
 /// <summary>The age screen (the first one a player sees): a big number, a slider and OK.</summary>
 public static class AgeBuilder

@@ -4,11 +4,10 @@ using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
 using Lantern.Video;
-using SpookyParty.Call;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Call;
+namespace SpookyParty.Call;
 
 /// <summary>
 /// The call: the caller's video over the whole screen, the name and clock at the top with the record

@@ -6,12 +6,12 @@ using SpookyParty.Core.Audio;
 using SpookyParty.Core.Console;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.Pooling;
-using SpookyParty.Core.Startup;
 using SpookyParty.Scenes.Kit;
+using SpookyParty.Scenes;
 using SpookyParty.Videos;
 using Text = Lantern.UI.Text;
 
-namespace SpookyParty.Scenes.Startup;
+namespace SpookyParty.Core.Startup;
 
 /// <summary>
 /// "Loading": the start-up controller, the services that live for the whole run (data, audio, pools, the

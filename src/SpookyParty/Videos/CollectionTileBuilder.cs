@@ -6,9 +6,8 @@ using SpookyParty.Services.Ads;
 using SpookyParty.Services.Analytics;
 using SpookyParty.Services.Prompts;
 using SpookyParty.Services.Sdk;
-using SpookyParty.Videos;
 
-namespace SpookyParty.Scenes.Videos;
+namespace SpookyParty.Videos;
 
 /// <summary>A collection tile (its body pops in) and the native-ad block that sits among the tiles.</summary>
 internal static class CollectionTileBuilder

@@ -2,11 +2,10 @@ using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Chat;
 using SpookyParty.Core.UI.Lists;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Chat;
+namespace SpookyParty.Chat;
 
 /// <summary>The character list: a title bar with back, and a grid of character cards.</summary>
 public static class ChatListBuilder

@@ -2,11 +2,10 @@ using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Core.Startup;
-using SpookyParty.Home;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Home;
+namespace SpookyParty.Home;
 
 /// <summary>
 /// The home screen: the logo, the settings button, a big "who is it?" entry and a grid of mode tiles.

@@ -2,10 +2,9 @@ using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Chat;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Chat;
+namespace SpookyParty.Chat;
 
 /// <summary>
 /// The chat screen: a header with the character, the conversation in the middle and the question board

@@ -1,11 +1,10 @@
 using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Core.Localization;
-using SpookyParty.Home;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Home;
+namespace SpookyParty.Home;
 
 /// <summary>The language screen: one entry per language with its badge and its own name, and Next.</summary>
 public static class LanguageBuilder

@@ -2,10 +2,9 @@ using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Chat;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Chat;
+namespace SpookyParty.Chat;
 
 /// <summary>The conversation view: a scrolling column of bubble rows and the three bubble templates beside it.</summary>
 public static class ChatViewBuilder
