@@ -52,7 +52,7 @@ public static class ChatListBuilder
         const float pad = 26, side = CellWidth - 2 * pad;
         Ui.Picture(Ui.Add(rt, "Glow", new Rect(pad - 6, pad - 6, side + 12, side + 12)), UiArt.Current.Plate(Look.Teal with { a = 0.3f }, 40));
         entry.avatar = Ui.Picture(Ui.Add(rt, "Avatar", new Rect(pad, pad, side, side)), UiArt.Current.Plate(Look.Panel, 36), preserveAspect: true);
-        entry.txtName = Ui.Plain(Ui.Add(rt, "Name", new Rect(12, pad + side + 10, Cell.X - 24, Cell.Y - pad - side - 30)), "", Look.Body, bold: true);
+        entry.txtName = Ui.Plain(Ui.Add(rt, "TxtName", new Rect(12, pad + side + 10, Cell.X - 24, Cell.Y - pad - side - 30)), "", Look.Body, bold: true);
         ChatLook.OneLine(entry.txtName);
         return entry;
     }

@@ -5,6 +5,7 @@ using SpookyParty.Core.Audio;
 using SpookyParty.Core.Events;
 using SpookyParty.Core.Singletons;
 using SpookyParty.Core.UI;
+using SpookyParty.Scenes.Kit;
 using Text = Lantern.UI.Text;
 
 namespace SpookyParty.Chat;
@@ -16,10 +17,6 @@ namespace SpookyParty.Chat;
 /// </summary>
 public class ChatScreen : ScreenBase
 {
-    public const string TopArea = "Background/TopArea";
-    public const string BottomArea = "Background/BottomArea";
-    public const string ChatBoard = BottomArea + "/Bottom/ChatBoard";
-
     /// <summary>The call buttons start this character's call through the ringing screen.</summary>
     public static readonly bool CallButtonsShown = true;
 
@@ -46,14 +43,16 @@ public class ChatScreen : ScreenBase
     {
         base.LoadComponents();
         LoadComponent.LoadInParent(ref chatManager, transform, GetType());
-        if (transform.Find(BottomArea) is { } bottom) LoadComponent.LoadInChildren(ref chatView, bottom, GetType());
-        if (transform.Find(ChatBoard) is { } board) LoadComponent.LoadInChildren(ref questionView, board, GetType());
-        btnCall ??= transform.Find(TopArea + "/btnCall")?.GetComponent<Button>();
-        btnVideoCall ??= transform.Find(TopArea + "/btnVideoCall")?.GetComponent<Button>();
-        btnBack ??= transform.Find(TopArea + "/Back")?.GetComponent<Button>();
-        textName ??= transform.Find(TopArea + "/Name")?.GetComponent<Text>();
-        icon ??= transform.Find(TopArea + "/Mask/Avatar")?.GetComponent<Image>();
+        if (Part(ChatScreenBuilder.BottomArea) is { } bottom) LoadComponent.LoadInChildren(ref chatView, bottom, GetType());
+        if (Part(ChatScreenBuilder.ChatBoard) is { } board) LoadComponent.LoadInChildren(ref questionView, board, GetType());
+        btnCall ??= Part(ChatScreenBuilder.BtnCall)?.GetComponent<Button>();
+        btnVideoCall ??= Part(ChatScreenBuilder.BtnVideoCall)?.GetComponent<Button>();
+        btnBack ??= Part(ChatScreenBuilder.BtnBack)?.GetComponent<Button>();
+        textName ??= Part(ChatScreenBuilder.TextName)?.GetComponent<Text>();
+        icon ??= Part(ChatScreenBuilder.Icon)?.GetComponent<Image>();
     }
+
+    private Transform? Part(UiPath path) => transform.Find(path.Below(ChatScreenBuilder.Screen));
 
     protected override void Start()
     {

@@ -15,18 +15,26 @@ public static class ChatScreenBuilder
     public static readonly UiPath Screen = ChatBuilder.Screen / nameof(ChatScreen);
     public static readonly UiPath Background = Screen / "Background";
     public static readonly UiPath TopArea = Background / "TopArea";
-    public static readonly UiPath Back = TopArea / "Back";
-    public static readonly UiPath BtnCall = TopArea / "btnCall";
-    public static readonly UiPath BtnVideoCall = TopArea / "btnVideoCall";
-    public static readonly UiPath Name = TopArea / "Name";
-    public static readonly UiPath Avatar = TopArea / "Mask" / "Avatar";
+    public static readonly UiPath BtnBack = TopArea / "BtnBack";
+    public static readonly UiPath BtnCall = TopArea / "BtnCall";
+    public static readonly UiPath BtnVideoCall = TopArea / "BtnVideoCall";
+    public static readonly UiPath TextName = TopArea / "TextName";
+    public static readonly UiPath Mask = TopArea / "Mask";
+    public static readonly UiPath Icon = Mask / "Icon";
     public static readonly UiPath BottomArea = Background / "BottomArea";
     public static readonly UiPath Conversation = BottomArea / nameof(ChatView);
-    public static readonly UiPath Messages = Conversation / "Viewport" / "Content";
+    public static readonly UiPath Viewport = Conversation / "Viewport";
+    public static readonly UiPath Messages = Viewport / "Content";
+    public static readonly UiPath TextRowTemplate = Viewport / "ChatItem1LINE";
+    public static readonly UiPath TypingTemplate = Viewport / "ChatItemWaiting";
+    public static readonly UiPath PictureTemplate = Viewport / "ChatItemImageMessage";
     public static readonly UiPath Status = Conversation / "Status";
     public static readonly UiPath ChatBoard = BottomArea / "Bottom" / "ChatBoard";
     public static readonly UiPath Board = ChatBoard / nameof(QuestionView);
     public static readonly UiPath Questions = Board / "Viewport" / "Content";
+    public static readonly UiPath BoardTemplates = Board / "Prefabs";
+    public static readonly UiPath QuestionTemplate = BoardTemplates / "QuestionItem";
+    public static readonly UiPath ResetTemplate = BoardTemplates / "Reset";
 
     /// <summary>The question button at this position of the board (asked ones are gone, so the rest move up).</summary>
     public static UiPath Question(int position) => Questions / (nameof(QuestionItemView) + position);
@@ -49,10 +57,10 @@ public static class ChatScreenBuilder
         Ui.Solid(background, ChatLook.Wallpaper, raycast: true);
         Header(screen, background);
 
-        var bottom = Ui.Add(background, "BottomArea", new Rect(0, HeaderHeight, Look.Width, Look.Height - HeaderHeight));
+        var bottom = Ui.Add(background, BottomArea.Name, new Rect(0, HeaderHeight, Look.Width, Look.Height - HeaderHeight));
         screen.chatView = ChatViewBuilder.Build(bottom, new Rect(0, 0, Look.Width, BoardTop - HeaderHeight));
         screen.chatView.chatScreen = screen;
-        var board = Ui.Add(Ui.Add(bottom, "Bottom", new Rect(0, BoardTop - HeaderHeight, Look.Width, Look.Height - BoardTop)), "ChatBoard",
+        var board = Ui.Add(Ui.Add(bottom, "Bottom", new Rect(0, BoardTop - HeaderHeight, Look.Width, Look.Height - BoardTop)), ChatBoard.Name,
             new Rect(0, 0, Look.Width, Look.Height - BoardTop));
         screen.questionView = QuestionBoardBuilder.Build(board);
         screen.questionView.chatScreen = screen;
@@ -61,16 +69,16 @@ public static class ChatScreenBuilder
 
     private static void Header(ChatScreen screen, RectTransform background)
     {
-        var top = Ui.Add(background, "TopArea", new Rect(0, 0, Look.Width, HeaderHeight));
+        var top = Ui.Add(background, TopArea.Name, new Rect(0, 0, Look.Width, HeaderHeight));
         Ui.Solid(top, ChatLook.Header, raycast: true);
         Ui.Solid(Ui.Add(top, "Edge", new Rect(0, HeaderHeight - 4, Look.Width, 4)), Look.Night with { a = 0.8f });
-        screen.btnBack = Ui.IconButton(top, Back.Name, new Rect(28, 45, 120, 120), "back");
+        screen.btnBack = Ui.IconButton(top, BtnBack.Name, new Rect(28, 45, 120, 120), "back");
 
-        var mask = Ui.Add(top, "Mask", new Rect(172, 30, 150, 150));
+        var mask = Ui.Add(top, Mask.Name, new Rect(172, 30, 150, 150));
         Ui.Picture(mask, UiArt.Current.Plate(Look.Teal with { a = 0.35f }, 44));
-        screen.icon = Ui.Picture(Ui.Add(mask, Avatar.Name, new Rect(8, 8, 134, 134)), UiArt.Current.Plate(Look.Panel, 40), preserveAspect: true);
+        screen.icon = Ui.Picture(Ui.Add(mask, Icon.Name, new Rect(8, 8, 134, 134)), UiArt.Current.Plate(Look.Panel, 40), preserveAspect: true);
 
-        screen.textName = Ui.Plain(Ui.Add(top, Name.Name, new Rect(345, 42, 430, 76)), "", Look.Heading, alignment: TextAnchor.MiddleLeft, bold: true);
+        screen.textName = Ui.Plain(Ui.Add(top, TextName.Name, new Rect(345, 42, 430, 76)), "", Look.Heading, alignment: TextAnchor.MiddleLeft, bold: true);
         ChatLook.OneLine(screen.textName);
         Ui.Picture(Ui.Add(top, "OnlineDot", new Rect(348, 136, 24, 24)), UiArt.Current.Plate(Look.Teal, 12));
         Ui.Label(Ui.Add(top, "Online", new Rect(384, 120, 380, 56)), "Online", Look.Small, Look.Teal, TextAnchor.MiddleLeft);

@@ -9,6 +9,7 @@ using SpookyParty.Core.Effects;
 using SpookyParty.Core.Localization;
 using SpookyParty.Core.Pooling;
 using SpookyParty.Core.Singletons;
+using SpookyParty.Scenes.Kit;
 
 namespace SpookyParty.Chat;
 
@@ -58,12 +59,14 @@ public partial class ChatView : SetupBehaviour
     {
         base.LoadComponents();
         LoadComponent.LoadInParent(ref chatScreen, transform, GetType());
-        chatItem1Line ??= transform.Find("Viewport/ChatItem1LINE")?.GetComponent<ChatItem>();
-        chatItemWaiting ??= transform.Find("Viewport/ChatItemWaiting")?.GetComponent<ChatItem>();
-        chatItemImageMessage ??= transform.Find("Viewport/ChatItemImageMessage")?.GetComponent<ChatImageUI>();
-        container ??= transform.Find("Viewport/Content") as RectTransform;
+        chatItem1Line ??= Part(ChatScreenBuilder.TextRowTemplate)?.GetComponent<ChatItem>();
+        chatItemWaiting ??= Part(ChatScreenBuilder.TypingTemplate)?.GetComponent<ChatItem>();
+        chatItemImageMessage ??= Part(ChatScreenBuilder.PictureTemplate)?.GetComponent<ChatImageUI>();
+        container ??= Part(ChatScreenBuilder.Messages) as RectTransform;
         LoadComponent.LoadInSelf(ref _scrollRect, transform, GetType());
     }
+
+    private Transform? Part(UiPath path) => transform.Find(path.Below(ChatScreenBuilder.Conversation));
 
     public void Init(ChatScreen screen) => chatScreen = screen;
 

@@ -16,7 +16,7 @@ public static class ChatViewBuilder
 
     public static ChatView Build(RectTransform parent, Rect area)
     {
-        var (scroll, viewport, content) = ListPieces.ScrollView(parent, nameof(ChatView), area);
+        var (scroll, viewport, content) = ListPieces.ScrollView(parent, ChatScreenBuilder.Conversation.Name, area);
         ListPieces.Column(content, 22, new RectOffset(0, 0, 34, 40));
         var view = scroll.gameObject.AddComponent<ChatView>();
         view._scrollRect = scroll;
@@ -31,7 +31,7 @@ public static class ChatViewBuilder
     // Shown while the conversation is empty.
     private static GameObject Hint(RectTransform view, Rect area)
     {
-        var hint = Ui.Add(view, "Status", new Rect(130, area.height / 2 - 170, Look.Width - 260, 300));
+        var hint = Ui.Add(view, ChatScreenBuilder.Status.Name, new Rect(130, area.height / 2 - 170, Look.Width - 260, 300));
         Ui.Picture(hint, UiArt.Current.Plate(Look.Panel with { a = 0.75f }, 48));
         Ui.Label(Ui.Add(hint, "Text", new Rect(50, 30, Look.Width - 360, 240)), "Pick a question below to start chatting!", Look.Body, Look.SoftText, fit: true);
         return hint.gameObject;
@@ -74,7 +74,7 @@ public static class ChatViewBuilder
 
     private static ChatItem TextRow(RectTransform viewport)
     {
-        var row = Row(viewport, "ChatItem1LINE", BubbleHeight);
+        var row = Row(viewport, ChatScreenBuilder.TextRowTemplate.Name, BubbleHeight);
         var item = row.gameObject.AddComponent<ChatItem>();
         item.avatar = Avatar(row);
         item.botChatBox = Box(row, "BotChatBox", false, ChatLook.BubbleLeft, new Vector2(BubbleWidth, BubbleHeight));
@@ -88,7 +88,7 @@ public static class ChatViewBuilder
 
     private static ChatItem TypingRow(RectTransform viewport)
     {
-        var row = Row(viewport, "ChatItemWaiting", BubbleHeight);
+        var row = Row(viewport, ChatScreenBuilder.TypingTemplate.Name, BubbleHeight);
         var item = row.gameObject.AddComponent<ChatItem>();
         item.avatar = Avatar(row);
         item.botChatBox = Box(row, "BotChatBox", false, ChatLook.BubbleLeft, new Vector2(180, BubbleHeight));
@@ -104,7 +104,7 @@ public static class ChatViewBuilder
 
     private static ChatImageUI PictureRow(RectTransform viewport)
     {
-        var row = Row(viewport, "ChatItemImageMessage", PictureSide);
+        var row = Row(viewport, ChatScreenBuilder.PictureTemplate.Name, PictureSide);
         var item = row.gameObject.AddComponent<ChatImageUI>();
         item.avatar = Avatar(row);
         item.botChatBox = Box(row, "BotChatBox", false, ChatLook.BubbleLeft, new Vector2(PictureSide, PictureSide));

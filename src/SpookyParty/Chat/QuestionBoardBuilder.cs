@@ -11,6 +11,9 @@ public static class QuestionBoardBuilder
 {
     public const float TitleHeight = 86;
 
+    /// <summary>The pill's label, under the pill itself (pills are cloned, so this is relative).</summary>
+    public const string PillText = "Content";
+
     public static QuestionView Build(RectTransform board)
     {
         Ui.Picture(board, UiArt.Current.Plate(ChatLook.Board, 48), raycast: true);
@@ -24,20 +27,20 @@ public static class QuestionBoardBuilder
         view.container = content;
         view.scrollbar = scroll;
         view.bgSprites = [UiArt.Current.Get(Look.ButtonSecondary)];
-        var prefabs = ListPieces.Templates((RectTransform)scroll.transform, "Prefabs");
+        var prefabs = ListPieces.Templates((RectTransform)scroll.transform, ChatScreenBuilder.BoardTemplates.Name);
         view.questionItem = Pill(prefabs);
-        view.buttonResetChat = Ui.Button(prefabs, "Reset", new Rect(0, 0, 560, 120), "Start the chat over", Look.ButtonPrimary, textSize: 44);
+        view.buttonResetChat = Ui.Button(prefabs, ChatScreenBuilder.ResetTemplate.Name, new Rect(0, 0, 560, 120), "Start the chat over", Look.ButtonPrimary, textSize: 44);
         return view;
     }
 
     private static QuestionItemView Pill(RectTransform prefabs)
     {
-        var rt = Ui.Add(prefabs, "QuestionItem", new Rect(0, 0, 600, 110));
+        var rt = Ui.Add(prefabs, ChatScreenBuilder.QuestionTemplate.Name, new Rect(0, 0, 600, 110));
         var item = rt.gameObject.AddComponent<QuestionItemView>();
         item.imgBg = Ui.Picture(rt, Look.ButtonSecondary, raycast: true);
         item.clickButton = rt.gameObject.AddComponent<Button>();
         item.clickButton.targetGraphic = item.imgBg;
-        var text = Ui.Fill(rt, "Content");
+        var text = Ui.Fill(rt, PillText);
         // The pill's lip is at its bottom; the text sits a little above the middle.
         text.sizeDelta = new Vector2(-2 * QuestionItemView.SidePadding, -10);
         text.anchoredPosition = new Vector2(0, 4);

@@ -30,7 +30,7 @@ public class QuestionItemView : SetupBehaviour
     public override void LoadComponents()
     {
         base.LoadComponents();
-        question ??= transform.Find("Content")?.GetComponent<Text>();
+        question ??= transform.Find(QuestionBoardBuilder.PillText)?.GetComponent<Text>();
         LoadComponent.LoadInSelf(ref clickButton, transform, GetType());
         LoadComponent.LoadInSelf(ref imgBg, transform, GetType());
     }

@@ -30,9 +30,9 @@ public class QuestionView : SetupBehaviour
     {
         base.LoadComponents();
         LoadComponent.LoadInParent(ref chatScreen, transform, GetType());
-        container ??= transform.Find("Viewport/Content") as RectTransform;
-        questionItem ??= transform.Find("Prefabs/QuestionItem")?.GetComponent<QuestionItemView>();
-        buttonResetChat ??= transform.Find("Prefabs/Reset")?.GetComponent<Button>();
+        container ??= transform.Find(ChatScreenBuilder.Questions.Below(ChatScreenBuilder.Board)) as RectTransform;
+        questionItem ??= transform.Find(ChatScreenBuilder.QuestionTemplate.Below(ChatScreenBuilder.Board))?.GetComponent<QuestionItemView>();
+        buttonResetChat ??= transform.Find(ChatScreenBuilder.ResetTemplate.Below(ChatScreenBuilder.Board))?.GetComponent<Button>();
         LoadComponent.LoadInSelf(ref scrollbar, transform, GetType());
     }
 

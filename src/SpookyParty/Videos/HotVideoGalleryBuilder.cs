@@ -15,7 +15,7 @@ public static class HotVideoGalleryBuilder
     public static readonly UiPath TopArea = Background / "TopArea";
     public static readonly UiPath BtnBack = TopArea / "BtnBack";
     public static readonly UiPath BtnSettings = TopArea / "BtnSettings";
-    public static readonly UiPath ClickCollection = TopArea / "ClickCollection";
+    public static readonly UiPath BtnCollection = TopArea / "BtnCollection";
     public static readonly UiPath ScrollRect = Background / "ScrollRect";
     public static readonly UiPath Content = ScrollRect / "Viewport" / "Content";
 
@@ -32,7 +32,7 @@ public static class HotVideoGalleryBuilder
         gallery._btnBack = Ui.IconButton(top, BtnBack.Name, new Rect(40, 60, 120, 120), "back");
         Ui.Label(Ui.Add(top, "Title", new Rect(180, 55, 720, 130)), "Hot videos", Look.Heading, Look.Gold, bold: true, fit: true);
         gallery._btnSettings = Ui.IconButton(top, BtnSettings.Name, new Rect(920, 60, 120, 120), "settings");
-        gallery._btnCollection = Ui.Button(top, ClickCollection.Name, new Rect(210, 210, 660, 120), "Quiz video collection", Look.ButtonPurple, "play", 42);
+        gallery._btnCollection = Ui.Button(top, BtnCollection.Name, new Rect(210, 210, 660, 120), "Quiz video collection", Look.ButtonPurple, "play", 42);
 
         var (scroll, _, content) = ListPieces.ScrollView(background, ScrollRect.Name, new Rect(0, ListTop, Look.Width, Look.Height - ListTop));
         // The medium rectangle covers the lower half while the list shows: room at the end lets every row scroll above it.

@@ -55,7 +55,7 @@ public static class VideoPlayerViewBuilder
         Ui.Solid(Ui.Add(controls, "TopShade", new Rect(0, 0, Look.Width, 240)), Look.Night with { a = 0.5f });
         Ui.Solid(Ui.Add(controls, "BottomShade", new Rect(0, Look.Height - 330, Look.Width, 330)), Look.Night with { a = 0.5f });
         gallery._btnBackToGallery = Ui.IconButton(controls, BtnBackToGallery.Name, new Rect(40, 60, 130, 130), "back");
-        gallery._videoTitle = Ui.Plain(Ui.Add(controls, "Title", new Rect(200, 70, 680, 110)), "", Look.Heading, bold: true);
+        gallery._videoTitle = Ui.Plain(Ui.Add(controls, "VideoTitle", new Rect(200, 70, 680, 110)), "", Look.Heading, bold: true);
         gallery._btnLeft = Ui.IconButton(controls, BtnLeft.Name, new Rect(170, 1660, 150, 150), "back", Look.RoundSecondary);
         gallery._btnRight = Ui.IconButton(controls, BtnRight.Name, new Rect(760, 1660, 150, 150), "next", Look.RoundSecondary);
         gallery._btnPlay = PlayButton(controls, new Rect(430, 1625, 220, 220));

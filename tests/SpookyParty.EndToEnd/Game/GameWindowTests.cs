@@ -103,7 +103,7 @@ public sealed class GameWindowTests : IClassFixture<XServerFixture>
             {ToHome}
             tap {HomeBuilder.BtnVideoGallery}
             wait 1
-            tap {HotVideoGalleryBuilder.ClickCollection}
+            tap {HotVideoGalleryBuilder.BtnCollection}
             wait 1.5
             expect-visible {CollectionBuilder.NativeBlock(0)}
             shot collection.png

@@ -31,7 +31,7 @@ public sealed class ChatGame : GameFixture
 
     public void Back()
     {
-        Tap(ChatScreenBuilder.Back);
+        Tap(ChatScreenBuilder.BtnBack);
         Step(0.2);
     }
 

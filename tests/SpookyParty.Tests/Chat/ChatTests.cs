@@ -41,7 +41,7 @@ public sealed class ChatTests : IDisposable
         Assert.True(_game.Visible(ChatScreenBuilder.Status));
         Assert.Equal(Questions, _game.Offered());
         Assert.False(_game.ResetOffered);
-        Assert.Equal("Tollu", _game.Get<Lantern.UI.Text>(ChatScreenBuilder.Name).text);
+        Assert.Equal("Tollu", _game.Get<Lantern.UI.Text>(ChatScreenBuilder.TextName).text);
         Assert.True(_game.Visible(ChatScreenBuilder.BtnCall));
         Assert.True(_game.Visible(ChatScreenBuilder.BtnVideoCall));
     }
@@ -200,7 +200,7 @@ public sealed class ChatTests : IDisposable
     public void Back_leads_from_the_chat_to_the_list_and_from_the_list_home()
     {
         OpenTollu();
-        Assert.True(_game.Visible(ChatScreenBuilder.Back));
+        Assert.True(_game.Visible(ChatScreenBuilder.BtnBack));
 
         _game.Back();
         Assert.False(_game.Visible(ChatScreenBuilder.Screen));

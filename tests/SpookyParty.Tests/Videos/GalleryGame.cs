@@ -29,7 +29,7 @@ public sealed class GalleryGame : GameFixture
 
     public void OpenCollection()
     {
-        Tap(HotVideoGalleryBuilder.ClickCollection);
+        Tap(HotVideoGalleryBuilder.BtnCollection);
         Step(0.5);
     }
 

@@ -141,7 +141,7 @@ public sealed class GalleryTests : IDisposable
     public void The_collection_has_an_ad_block_after_the_tiles_of_index_3_and_6_in_every_theme_and_its_pop_in_restarts_per_theme()
     {
         _game.OpenHot();
-        _game.Tap(HotVideoGalleryBuilder.ClickCollection);    // no frame beyond the tap: the pop-in has just begun
+        _game.Tap(HotVideoGalleryBuilder.BtnCollection);    // no frame beyond the tap: the pop-in has just begun
 
         var order = _game.Collection._content!.Children.Where(c => c.gameObject.activeSelf)
             .Select(c => c.GetComponent<ItemVideoGallery>() is { } tile ? tile._guessData!.Index.ToString() : "ad").ToList();

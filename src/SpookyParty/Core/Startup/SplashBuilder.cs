@@ -11,12 +11,12 @@ namespace SpookyParty.Core.Startup;
 public static class SplashBuilder
 {
     public static readonly UiPath Root = new(GameScenes.Splash + "/Splash");
-    public static readonly UiPath Logo = Root / "LogoTitle";
-    public static readonly UiPath Disk = Root / "Disk";
-    public static readonly UiPath Character = Root / "Character";
-    public static readonly UiPath Mic = Root / "Microphone";
-    public static readonly UiPath Phone = Root / "Phone";
-    public static readonly UiPath Cd = Root / "Cd";
+    public static readonly UiPath Logo = Root / "LogoTitleRect";
+    public static readonly UiPath Disk = Root / "DiskRect";
+    public static readonly UiPath Character = Root / "CharacterRect";
+    public static readonly UiPath Mic = Root / "MicRect";
+    public static readonly UiPath Phone = Root / "PhoneRect";
+    public static readonly UiPath Cd = Root / "CdRect";
 
     public static void Build()
     {

@@ -11,5 +11,17 @@ public sealed record UiPath(string Value)
 
     public static UiPath operator /(UiPath parent, string child) => new(parent.Value + "/" + child);
 
+    /// <summary>
+    /// This path as seen from <paramref name="ancestor"/>: a behaviour that finds a missing part under
+    /// itself looks it up by its builder's path rather than a string of its own.
+    /// </summary>
+    public string Below(UiPath ancestor)
+    {
+        var prefix = ancestor.Value + "/";
+        if (!Value.StartsWith(prefix, StringComparison.Ordinal))
+            throw new ArgumentException($"{Value} is not below {ancestor.Value}", nameof(ancestor));
+        return Value[prefix.Length..];
+    }
+
     public override string ToString() => Value;
 }
