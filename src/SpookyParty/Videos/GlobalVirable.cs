@@ -4,6 +4,7 @@ using Lantern.Platform;
 using SpookyParty.Content;
 using Lantern.Video;
 using SpookyParty.Core;
+using SpookyParty.Core.Singletons;
 
 namespace SpookyParty.Videos;
 
@@ -12,7 +13,7 @@ namespace SpookyParty.Videos;
 /// Screens never wait for it; they point their player at <see cref="LocalVideoPath"/> and ask for a download
 /// when the file is not there yet, so the video plays on a later showing.
 /// </summary>
-public class GlobalVirable : Behaviour
+public class GlobalVirable : MonoSingleton<GlobalVirable>
 {
     public const string VideoFolder = "pilvaromdesk/";
 
@@ -24,7 +25,7 @@ public class GlobalVirable : Behaviour
     public const int DefaultTimeout = 60;
 
     /// <summary>The live cache; every download goes through it.</summary>
-    public static GlobalVirable? instance;
+    public static GlobalVirable? instance { get => Bound; set => Bound = value; }
 
     /// <summary>The download base address: the server root followed by <see cref="VideoFolder"/>, ending with "/".</summary>
     public string url = "";
@@ -42,9 +43,9 @@ public class GlobalVirable : Behaviour
     // from an earlier scene would live on beside the one a later scene brings, and both would download.
     protected override void Awake()
     {
-        if (!IsAlive(instance))
+        if (!HasInstance)
         {
-            instance = this;
+            BindIfFree();
             RemoveUnfinishedDownloads();
         }
         if (string.IsNullOrEmpty(url)) url = GameSettings.Current.contentServer + VideoFolder;
@@ -60,18 +61,12 @@ public class GlobalVirable : Behaviour
 
     protected override void Start()
     {
-        if (instance != this && IsAlive(instance))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!BindForRun()) return;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Unbind();
     }
 
     /// <summary>Starts fetching the video of this bare name (no folder, no extension) and returns at once.</summary>

@@ -10,6 +10,20 @@ public sealed class SingletonTests : CoreFixture
     public sealed class Keeper : SingletonFreeAlive<Keeper> { }
     public sealed class Bound : SingletonBind<Bound> { }
 
+    // A manager that lives for the whole run, bound the way the ad, analytics and notification managers are.
+    public sealed class Ledger : MonoSingleton<Ledger>
+    {
+        public static Ledger? instance => Bound;
+        protected override void Awake() => BindForRun();
+        protected override void OnDestroy() => Unbind();
+        public Ledger? boundWhileQuitting;
+        protected override void OnApplicationQuit()
+        {
+            base.OnApplicationQuit();
+            boundWhileQuitting = instance;
+        }
+    }
+
     [Fact]
     public void A_missing_mono_singleton_gets_one_temporary_instance_and_one_warning()
     {
@@ -75,6 +89,33 @@ public sealed class SingletonTests : CoreFixture
         Assert.False(keeper.IsDestroyed);
         Assert.True(lamp.IsDestroyed);
         Assert.Same(keeper, Keeper.Instance);
+    }
+
+    [Fact]
+    public void A_run_long_manager_keeps_the_first_one_across_scenes_and_through_quitting_and_never_makes_a_stand_in()
+    {
+        Host.Engine.Scenes.Register("One", () => { });
+        Host.Engine.Scenes.Register("Two", () => { });
+        Host.Engine.Scenes.LoadScene("One");
+        Host.Frame();
+        Assert.Null(Ledger.instance);
+
+        var first = new GameObject("A").AddComponent<Ledger>();
+        var second = new GameObject("B").AddComponent<Ledger>();
+        Host.Engine.Scenes.LoadScene("Two");
+        Host.Step(0.1);
+
+        Assert.Same(first, Ledger.instance);
+        Assert.True(second.IsDestroyed, "the later copy removes itself");
+        Assert.False(first.IsDestroyed, "the first outlives the scene load");
+
+        EngineObject.DestroyImmediate(first.gameObject);
+        Assert.Null(Ledger.instance);
+        Assert.Empty(EngineObject.FindObjectsOfType<Ledger>());
+
+        var next = new GameObject("C").AddComponent<Ledger>();
+        Host.Engine.Quit();
+        Assert.Same(next, next.boundWhileQuitting);
     }
 
     [Fact]

@@ -41,6 +41,50 @@ public abstract class MonoSingleton<T> : SetupBehaviour where T : MonoSingleton<
         }
     }
 
+    /// <summary>The bound live instance, or none: for managers whose callers must cope with none rather than get a stand-in.</summary>
+    protected static T? Bound
+    {
+        get => HasInstance ? m_Instance : null;
+        set { Renew(); m_Instance = value; }
+    }
+
+    // A manager that lives for the whole run is bound by its own activation, not by Instance, and it stays
+    // bound while the game quits, because the managers still report and save on the way out.
+    private bool _keptForRun;
+
+    /// <summary>
+    /// The activation of a manager that lives for the whole run: the first live one binds itself and outlives
+    /// scene loads; a later copy removes its own object and returns false, so the caller stops there.
+    /// </summary>
+    protected bool BindForRun()
+    {
+        if (HasInstance && m_Instance != this)
+        {
+            Destroy(gameObject);
+            return false;
+        }
+        BindIfFree();
+        DontDestroyOnLoad(gameObject);
+        return true;
+    }
+
+    /// <summary>Binds this one unless another live one already holds the post; true when this one holds it.</summary>
+    protected bool BindIfFree()
+    {
+        if (HasInstance && m_Instance != this) return false;
+        m_Instance = (T)this;
+        _keptForRun = true;
+        return true;
+    }
+
+    /// <summary>Gives the post up if this one holds it; true when it did.</summary>
+    protected bool Unbind()
+    {
+        if (m_Instance != this) return false;
+        m_Instance = null;
+        return true;
+    }
+
     private static void Renew()
     {
         if (RunScope.IsNewRun(ref s_run)) m_Instance = null;
@@ -56,5 +100,8 @@ public abstract class MonoSingleton<T> : SetupBehaviour where T : MonoSingleton<
         Initiate();
     }
 
-    protected override void OnApplicationQuit() => m_Instance = null;
+    protected override void OnApplicationQuit()
+    {
+        if (!_keptForRun) m_Instance = null;
+    }
 }

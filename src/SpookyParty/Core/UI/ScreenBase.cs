@@ -1,89 +1,23 @@
-using Lantern.Core;
 using Lantern.UI;
-using SpookyParty.Core.Singletons;
 using SpookyParty.Core.Utility;
 
 namespace SpookyParty.Core.UI;
 
-/// <summary>
-/// A full-screen view. Showing and hiding only fade its canvas group and switch touches, so a hidden
-/// screen stays in the scene (its own tasks and tweens keep running unless it stops them).
-/// </summary>
-public abstract class ScreenBase : SetupBehaviour
+/// <summary>A full-screen view; several may be visible at once, drawn in their scene order.</summary>
+public abstract class ScreenBase : ViewBase
 {
-    public Canvas? Canvas;
     public CanvasGroup? cvGroup;
-    public object? uiAnimator;
-    public RectTransform? Background;
-    public bool isShowing;
 
-    public override void LoadComponents()
-    {
-        base.LoadComponents();
-        GetCanvasGroup();
-        GetBackground();
-        GetCanvas();
-    }
+    protected override CanvasGroup? GroupField { get => cvGroup; set => cvGroup = value; }
+
+    protected override string GroupFieldName => nameof(cvGroup);
 
     public virtual void OnReset() { }
 
-    public virtual void OnInit() => OnHide();
-
-    public virtual void OnShow()
-    {
-        FrameWorkUtility.SetActive(Group, true, 0, null);
-        Group.interactable = true;
-        isShowing = true;
-    }
-
+    /// <summary>Shows the screen without touching whether it takes touches.</summary>
     public virtual void ForceOnShow()
     {
         FrameWorkUtility.SetActive(Group, true, 0, null);
         isShowing = true;
-    }
-
-    public virtual void OnHide()
-    {
-        FrameWorkUtility.SetActive(Group, false, 0, null);
-        Group.interactable = false;
-        isShowing = false;
-    }
-
-    public virtual void OnRelease() { }
-
-    // The registry may initialise a view before the view's own wake-up has bound its references,
-    // and a view built without a group still needs one to show and hide.
-    private CanvasGroup Group
-    {
-        get
-        {
-            if (cvGroup is null) GetCanvasGroup();
-            return cvGroup ??= gameObject.AddComponent<CanvasGroup>();
-        }
-    }
-
-    public virtual bool OnBack() => false;
-
-    public virtual string GetName() => GetType().FullName!;
-
-    public virtual void GetCanvas()
-    {
-        if (Canvas is not null) return;
-        Canvas = GetComponent<Canvas>();
-        Debug.Log("Reset Canvas in " + GetType().Name);
-    }
-
-    public virtual void GetBackground()
-    {
-        if (Background is not null) return;
-        Background = transform.Find("Background") as RectTransform;
-        Debug.Log("Reset Background in " + GetType().Name);
-    }
-
-    public virtual void GetCanvasGroup()
-    {
-        if (cvGroup is not null) return;
-        cvGroup = GetComponent<CanvasGroup>();
-        Debug.Log("Reset cvGroup in " + GetType().Name);
     }
 }

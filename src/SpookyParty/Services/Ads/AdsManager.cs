@@ -1,6 +1,7 @@
 using System.Collections;
 using Lantern.Core;
 using Lantern.Platform;
+using SpookyParty.Core.Singletons;
 using SpookyParty.Core;
 using SpookyParty.Core.Localization;
 using SpookyParty.Services.Analytics;
@@ -14,12 +15,11 @@ namespace SpookyParty.Services.Ads;
 /// interval), falls back to the second network, and reports impressions, revenue and ad events. Screens
 /// continue their navigation in the completion they pass; it runs exactly once.
 /// </summary>
-public partial class AdsManager : Behaviour
+public partial class AdsManager : MonoSingleton<AdsManager>
 {
     public const string DoneAdsKey = "done_ads";
     public const string RateKey = "Rate";
 
-    private static readonly PerRun<AdsManager?> s_instance = new(() => null);
     private static readonly PerRun<Action?> s_actionFullAds = new(() => null);
     private static readonly PerRun<Action?> s_actionRewarded = new(() => null);
     private static readonly PerRun<string> s_forceAdsPosition = new(() => "");
@@ -27,7 +27,7 @@ public partial class AdsManager : Behaviour
     private static readonly PerRun<bool> s_reportedMissing = new(() => false);
 
     /// <summary>The live manager.</summary>
-    public static AdsManager? instance { get => s_instance.Value; private set => s_instance.Value = value; }
+    public static AdsManager? instance => Bound;
     /// <summary>The completion of the interstitial on screen, or none.</summary>
     public static Action? actionFullAds { get => s_actionFullAds.Value; set => s_actionFullAds.Value = value; }
     /// <summary>The completion of the rewarded ad on screen (or of one closed without its reward), or none.</summary>
@@ -62,13 +62,7 @@ public partial class AdsManager : Behaviour
 
     protected override void Awake()
     {
-        if (IsAlive(instance) && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!BindForRun()) return;
         isDebug |= GameOptions.Current.NoAds;
         ReadUnitIds();
         if (isDebug) return;
@@ -80,9 +74,8 @@ public partial class AdsManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
+        if (!Unbind()) return;
         Sdk.OnSdkInitializedEvent -= OnSdkInitialized;
-        instance = null;
     }
 
     private void ReadUnitIds()

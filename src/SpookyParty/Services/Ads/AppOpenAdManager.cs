@@ -1,5 +1,6 @@
 using Lantern.Core;
 using Lantern.Platform;
+using SpookyParty.Core.Singletons;
 using SpookyParty.Core;
 using SpookyParty.Services.Sdk;
 
@@ -10,14 +11,13 @@ namespace SpookyParty.Services.Ads;
 /// the player comes back to the game, unless that return is the end of one of the game's own full-screen
 /// ads or of a system dialog the game opened. Every notification of the ad is handled on the main thread.
 /// </summary>
-public class AppOpenAdManager : Behaviour
+public class AppOpenAdManager : MonoSingleton<AppOpenAdManager>
 {
-    private static readonly PerRun<AppOpenAdManager?> s_instance = new(() => null);
     private static readonly PerRun<bool> s_configResumeApp = new(() => true);
     private static readonly PerRun<bool> s_resumeFromAds = new(() => false);
     private static readonly PerRun<Action?> s_actionFullAds = new(() => null);
 
-    public static AppOpenAdManager? instance { get => s_instance.Value; private set => s_instance.Value = value; }
+    public static AppOpenAdManager? instance => Bound;
 
     /// <summary>Returns from the background may show an app-open ad (the home screen lowers it around the camera question).</summary>
     public static bool ConfigResumeApp { get => s_configResumeApp.Value; set => s_configResumeApp.Value = value; }
@@ -44,13 +44,7 @@ public class AppOpenAdManager : Behaviour
 
     protected override void Awake()
     {
-        if (IsAlive(instance) && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!BindForRun()) return;
         waitShort = new WaitForSecondsRealtime(0.1f);
         if (appOpenAdUnitId.Length == 0) appOpenAdUnitId = Sdk.Network.appOpen.id;
         Sdk.Initialize(status => Debug.LogError("Second network initialised: " + status));
@@ -59,7 +53,7 @@ public class AppOpenAdManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Unbind();
     }
 
     public void LoadAd()

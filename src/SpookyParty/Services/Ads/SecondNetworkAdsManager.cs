@@ -1,5 +1,6 @@
 using System.Collections;
 using Lantern.Core;
+using SpookyParty.Core.Singletons;
 using SpookyParty.Core;
 using SpookyParty.Services.Sdk;
 
@@ -10,12 +11,11 @@ namespace SpookyParty.Services.Ads;
 /// interval) and its collapsible bottom banner. The game never loads the collapsible banner itself; it
 /// destroys it for what that does to the mediation formats.
 /// </summary>
-public class SecondNetworkAdsManager : Behaviour
+public class SecondNetworkAdsManager : MonoSingleton<SecondNetworkAdsManager>
 {
-    private static readonly PerRun<SecondNetworkAdsManager?> s_instance = new(() => null);
     private static readonly PerRun<Action?> s_actionFullAds = new(() => null);
 
-    public static SecondNetworkAdsManager? instance { get => s_instance.Value; private set => s_instance.Value = value; }
+    public static SecondNetworkAdsManager? instance => Bound;
 
     /// <summary>The completion of this network's interstitial on screen, or none.</summary>
     public static Action? actionFullAds { get => s_actionFullAds.Value; set => s_actionFullAds.Value = value; }
@@ -36,13 +36,7 @@ public class SecondNetworkAdsManager : Behaviour
 
     protected override void Awake()
     {
-        if (IsAlive(instance) && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!BindForRun()) return;
         isDebug |= GameOptions.Current.NoAds;
         if (interstitialAdUnitId.Length == 0) interstitialAdUnitId = Sdk.Network.interstitial.id;
         if (bannerAdUnitId.Length == 0) bannerAdUnitId = Sdk.Network.banner.id;
@@ -53,7 +47,7 @@ public class SecondNetworkAdsManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Unbind();
     }
 
     // --- interstitial

@@ -1,5 +1,6 @@
 using Lantern.Core;
 using Lantern.Platform;
+using SpookyParty.Core.Singletons;
 using SpookyParty.Core.Utility;
 using SpookyParty.Services.Sdk;
 
@@ -9,26 +10,19 @@ namespace SpookyParty.Services.Analytics;
 /// The game's analytics operations: ad events, the mode the player picks, and level start, completion
 /// and failure. Level starts and completions are sent once per installation for each mode and level.
 /// </summary>
-public class AnalyticsManager : Behaviour
+public class AnalyticsManager : MonoSingleton<AnalyticsManager>
 {
-    private static readonly PerRun<AnalyticsManager?> s_instance = new(() => null);
 
-    public static AnalyticsManager? instance { get => s_instance.Value; private set => s_instance.Value = value; }
+    public static AnalyticsManager? instance => Bound;
 
     protected override void Awake()
     {
-        if (IsAlive(instance) && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!BindForRun()) return;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Unbind();
     }
 
     private static AnalyticsService Service => AnalyticsService.Current;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Lantern.Core;
+using SpookyParty.Core.Singletons;
 using SpookyParty.Services.Sdk;
 
 namespace SpookyParty.Services.Analytics;
@@ -9,11 +10,10 @@ namespace SpookyParty.Services.Analytics;
 /// second at most <see cref="maxTime"/> times, then hands over to the remote configuration. Without the
 /// services the game keeps its construction values for the whole run.
 /// </summary>
-public class ServiceBootstrap : Behaviour
+public class ServiceBootstrap : MonoSingleton<ServiceBootstrap>
 {
-    private static readonly PerRun<ServiceBootstrap?> s_instance = new(() => null);
 
-    public static ServiceBootstrap? instance { get => s_instance.Value; private set => s_instance.Value = value; }
+    public static ServiceBootstrap? instance => Bound;
 
     public float callRate = 1;
     public float maxTime = 60;
@@ -26,18 +26,12 @@ public class ServiceBootstrap : Behaviour
 
     protected override void Awake()
     {
-        if (IsAlive(instance) && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!BindForRun()) return;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Unbind();
     }
 
     protected override void Start() => StartCoroutine(CheckDependencies());

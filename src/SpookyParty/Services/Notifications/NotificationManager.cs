@@ -2,6 +2,7 @@ using System.Collections;
 using Lantern.Core;
 using Lantern.Platform;
 using SpookyParty.Core.Localization;
+using SpookyParty.Core.Singletons;
 using SpookyParty.Core.Utility;
 using SpookyParty.Services.Sdk;
 
@@ -12,14 +13,13 @@ namespace SpookyParty.Services.Notifications;
 /// the rest of the month is filled, 12:00 and 21:00 on weekdays, 11:00, 15:00, 19:00 and 22:00 on
 /// weekends, each with the product's name and a random line of <see cref="contents"/>.
 /// </summary>
-public class NotificationManager : Behaviour
+public class NotificationManager : MonoSingleton<NotificationManager>
 {
     public const string MonthKey = "monthNoti";
     public const string YearKey = "YeahNoti";
 
-    private static readonly PerRun<NotificationManager?> s_instance = new(() => null);
 
-    public static NotificationManager? instance { get => s_instance.Value; private set => s_instance.Value = value; }
+    public static NotificationManager? instance => Bound;
 
     public NotificationConfig? data;
     public string[] contents = [];
@@ -49,20 +49,14 @@ public class NotificationManager : Behaviour
 
     protected override void Start()
     {
-        if (IsAlive(instance) && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!BindForRun()) return;
         if (!isInited) RegisterChannels();
         I_OnInit();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Unbind();
     }
 
     public void I_OnInit()
