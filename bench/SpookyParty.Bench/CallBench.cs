@@ -3,6 +3,7 @@ using Lantern.Audio;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.Hosting;
+using Lantern.Platform.Devices.Permissions;
 using Lantern.Platform;
 using Lantern.Raylib;
 using Lantern.Video;

@@ -1,3 +1,4 @@
+using Lantern.Audio;
 using Lantern.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;

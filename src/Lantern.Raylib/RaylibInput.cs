@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Lantern.Core;
 using Lantern.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;

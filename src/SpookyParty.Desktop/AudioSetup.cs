@@ -24,7 +24,7 @@ internal static class AudioSetup
     {
         if (device is null)
             Debug.Log($"Sound: {why}; playing silently at real-time pace.");
-        engine.Service<AudioMixer>().Configure(device ?? (Lantern.Hosting.IAudioOutput)new NullAudioOutput(), recordWavPath);
+        engine.Service<AudioMixer>().Configure(device ?? (Lantern.Audio.IAudioOutput)new NullAudioOutput(), recordWavPath);
     }
 
     public static void ConfigureHeadless(Engine engine, string? recordWavPath)

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Lantern.Hosting;
 
 namespace Lantern.Audio;
 

@@ -1,4 +1,3 @@
-using Lantern.Hosting;
 using Lantern.Platform;
 
 namespace Lantern.Core;
@@ -50,9 +49,6 @@ public sealed class Engine : IDisposable
     public IPreferenceStore Preferences { get; }
     public ResourceRegistry Resources { get; }
     public InputState Input { get; } = new();
-
-    /// <summary>Where the frame is drawn; hosts set it (headless hosts leave the null renderer).</summary>
-    public IRenderer Renderer { get; set; } = NullRenderer.Instance;
 
     /// <summary>True under a manual clock: audio and video advance with the frames, not the wall clock.</summary>
     public bool Lockstep { get; set; }

@@ -1,3 +1,4 @@
+using Lantern.Core;
 using Lantern.Graphics;
 
 namespace Lantern.Hosting;
@@ -22,30 +23,4 @@ public interface IWindowBackend : IDisposable
 public interface IInputBackend
 {
     void Poll(InputState state);
-}
-
-/// <summary>Draws a frame's draw list.</summary>
-public interface IRenderer
-{
-    void Render(DrawList list, int width, int height);
-}
-
-/// <summary>Renders nothing: headless runs and tests.</summary>
-public sealed class NullRenderer : IRenderer
-{
-    public static readonly NullRenderer Instance = new();
-    public int FramesRendered { get; private set; }
-    public void Render(DrawList list, int width, int height) => FramesRendered++;
-}
-
-/// <summary>Fills an interleaved float buffer (-1..1) with the next stretch of the mix.</summary>
-public delegate void AudioRenderCallback(Span<float> interleaved);
-
-/// <summary>A sound device (or a stand-in that consumes samples at real-time rate).</summary>
-public interface IAudioOutput : IDisposable
-{
-    int SampleRate { get; }
-    int Channels { get; }
-    void Start(AudioRenderCallback render);
-    void Stop();
 }

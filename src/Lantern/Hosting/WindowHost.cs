@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lantern.Core;
+using Lantern.Graphics;
 
 namespace Lantern.Hosting;
 

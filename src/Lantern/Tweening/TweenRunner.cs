@@ -1,5 +1,4 @@
 using Lantern.Core;
-using Lantern.Hosting;
 
 namespace Lantern.Tweening;
 

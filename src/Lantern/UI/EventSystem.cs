@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lantern.Core;
-using Lantern.Hosting;
 
 namespace Lantern.UI;
 

@@ -1,5 +1,5 @@
 using Lantern.Core;
-using Lantern.Hosting;
+using Lantern.Graphics;
 
 namespace Lantern.UI;
 

@@ -2,7 +2,6 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 using Lantern.Audio;
 using Lantern.Core;
 using Lantern.Graphics;
-using Lantern.Hosting;
 
 namespace Lantern.Video;
 

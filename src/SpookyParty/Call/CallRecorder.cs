@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lantern.Core;
+using Lantern.Platform.Devices.Toasts;
 using Lantern.Platform;
 using Lantern.Video;
 using SpookyParty.Core.Localization;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Lantern.Core;
+using Lantern.Platform.Devices.Vibration;
 using Lantern.Platform;
 using Lantern.Tweening;
 using Lantern.UI;

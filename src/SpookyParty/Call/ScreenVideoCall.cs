@@ -1,4 +1,6 @@
 using Lantern.Core;
+using Lantern.Platform.Devices.Permissions;
+using Lantern.Platform.Devices.Toasts;
 using Lantern.Platform;
 using Lantern.Tweening;
 using Lantern.UI;

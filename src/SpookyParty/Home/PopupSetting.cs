@@ -1,4 +1,5 @@
 using Lantern.Core;
+using Lantern.Platform.Devices.Vibration;
 using Lantern.Platform;
 using Lantern.Tweening;
 using Lantern.UI;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Lantern.Core;
+using Lantern.Platform.Devices.Permissions;
 using Lantern.Platform;
 using Lantern.Tweening;
 using Lantern.UI;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Lantern.Core;
+using Lantern.Platform.Web;
 using Lantern.Platform;
 using SpookyParty.Content;
 using Lantern.Video;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Lantern.Core;
+using Lantern.Platform.Devices.Toasts;
 using Lantern.Platform;
 using Lantern.UI;
 using Lantern.Video;

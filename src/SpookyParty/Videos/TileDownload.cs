@@ -1,4 +1,5 @@
 using Lantern.Core;
+using Lantern.Platform.Devices.Toasts;
 using Lantern.Platform;
 using Lantern.UI;
 using SpookyParty.Core.Localization;

@@ -1,3 +1,4 @@
+using Lantern.Core;
 using Lantern.Hosting;
 
 namespace Lantern.Tests.Hosting;

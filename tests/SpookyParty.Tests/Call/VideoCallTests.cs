@@ -1,5 +1,6 @@
 using Lantern.Camera;
 using Lantern.Core;
+using Lantern.Platform.Devices.Permissions;
 using Lantern.Platform;
 using Lantern.UI;
 using SpookyParty.Call;

@@ -1,4 +1,5 @@
 using Lantern.Core;
+using Lantern.Platform.Devices.Reachability;
 using Lantern.Platform;
 using SpookyParty.Services.Analytics;
 using SpookyParty.Services.Prompts;

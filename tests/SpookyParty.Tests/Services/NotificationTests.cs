@@ -1,4 +1,6 @@
 using Lantern.Core;
+using Lantern.Platform.Devices.Notifications;
+using Lantern.Platform.Devices;
 using Lantern.Platform;
 using SpookyParty.Services.Notifications;
 using SpookyParty.Tests.Core;

@@ -1,4 +1,6 @@
 using Lantern.Core;
+using Lantern.Platform.Devices.Reachability;
+using Lantern.Platform.Devices;
 using Lantern.Platform;
 using Lantern.UI;
 using SpookyParty.Core;

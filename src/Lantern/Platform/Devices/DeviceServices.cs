@@ -1,7 +1,12 @@
 using Lantern.Core;
-using Lantern.Hosting;
+using Lantern.Platform.Devices.Links;
+using Lantern.Platform.Devices.Notifications;
+using Lantern.Platform.Devices.Permissions;
+using Lantern.Platform.Devices.Reachability;
+using Lantern.Platform.Devices.Toasts;
+using Lantern.Platform.Devices.Vibration;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices;
 
 /// <summary>
 /// The stand-ins for the phone's system services, one per interface, made on first use. Tests and

@@ -1,6 +1,6 @@
 using System.Net.Sockets;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Web;
 
 /// <summary>How a request ended, worked out on the background side and applied on the main thread.</summary>
 internal readonly record struct WebOutcome(WebRequestResult Result, long ResponseCode, string? Error, byte[]? Data);

@@ -1,6 +1,6 @@
 using Lantern.Core;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Web;
 
 /// <summary>
 /// One HTTP GET. It runs in the background on the engine's shared client; its end (result, status,

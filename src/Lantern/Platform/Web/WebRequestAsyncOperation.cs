@@ -1,6 +1,6 @@
 using Lantern.Core;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Web;
 
 /// <summary>What <see cref="WebRequest.SendWebRequest"/> hands back: yield it to wait for the answer.</summary>
 public sealed class WebRequestAsyncOperation : CustomYieldInstruction

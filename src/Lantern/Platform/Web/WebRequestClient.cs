@@ -1,7 +1,7 @@
 using System.Net;
 using Lantern.Core;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Web;
 
 /// <summary>
 /// The engine's one HTTP client, shared by every web request so connections are pooled. Tests can

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
-using Lantern.Hosting;
 
 namespace Lantern.UI.Immediate;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lantern.Hosting;
+using Lantern.Core;
 
 namespace Lantern.UI.Immediate;
 

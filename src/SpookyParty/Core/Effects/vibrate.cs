@@ -1,3 +1,4 @@
+using Lantern.Platform.Devices.Vibration;
 using Lantern.Platform;
 using SpookyParty.Core.Singletons;
 

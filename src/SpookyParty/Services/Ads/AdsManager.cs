@@ -1,5 +1,7 @@
 using System.Collections;
 using Lantern.Core;
+using Lantern.Platform.Devices.Reachability;
+using Lantern.Platform.Devices.Toasts;
 using Lantern.Platform;
 using SpookyParty.Core.Singletons;
 using SpookyParty.Core;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
+using Lantern.Platform.Devices.Reachability;
+using Lantern.Platform.Devices;
 using Lantern.Platform;
 using Lantern.UI;
 using SpookyParty.Services.Ads;

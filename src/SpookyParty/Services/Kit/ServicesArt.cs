@@ -1,5 +1,6 @@
 using Lantern.Core;
 using Lantern.Graphics;
+using Lantern.Platform.Devices.Overlays;
 using Lantern.Platform;
 using SpookyParty.Scenes.Kit;
 

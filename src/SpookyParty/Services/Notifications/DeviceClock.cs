@@ -1,3 +1,5 @@
+using Lantern.Platform.Devices.Notifications;
+using Lantern.Platform.Devices;
 using Lantern.Platform;
 
 namespace SpookyParty.Services.Notifications;

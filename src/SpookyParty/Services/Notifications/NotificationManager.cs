@@ -1,5 +1,7 @@
 using System.Collections;
 using Lantern.Core;
+using Lantern.Platform.Devices.Notifications;
+using Lantern.Platform.Devices;
 using Lantern.Platform;
 using SpookyParty.Core.Localization;
 using SpookyParty.Core.Singletons;

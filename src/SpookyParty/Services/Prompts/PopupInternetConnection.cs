@@ -1,4 +1,6 @@
 using Lantern.Core;
+using Lantern.Platform.Devices.Links;
+using Lantern.Platform.Devices.Reachability;
 using Lantern.Platform;
 using Lantern.UI;
 using SpookyParty.Core.Singletons;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Lantern.Core;
+using Lantern.Platform.Devices.Links;
 using Lantern.Platform;
 using SpookyParty.Services.Sdk;
 

@@ -1,3 +1,5 @@
+using Lantern.Platform.Devices.Reachability;
+using Lantern.Platform.Devices;
 using Lantern.Platform;
 using SpookyParty.Core.Utility;
 

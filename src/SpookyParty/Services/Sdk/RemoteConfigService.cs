@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Lantern.Core;
+using Lantern.Platform.Web;
 using Lantern.Platform;
 using SpookyParty.Core;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Lantern.Core;
 using Lantern.Hosting;
+using Lantern.Platform.Devices.Permissions;
+using Lantern.Platform.Devices.Toasts;
+using Lantern.Platform.Devices.Vibration;
 using Lantern.Platform;
 using Lantern.UI;
 
@@ -96,7 +99,7 @@ public sealed class OverlayTests
         var callbacks = new PermissionCallbacks();
         callbacks.PermissionDenied += p => answers.Add($"denied:{p}");
         var backSeen = 0;
-        host.Engine.Hook(Lantern.Hosting.FramePhase.Tweens, () => { if (host.Engine.Input.BackPressed) backSeen++; });
+        host.Engine.Hook(Lantern.Core.FramePhase.Tweens, () => { if (host.Engine.Input.BackPressed) backSeen++; });
         Permission.RequestUserPermission(Permission.Camera, callbacks);
         host.Step(0.5);
 

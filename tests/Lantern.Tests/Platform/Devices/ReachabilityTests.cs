@@ -1,4 +1,5 @@
 using Lantern.Hosting;
+using Lantern.Platform.Devices.Reachability;
 using Lantern.Platform;
 
 namespace Lantern.Tests.Platform.Devices;

@@ -1,5 +1,7 @@
 using Lantern.Core;
 using Lantern.Hosting;
+using Lantern.Platform.Devices.Links;
+using Lantern.Platform.Devices;
 using Lantern.Platform;
 
 namespace Lantern.Tests.Platform.Devices;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text;
 using Lantern.Core;
 using Lantern.Hosting;
+using Lantern.Platform.Web;
 using Lantern.Platform;
 
 namespace Lantern.Tests.Platform.Web;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Lantern.Core;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Links;
 
 /// <summary>
 /// On the desktop every request is a log line. Web links go to the desktop's browser through

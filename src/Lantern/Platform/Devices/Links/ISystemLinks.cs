@@ -1,4 +1,5 @@
-namespace Lantern.Platform;
+using Lantern.Platform.Devices;
+namespace Lantern.Platform.Devices.Links;
 
 /// <summary>Leaving the game for the system: links, the store page, the Wi-Fi settings.</summary>
 public interface ISystemLinks

@@ -1,6 +1,8 @@
 using Lantern.Core;
+using Lantern.Platform.Devices.Links;
+using Lantern.Platform.Devices;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Notifications;
 
 /// <summary>Shows a notification that fell due while the game runs.</summary>
 public interface INotificationPresenter

@@ -1,4 +1,5 @@
-namespace Lantern.Platform;
+using Lantern.Platform.Devices;
+namespace Lantern.Platform.Devices.Notifications;
 
 /// <summary>Local notifications: channels, a schedule that outlives the game, delivery when due.</summary>
 public interface ILocalNotifications

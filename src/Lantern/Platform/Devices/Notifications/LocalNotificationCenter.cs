@@ -1,6 +1,7 @@
 using Lantern.Core;
+using Lantern.Platform.Devices;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Notifications;
 
 /// <summary>
 /// Local notifications kept in "notifications.json" in the data folder, written atomically at the

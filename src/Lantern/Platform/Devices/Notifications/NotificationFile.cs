@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Notifications;
 
 /// <summary>
 /// The notifications file: {"nextId", "channels": [...], "scheduled": [...]}. Fire times are written

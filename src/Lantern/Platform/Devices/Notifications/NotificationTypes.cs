@@ -1,4 +1,4 @@
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Notifications;
 
 public enum Importance { None, Low, Default, High }
 

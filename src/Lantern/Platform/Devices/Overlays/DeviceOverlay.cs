@@ -2,7 +2,7 @@ using System.Numerics;
 using Lantern.Core;
 using Lantern.UI;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Overlays;
 
 /// <summary>
 /// Marks the root of a system overlay (dialog, toasts) so the vibration shake leaves it alone;

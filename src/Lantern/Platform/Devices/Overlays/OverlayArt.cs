@@ -2,7 +2,7 @@ using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Overlays;
 
 /// <summary>The overlays' one shape, drawn in code: a white rounded rectangle to nine-slice and tint.</summary>
 public sealed class OverlayArt(Engine engine)

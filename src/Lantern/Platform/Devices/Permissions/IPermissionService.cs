@@ -1,4 +1,4 @@
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Permissions;
 
 /// <summary>Runtime permissions: ask once, remember the answer.</summary>
 public interface IPermissionService

@@ -1,4 +1,5 @@
-namespace Lantern.Platform;
+using Lantern.Platform.Devices;
+namespace Lantern.Platform.Devices.Permissions;
 
 /// <summary>Static door to the running engine's permissions, named as the game calls them.</summary>
 public static class Permission

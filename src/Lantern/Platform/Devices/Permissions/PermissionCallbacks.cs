@@ -1,6 +1,6 @@
 using Lantern.Core;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Permissions;
 
 /// <summary>The three outcomes of a permission request; each event receives the permission's name.</summary>
 public sealed class PermissionCallbacks

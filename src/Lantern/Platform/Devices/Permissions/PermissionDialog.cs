@@ -1,10 +1,11 @@
 using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
+using Lantern.Platform.Devices.Overlays;
 using Lantern.Tweening;
 using Lantern.UI;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Permissions;
 
 /// <summary>
 /// The in-game permission question: a top-most overlay with Allow / Deny / "Deny and don't ask again".
@@ -36,7 +37,7 @@ public sealed class PermissionDialog(Engine engine) : IPermissionPrompt
         if (!_watchingBack)
         {
             // After the event system has settled this frame's Back key, and before the game sees it.
-            engine.Hook(Hosting.FramePhase.Input, BackMeansDeny, order: 100);
+            engine.Hook(FramePhase.Input, BackMeansDeny, order: 100);
             _watchingBack = true;
         }
         _waiting.Enqueue((permission, answer));

@@ -1,6 +1,6 @@
 using Lantern.Core;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Permissions;
 
 /// <summary>
 /// Permissions kept in the preference store: a grant stays granted, and "don't ask again" is

@@ -1,6 +1,6 @@
 using Lantern.Core;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Permissions;
 
 /// <summary>
 /// Answers permission questions without a dialog, for tests and scripted runs: the queued answers

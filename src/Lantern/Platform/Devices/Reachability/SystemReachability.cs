@@ -1,7 +1,8 @@
 using System.Net.NetworkInformation;
 using Lantern.Core;
+using Lantern.Platform.Web;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Reachability;
 
 /// <summary>
 /// Reachability from the machine itself, worked out in the background and cached so a read costs

@@ -1,4 +1,5 @@
-namespace Lantern.Platform;
+using Lantern.Platform.Devices;
+namespace Lantern.Platform.Devices.Toasts;
 
 /// <summary>Short messages at the bottom of the screen, one after another.</summary>
 public interface IToasts

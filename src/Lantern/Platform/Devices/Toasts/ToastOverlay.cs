@@ -1,9 +1,10 @@
 using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
+using Lantern.Platform.Devices.Overlays;
 using Lantern.UI;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Toasts;
 
 /// <summary>
 /// Toasts drawn by the game itself: a dark pill near the bottom, about two seconds each with a fade

@@ -1,4 +1,5 @@
-namespace Lantern.Platform;
+using Lantern.Platform.Devices;
+namespace Lantern.Platform.Devices.Vibration;
 
 /// <summary>The phone's vibrator: a buzz of some milliseconds, or stop.</summary>
 public interface IVibrator

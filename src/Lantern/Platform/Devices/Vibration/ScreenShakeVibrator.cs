@@ -1,8 +1,9 @@
 using System.Numerics;
 using Lantern.Core;
+using Lantern.Platform.Devices.Overlays;
 using Lantern.UI;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Vibration;
 
 /// <summary>
 /// A desktop has no motor, so a vibration is a log line "Vibrate" and a short shake of the top-most

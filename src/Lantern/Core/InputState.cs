@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lantern.Hosting;
+namespace Lantern.Core;
 
 public enum PointerEventKind { Down, Move, Up }
 

@@ -1,4 +1,4 @@
-namespace Lantern.Hosting;
+namespace Lantern.Core;
 
 /// <summary>The steps of a frame that modules hook into, in the order <see cref="FrameLoop"/> runs them.</summary>
 public enum FramePhase

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Lantern.Core;
 
-namespace Lantern.Hosting;
+namespace Lantern.Core;
 
 /// <summary>Static door to this frame's input.</summary>
 public static class Input

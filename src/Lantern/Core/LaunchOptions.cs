@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lantern.Hosting;
+namespace Lantern.Core;
 
 /// <summary>The command line of the game, parsed once and shared by the hosts and services.</summary>
 public sealed record LaunchOptions
