@@ -32,6 +32,10 @@ public sealed class NullAudioOutput : IAudioOutput
     public long FramesConsumed => Interlocked.Read(ref _consumed);
     private long _consumed;
 
+    /// <summary>How many times the pump has looked at the clock, so a test can wait until it has had its chances.</summary>
+    internal long Turns => Interlocked.Read(ref _turns);
+    private long _turns;
+
     public void Start(AudioRenderCallback render)
     {
         Stop();
@@ -56,6 +60,7 @@ public sealed class NullAudioOutput : IAudioOutput
                 rendered += BlockFrames;
                 Interlocked.Add(ref _consumed, BlockFrames);
             }
+            Interlocked.Increment(ref _turns);
             Thread.Sleep(4);
         }
     }

@@ -230,7 +230,9 @@ public sealed class AudioMixerTests : IDisposable
             Volatile.Write(ref now, seconds);
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (Interlocked.Read(ref pulled) < expected && DateTime.UtcNow < deadline) Thread.Sleep(2);
-            Thread.Sleep(30); // several turns of the device thread with the clock held still
+            // Several turns of the device thread with the clock held still: none may pull more.
+            var turns = device.Turns;
+            while (device.Turns < turns + 5 && DateTime.UtcNow < deadline) Thread.Sleep(1);
             Assert.Equal(expected, Interlocked.Read(ref pulled));
         }
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Lantern.Audio;
 using Lantern.Core;
 using Lantern.Hosting;
@@ -95,16 +94,7 @@ public sealed class CallFixture : GameFixture
     public int AdRequests(string placement) => SpookyParty.Services.Ads.AdFlowMonitor.Current.Count(SpookyParty.Services.Ads.AdFlowMonitor.Interstitial, placement);
 
     /// <summary>Frames until the condition holds, on the wall clock too (decoders and downloads run on real threads).</summary>
-    public bool RunUntil(Func<bool> done, double seconds = 30)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done() && watch.Elapsed.TotalSeconds < seconds)
-        {
-            Host.Frame();
-            Thread.Sleep(1);
-        }
-        return done();
-    }
+    public bool RunUntil(Func<bool> done, double seconds = 30) => Host.PumpUntil(done, seconds);
 }
 
 public sealed class RecordingVibrator : IVibrator

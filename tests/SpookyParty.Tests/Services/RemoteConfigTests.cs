@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Lantern.Core;
@@ -42,16 +41,7 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     // The fetch runs on real threads: frames are stepped while the wall clock runs too.
-    private void RunUntil(Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            _host!.Frame();
-            Thread.Sleep(1);
-        }
-        Assert.True(done(), "the fetch did not end");
-    }
+    private void RunUntil(Func<bool> done) => Assert.True(_host!.PumpUntil(done, 20), "the fetch did not end");
 
     private bool Logged(string line) { lock (_log) return _log.Contains(line); }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Lantern.Core;
 using Lantern.UI;
 using SpookyParty.Content;
@@ -69,14 +68,5 @@ public sealed class GalleryGame : GameFixture
     }
 
     /// <summary>Runs frames on the wall clock too, for work that happens on real threads (downloads, decoding).</summary>
-    public void RunUntilReal(Func<bool> done, double seconds = 20)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(seconds))
-        {
-            Host.Frame();
-            Thread.Sleep(1);
-        }
-        Assert.True(done(), "it did not happen in time");
-    }
+    public void RunUntilReal(Func<bool> done, double seconds = 20) => Assert.True(Host.PumpUntil(done, seconds), "it did not happen in time");
 }

@@ -55,16 +55,7 @@ public sealed class GlobalVirableTests : IDisposable
     private static GlobalVirable NewCache(string name = "GlobalVirable") => new GameObject(name).AddComponent<GlobalVirable>();
 
     // Downloads run on real threads, so wait on the wall clock as well as stepping frames.
-    private void RunUntil(Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            _host.Frame();
-            Thread.Sleep(1);
-        }
-        Assert.True(done(), "the download did not finish");
-    }
+    private void RunUntil(Func<bool> done) => Assert.True(_host.PumpUntil(done, 20), "the download did not finish");
 
     private void Download(GlobalVirable cache, string name)
     {

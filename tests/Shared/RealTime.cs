@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using Lantern.Hosting;
 
-namespace Lantern.Tests.Platform;
+namespace Lantern.Testing;
 
 /// <summary>
-/// Background work (sockets, probes) runs on the wall clock while headless frames run as fast as they
-/// can, so these tests pump frames until a condition holds, giving up after a generous real time.
+/// Background work (sockets, probes, downloads, decoders) runs on the wall clock while headless frames run
+/// as fast as they can, so tests pump frames until a condition holds, giving up after a generous real time.
 /// </summary>
 public static class RealTime
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lantern.Raylib;
 
-namespace SpookyParty.EndToEnd.Window;
+namespace Lantern.Tests.Window;
 
 /// <summary>The game view inside a window of any size: largest 9:16 area, centred.</summary>
 public class LetterboxTests
