@@ -1,28 +1,59 @@
 using Lantern.Platform;
 using SpookyParty.ContentServer;
 using SpookyParty.EndToEnd.Window;
+using SpookyParty.Home;
 
 namespace SpookyParty.EndToEnd.Game;
 
 /// <summary>
-/// The game as a returning player runs it: the shipped content, the content server up (as run.sh has it),
-/// ads off so a script never waits on one, and the once-per-installation rating prompt already answered.
+/// The one way the end-to-end tests launch the built game: the shipped content, the content server up (as
+/// run.sh has it), ads off so a script never waits on one, and by default a returning player who has
+/// already answered the once-per-installation rating prompt.
 /// </summary>
 public static class GameProgram
 {
     public const int Width = 540, Height = 960;
 
+    /// <summary>
+    /// A first start as a player meets it: the age slid up to a grown-up's, the language as offered, then
+    /// home, settled. Built from the builders' declared paths, so a renamed part fails the build, not a run.
+    /// </summary>
+    public static readonly string ToHome = $"""
+        wait-for {AgeBuilder.BtnOk} 20
+        wait 0.5
+        drag {AgeBuilder.Handle} 260 0
+        wait 0.2
+        tap {AgeBuilder.BtnOk}
+        wait-for {LanguageBuilder.BtnNext}
+        tap {LanguageBuilder.BtnNext}
+        wait-for {HomeBuilder.BtnSetting}
+        wait 1
+        """;
+
     public static DesktopProgram.Result Play(Scratch scratch, string scriptPath, string? display, int timeoutSeconds = 150, params string[] extra)
         => Play(scratch.Data, scriptPath, display, timeoutSeconds, extra);
 
     public static DesktopProgram.Result Play(string dataFolder, string scriptPath, string? display, int timeoutSeconds = 150, params string[] extra)
+        => Run(dataFolder, scriptPath, display, timeoutSeconds, extra: extra);
+
+    /// <summary>
+    /// Plays a script in the built program. <paramref name="server"/> is a running content server's address
+    /// (one per test class saves starting one per run), else one is started for this run; a headless run
+    /// passes no display and "--headless". <paramref name="ratingAnswered"/> false leaves the data folder as a new player's.
+    /// </summary>
+    public static DesktopProgram.Result Run(string dataFolder, string scriptPath, string? display, int timeoutSeconds,
+        string? server = null, bool ratingAnswered = true, IEnumerable<string>? extra = null)
     {
-        using var server = ContentServerApp.Start(Path.Combine(AppPaths.FindContentFolder(), "server"), 0);
+        using var own = server is null ? ContentServerApp.Start(Path.Combine(AppPaths.FindContentFolder(), "server"), 0) : null;
         Directory.CreateDirectory(dataFolder);
         var prefs = Path.Combine(dataFolder, "prefs.json");
-        if (!File.Exists(prefs)) File.WriteAllText(prefs, """{"ints": {"rate_done": 1}, "floats": {}, "strings": {}}""");
+        if (ratingAnswered && !File.Exists(prefs)) File.WriteAllText(prefs, """{"ints": {"rate_done": 1}, "floats": {}, "strings": {}}""");
         string[] args = ["--script", scriptPath, "--fixed-step", "--no-ads", "--data-dir", dataFolder,
-            "--content-dir", AppPaths.FindContentFolder(), "--server", server.Address.ToString(), "--size", $"{Width}x{Height}", .. extra];
+            "--content-dir", AppPaths.FindContentFolder(), "--server", server ?? own!.Address.ToString(), "--size", $"{Width}x{Height}",
+            .. extra ?? []];
         return DesktopProgram.Run(args, display, timeoutSeconds);
     }
+
+    /// <summary>A data folder of its own under <paramref name="root"/>, so the runs of one test never share a profile.</summary>
+    public static string FreshData(string root) => Path.Combine(root, "data-" + Guid.NewGuid().ToString("N")[..6]);
 }

@@ -20,15 +20,7 @@ public sealed class GameWindowTests : IClassFixture<XServerFixture>
     public GameWindowTests(XServerFixture x) => _x = x;
 
     // From launch through the age and language screens to home, as a player does.
-    private const string ToHome = """
-        wait 12
-        drag Gameplay/UIManager/ScreenEnterYourAge/Background/Slider/HandleArea/Handle 300 0
-        wait 0.3
-        tap Gameplay/UIManager/ScreenEnterYourAge/Background/BtnOk
-        wait 0.5
-        tap Gameplay/UIManager/ScreenLanguage/Background/BtnNext
-        wait 1.5
-        """;
+    private static string ToHome => GameProgram.ToHome;
 
     [WindowFact]
     public void A_chat_of_three_questions_ends_with_a_picture_from_the_character()

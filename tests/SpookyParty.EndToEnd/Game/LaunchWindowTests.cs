@@ -1,6 +1,4 @@
 using Lantern.Graphics;
-using Lantern.Platform;
-using SpookyParty.ContentServer;
 using SpookyParty.EndToEnd.Window;
 using SpookyParty.Home;
 
@@ -51,10 +49,8 @@ public sealed class LaunchWindowTests : IClassFixture<XServerFixture>
             expect-hidden {SettingsBuilder.BtnClose}
             quit
             """);
-        // The game wants its content server, as a player's run.sh gives it; without one it says it is offline.
-        using var server = ContentServerApp.Start(Path.Combine(AppPaths.FindContentFolder(), "server"), 0);
-        var run = DesktopProgram.Run(["--script", script, "--fixed-step", "--no-ads", "--data-dir", scratch.Data,
-            "--content-dir", AppPaths.FindContentFolder(), "--server", server.Address.ToString(), "--size", $"{Width}x{Height}"], _x.Display.Name, 120);
+        // A new player's first start: nothing answered yet, the content server up as a player's run.sh has it.
+        var run = GameProgram.Run(scratch.Data, script, _x.Display.Name, 120, ratingAnswered: false);
         Assert.True(run.ExitCode == 0, "The play script failed: " + run);
 
         foreach (var name in new[] { "splash", "loading", "age", "language", "home", "settings" })

@@ -21,14 +21,8 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
     public CallWindowTests(XServerFixture x) => _x = x;
 
     // Age, language and home, as a player first meets them; then the call button and "Allow".
-    private const string ToTheGallery = $"""
-        wait 12
-        drag {Ui}ScreenEnterYourAge/Background/Slider/HandleArea/Handle 300 0
-        wait 0.3
-        tap {Ui}ScreenEnterYourAge/Background/BtnOk
-        wait 0.5
-        tap {Ui}ScreenLanguage/Background/BtnNext
-        wait 1.5
+    private static readonly string ToTheGallery = $"""
+        {SpookyParty.EndToEnd.Game.GameProgram.ToHome}
         tap {Ui}ScreenHome/Background/Modes/BtnCall
         wait 0.6
         expect-visible LanternPermissionDialog/Panel/BtnAllow
