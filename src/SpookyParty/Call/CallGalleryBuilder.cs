@@ -106,9 +106,9 @@ public static class CallGalleryBuilder
 
         block.headline = Ui.Label(Ui.Add(rt, "Headline", new Rect(210, 70, 520, 76)), "Whose voice is it?", 48, Look.Ink, TextAnchor.MiddleLeft, bold: true, fit: true).Label;
         block.advertiser = Ui.Label(Ui.Add(rt, "Advertiser", new Rect(210, 148, 520, 60)), "Spooky Party · Free", Look.Small, Look.Panel, TextAnchor.MiddleLeft).Label;
-        var cta = Ui.Add(rt, "Cta", new Rect(752, 100, 212, 96));
+        var cta = Ui.Add(rt, "CtaButton", new Rect(752, 100, 212, 96));
         Ui.Picture(cta, Look.ButtonGreen);
-        block.cta = Ui.Label(Ui.Add(cta, "Text", new Rect(0, 0, 212, 86)), "Play", Look.Small + 6, bold: true, fit: true).Label;
+        block.cta = Ui.Label(Ui.Add(cta, "Cta", new Rect(0, 0, 212, 86)), "Play", Look.Small + 6, bold: true, fit: true).Label;
 
         var load = Ui.Fill(rt, "Load");
         Ui.Picture(load, Look.PanelDarkArt);

@@ -40,11 +40,11 @@ public static class HouseAdViewBuilder
         var art = ServicesArt.Current;
         var panel = Node(bar, "Expanded", new Vector2(0.5f, 1), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(StripWidthDp * U, ExpandedHeightDp * U));
         Picture(panel, art.Ui("ui/popup.png"), null, raycast: true);
-        var portrait = Node(panel, "Portrait", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(560, 560));
+        var portrait = Node(panel, "ExpandedPortrait", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(560, 560));
         view.expandedPortrait = Picture(portrait, ServicesArt.Rounded, Color.white);
         view.expandedPortrait.preserveAspect = true;
         Picture(Fill(portrait, "Frame", -12), art.Ui("ui/frame.png"));
-        view.expandedTitle = Label(panel, "Pitch", "", 44, P.Ink, new Vector2(1, 0.5f), new Vector2(-190, 60), new Vector2(300, 360),
+        view.expandedTitle = Label(panel, "ExpandedTitle", "", 44, P.Ink, new Vector2(1, 0.5f), new Vector2(-190, 60), new Vector2(300, 360),
             TextAnchor.MiddleCenter, bold: true);
         var collapse = Node(panel, "BtnCollapse", new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-40, -20), new Vector2(110, 110));
         view.btnCollapse = IconButton(collapse, ServicesArt.Rounded, art.Ui("ui/icons/back.png"), 26);
@@ -67,7 +67,7 @@ public static class HouseAdViewBuilder
         var hero = Top(card, "Hero", 0, 250, 380, 380);
         var back = Fill(hero, "Back", 14);
         Plate(back, P.Plum);
-        view.icon = Picture(Fill(hero, "Portrait", 14), ServicesArt.Rounded, Color.white);
+        view.icon = Picture(Fill(hero, "Icon", 14), ServicesArt.Rounded, Color.white);
         view.icon.preserveAspect = true;
         view.iconIsPortrait = true;
         Picture(Fill(hero, "Frame"), art.Ui("ui/frame.png"));
@@ -84,14 +84,14 @@ public static class HouseAdViewBuilder
         var art = ServicesArt.Current;
         var strip = Node(bar, "Creative", Center, Center, Vector2.Zero, new Vector2(StripWidthDp * U, StripHeightDp * U));
         Picture(strip, art.Ui("ui/panel_dark.png"));
-        var face = Node(strip, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(118, 118));
+        var face = Node(strip, "IconSpot", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(118, 118));
         Plate(Fill(face, "Back", 6), P.Plum);
-        view.icon = Picture(Fill(face, "Face", 6), ServicesArt.Rounded, Color.white);
+        view.icon = Picture(Fill(face, "Icon", 6), ServicesArt.Rounded, Color.white);
         view.icon.preserveAspect = true;
         Picture(Fill(face, "Ring"), art.Ui("ui/frame.png"));
         view.headline = Label(strip, "Headline", "", 40, P.Ink, new Vector2(0, 0.5f), new Vector2(160 + 270, 22), new Vector2(540, 56),
             TextAnchor.MiddleLeft, bold: true);
-        view.tagline = Label(strip, "Advertiser", "Spooky Party", 28, P.SoftInk, new Vector2(0, 0.5f), new Vector2(160 + 270 + 64, -30), new Vector2(540 - 128, 40),
+        view.tagline = Label(strip, "Tagline", "Spooky Party", 28, P.SoftInk, new Vector2(0, 0.5f), new Vector2(160 + 270 + 64, -30), new Vector2(540 - 128, 40),
             TextAnchor.MiddleLeft);
         Badge(strip, 160, -88, 56, 34, 22);
         var cta = Node(strip, "BtnCta", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-18, 2), new Vector2(220, 104));

@@ -95,7 +95,7 @@ public static class HouseFullScreenAdBuilder
         var corner = new Vector2(1, 1);
         var countdown = Node(root, "Countdown", corner, corner, new Vector2(-36, -36), new Vector2(120, 120));
         Picture(countdown, art.Ui("ui/button_round_purple.png"));
-        ad.countdownLabel = Label(countdown, "Text", "", 52, P.Ink, bold: true);
+        ad.countdownLabel = Label(countdown, "CountdownLabel", "", 52, P.Ink, bold: true);
         ad.countdownLabel.text = ((int)MathF.Ceiling(ad.closeAfter)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (ad.kind == HouseFullScreenAd.Kind.Rewarded) countdown.gameObject.SetActive(false);
         ad.countdown = countdown;
