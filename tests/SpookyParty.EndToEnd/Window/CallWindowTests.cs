@@ -3,6 +3,9 @@ using System.Globalization;
 using System.Text.Json;
 using Lantern.Graphics;
 using Lantern.Platform;
+using SpookyParty.Call;
+using SpookyParty.EndToEnd.Game;
+using SpookyParty.Home;
 
 namespace SpookyParty.EndToEnd.Window;
 
@@ -14,38 +17,36 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
 {
     private const int Width = 540, Height = 960;
     private const float Scale = Width / 1080f;
-    private const string Ui = "Gameplay/UIManager/";
-    private const string CallScreen = Ui + "ScreenVideoCall/Background/";
     private readonly XServerFixture _x;
 
     public CallWindowTests(XServerFixture x) => _x = x;
 
     // Age, language and home, as a player first meets them; then the call button and "Allow".
     private static readonly string ToTheGallery = $"""
-        {SpookyParty.EndToEnd.Game.GameProgram.ToHome}
-        tap {Ui}ScreenHome/Background/Modes/BtnCall
+        {GameProgram.ToHome}
+        tap {HomeBuilder.BtnCall}
         wait 0.6
         expect-visible LanternPermissionDialog/Panel/BtnAllow
         tap LanternPermissionDialog/Panel/BtnAllow
         wait 1
-        expect-visible {Ui}ScreenCallGallery/Background/List/Content/ItemCharacterVideoCall0
+        expect-visible {CallGalleryBuilder.Tile(0)}
         """;
 
-    private const string RingAndAccept = $"""
-        tap {Ui}ScreenCallGallery/Background/List/Content/ItemCharacterVideoCall0/BtnAds
+    private static readonly string RingAndAccept = $"""
+        tap {CallGalleryBuilder.TileAds(0)}
         wait 1.2
-        expect-text {Ui}ScreenReng/Background/NameCharacter Tollu
+        expect-text {RingBuilder.NameCharacter} Tollu
         shot ringing.png
-        tap {Ui}ScreenReng/Background/BtnAccept
+        tap {RingBuilder.BtnAccept}
         wait 0.5
-        expect-visible {CallScreen}M_cameraPreview/RawImage
+        expect-visible {VideoCallBuilder.SelfView}/RawImage
         """;
 
     private DesktopProgram.Result Run(string folder, string script)
     {
         var path = Path.Combine(folder, "call.play");
         File.WriteAllText(path, script);
-        return SpookyParty.EndToEnd.Game.GameProgram.Play(Path.Combine(folder, "data"), path,
+        return GameProgram.Play(Path.Combine(folder, "data"), path,
             _x.Display.Name ?? throw new InvalidOperationException(_x.Display.Problem), 150, "--camera", "synthetic");
     }
 
@@ -61,17 +62,17 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
                 {RingAndAccept}
                 wait 2
                 shot call.png
-                drag {CallScreen}M_cameraPreview -1200 1600
+                drag {VideoCallBuilder.SelfView} -1200 1600
                 wait 0.5
                 shot dragged.png
-                tap {CallScreen}UIButton/BtnEndCall
+                tap {VideoCallBuilder.BtnEndCall}
                 wait 1
-                expect-visible {Ui}ScreenVideoCall/EndCallObj/Panel/BtnClose
+                expect-visible {VideoCallBuilder.EndCardClose}
                 shot endcard.png
-                tap {Ui}ScreenVideoCall/EndCallObj/Panel/BtnClose
+                tap {VideoCallBuilder.EndCardClose}
                 wait 0.8
-                expect-hidden {Ui}ScreenVideoCall
-                expect-visible {Ui}ScreenCallGallery/Background/List/Content/ItemCharacterVideoCall0/BtnSelect
+                expect-hidden {VideoCallBuilder.Screen}
+                expect-visible {CallGalleryBuilder.TileSelect(0)}
                 shot back.png
                 quit
                 """);
@@ -105,11 +106,11 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
             var run = Run(folder, $"""
                 {ToTheGallery}
                 {RingAndAccept}
-                tap {CallScreen}BtnRecord
+                tap {VideoCallBuilder.BtnRecord}
                 wait 0.3
-                expect-visible {CallScreen}BtnRecord/On
+                expect-visible {VideoCallBuilder.BtnRecord}/On
                 wait 3.5
-                tap {CallScreen}UIButton/BtnEndCall
+                tap {VideoCallBuilder.BtnEndCall}
                 wait 3
                 expect-log Call recording saved to
                 quit
