@@ -3,6 +3,7 @@ using System.Numerics;
 using Lantern.Core;
 using Lantern.Tweening;
 using Lantern.UI;
+using SpookyParty.Scenes;
 
 namespace SpookyParty.Core.Startup;
 
@@ -12,7 +13,7 @@ namespace SpookyParty.Core.Startup;
 /// </summary>
 public class Init : Behaviour
 {
-    public const string NextScene = "Loading";
+    public const string NextScene = GameScenes.Loading;
 
     public RectTransform? _diskRect;
     public RectTransform? _characterRect;

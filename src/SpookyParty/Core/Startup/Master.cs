@@ -4,6 +4,7 @@ using SpookyParty.Core.Audio;
 using SpookyParty.Core.Pooling;
 using SpookyParty.Core.Singletons;
 using SpookyParty.Core.UI;
+using SpookyParty.Scenes;
 
 namespace SpookyParty.Core.Startup;
 
@@ -15,7 +16,7 @@ namespace SpookyParty.Core.Startup;
 public class Master : MonoSingleton<Master>
 {
     public const string AUDIO_SAVE = "AUDIO_SAVE";
-    public const string GameplayScene = "Gameplay";
+    public const string GameplayScene = GameScenes.Gameplay;
     public const float LoadingSeconds = 8f;
 
     public bool isMasterLoaded;
