@@ -1,7 +1,7 @@
 using Lantern.Core;
 using Lantern.Hosting;
-using Lantern.Platform.Devices;
 using Lantern.Platform;
+using Lantern.Platform.Devices;
 using Lantern.Raylib;
 using SpookyParty.Core;
 using SpookyParty.Core.Startup;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lantern.Core;
-using Lantern.Platform.Devices.Toasts;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Toasts;
 using Lantern.Video;
 using SpookyParty.Core.Localization;
 

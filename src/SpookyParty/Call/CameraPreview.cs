@@ -3,8 +3,8 @@ using System.Numerics;
 using Lantern.Camera;
 using Lantern.Core;
 using Lantern.Graphics;
-using Lantern.Platform.Devices.Permissions;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Permissions;
 using Lantern.UI;
 using SpookyParty.Core.Utility;
 

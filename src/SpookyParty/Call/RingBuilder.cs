@@ -1,8 +1,8 @@
-using System.Numerics;
 using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
+using System.Numerics;
 
 namespace SpookyParty.Call;
 

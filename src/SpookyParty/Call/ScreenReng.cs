@@ -1,7 +1,7 @@
 using System.Collections;
 using Lantern.Core;
-using Lantern.Platform.Devices.Vibration;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Vibration;
 using Lantern.Tweening;
 using Lantern.UI;
 using SpookyParty.Content;

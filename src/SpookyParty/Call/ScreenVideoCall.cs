@@ -1,7 +1,7 @@
 using Lantern.Core;
 using Lantern.Platform.Devices.Permissions;
-using Lantern.Platform.Devices.Toasts;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Toasts;
 using Lantern.Tweening;
 using Lantern.UI;
 using SpookyParty.Content;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lantern.Audio;
 using Lantern.Core;
 using Lantern.Graphics;
@@ -6,6 +5,7 @@ using Lantern.UI;
 using Lantern.Video;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
+using System.Numerics;
 
 namespace SpookyParty.Call;
 

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
+using System.Numerics;
 using SpookyParty.Scenes.Kit;
 
 namespace SpookyParty.Chat;

@@ -1,9 +1,9 @@
-using System.Numerics;
 using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Core.Startup;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
+using System.Numerics;
 using Text = Lantern.UI.Text;
 
 namespace SpookyParty.Home;

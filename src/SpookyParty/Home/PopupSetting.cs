@@ -1,6 +1,6 @@
 using Lantern.Core;
-using Lantern.Platform.Devices.Vibration;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Vibration;
 using Lantern.Tweening;
 using Lantern.UI;
 using SpookyParty.Core.Audio;

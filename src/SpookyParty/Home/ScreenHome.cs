@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Lantern.Core;
-using Lantern.Platform.Devices.Permissions;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Permissions;
 using Lantern.Tweening;
 using Lantern.UI;
 using SpookyParty.Call;

@@ -1,6 +1,6 @@
 using Lantern.Core;
-using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Core.Startup;
+using SpookyParty.Scenes.Gameplay;
 
 namespace SpookyParty.Scenes;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
@@ -9,6 +8,7 @@ using SpookyParty.Services.Ads;
 using SpookyParty.Services.Analytics;
 using SpookyParty.Services.Prompts;
 using SpookyParty.Services.Sdk;
+using System.Numerics;
 
 namespace SpookyParty.Videos;
 

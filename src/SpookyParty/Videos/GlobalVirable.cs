@@ -1,8 +1,8 @@
 using System.Collections;
 using Lantern.Core;
-using Lantern.Platform.Web;
 using Lantern.Platform;
 using SpookyParty.Content;
+using Lantern.Platform.Web;
 using Lantern.Video;
 using SpookyParty.Core;
 using SpookyParty.Core.Singletons;

@@ -1,9 +1,9 @@
-using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
+using System.Numerics;
 
 namespace SpookyParty.Videos;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Lantern.Core;
-using Lantern.Platform.Devices.Toasts;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Toasts;
 using Lantern.UI;
 using Lantern.Video;
 using SpookyParty.Content;

@@ -1,6 +1,6 @@
 using Lantern.Core;
-using Lantern.Platform.Devices.Toasts;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Toasts;
 using Lantern.UI;
 using SpookyParty.Core.Localization;
 using SpookyParty.Core.Utility;

@@ -1,9 +1,9 @@
-using System.Numerics;
 using Lantern.Audio;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
 using Lantern.Video;
+using System.Numerics;
 using SpookyParty.Scenes.Kit;
 
 namespace SpookyParty.Videos;

@@ -1,8 +1,8 @@
+using SpookyParty.Chat;
+using SpookyParty.Home;
 using SpookyParty.Scenes.Quiz;
 using Lantern.Graphics;
 using SpookyParty.EndToEnd.Window;
-using SpookyParty.Chat;
-using SpookyParty.Home;
 using SpookyParty.Videos;
 
 namespace SpookyParty.EndToEnd.Game;

@@ -1,11 +1,11 @@
 using Lantern.Audio;
 using Lantern.Core;
 using Lantern.Hosting;
+using Lantern.Platform.Devices;
 using Lantern.Platform.Devices.Permissions;
 using Lantern.Platform.Devices.Toasts;
-using Lantern.Platform.Devices.Vibration;
-using Lantern.Platform.Devices;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Vibration;
 using Lantern.UI;
 using SpookyParty.Call;
 using SpookyParty.Content;

@@ -1,7 +1,7 @@
 using Lantern.Core;
+using SpookyParty.Call;
 using SpookyParty.Core.Localization;
 using SpookyParty.Scenes;
-using SpookyParty.Call;
 
 namespace SpookyParty.Tests.Call;
 

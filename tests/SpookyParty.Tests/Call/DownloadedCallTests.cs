@@ -2,8 +2,8 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Lantern.Platform;
-using SpookyParty.ContentServer;
 using SpookyParty.Call;
+using SpookyParty.ContentServer;
 using SpookyParty.Videos;
 
 namespace SpookyParty.Tests.Call;

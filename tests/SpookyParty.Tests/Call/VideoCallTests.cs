@@ -1,7 +1,7 @@
 using Lantern.Camera;
 using Lantern.Core;
-using Lantern.Platform.Devices.Permissions;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Permissions;
 using Lantern.UI;
 using SpookyParty.Call;
 using SpookyParty.Tests.Scenes;

@@ -1,6 +1,6 @@
 using Lantern.Core;
-using Lantern.Platform.Devices.Reachability;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Reachability;
 using SpookyParty.Services.Analytics;
 using SpookyParty.Services.Prompts;
 using SpookyParty.Services.Sdk;

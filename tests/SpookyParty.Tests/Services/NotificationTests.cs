@@ -1,7 +1,7 @@
 using Lantern.Core;
-using Lantern.Platform.Devices.Notifications;
-using Lantern.Platform.Devices;
 using Lantern.Platform;
+using Lantern.Platform.Devices;
+using Lantern.Platform.Devices.Notifications;
 using SpookyParty.Services.Notifications;
 using SpookyParty.Tests.Core;
 

@@ -1,7 +1,7 @@
 using Lantern.Core;
-using Lantern.Platform.Devices.Reachability;
-using Lantern.Platform.Devices;
 using Lantern.Platform;
+using Lantern.Platform.Devices;
+using Lantern.Platform.Devices.Reachability;
 using Lantern.UI;
 using SpookyParty.Core;
 using SpookyParty.Services;

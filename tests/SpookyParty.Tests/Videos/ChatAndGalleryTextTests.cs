@@ -1,10 +1,10 @@
+using SpookyParty.Chat;
 using SpookyParty.Scenes.Quiz;
 using SpookyParty.Content;
 using SpookyParty.Core.Localization;
 using SpookyParty.Scenes;
-using SpookyParty.Chat;
-using SpookyParty.Videos;
 using SpookyParty.Tests.Scenes;
+using SpookyParty.Videos;
 
 namespace SpookyParty.Tests.Videos;
 

@@ -1,5 +1,5 @@
-using Lantern.Platform.Devices.Vibration;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Vibration;
 using SpookyParty.Core.Singletons;
 
 namespace SpookyParty.Core.Effects;

@@ -6,8 +6,8 @@ using SpookyParty.Core.Audio;
 using SpookyParty.Core.Console;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.Pooling;
-using SpookyParty.Scenes.Kit;
 using SpookyParty.Scenes;
+using SpookyParty.Scenes.Kit;
 using SpookyParty.Videos;
 using Text = Lantern.UI.Text;
 

@@ -1,8 +1,8 @@
 using Lantern.Core;
 using Lantern.UI;
-using SpookyParty.Core.UI;
-using SpookyParty.Chat;
 using SpookyParty.Call;
+using SpookyParty.Chat;
+using SpookyParty.Core.UI;
 using SpookyParty.Home;
 using SpookyParty.Scenes.Kit;
 using SpookyParty.Scenes.Quiz;

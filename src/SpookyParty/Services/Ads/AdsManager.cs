@@ -1,11 +1,11 @@
 using System.Collections;
 using Lantern.Core;
 using Lantern.Platform.Devices.Reachability;
-using Lantern.Platform.Devices.Toasts;
 using Lantern.Platform;
-using SpookyParty.Core.Singletons;
+using Lantern.Platform.Devices.Toasts;
 using SpookyParty.Core;
 using SpookyParty.Core.Localization;
+using SpookyParty.Core.Singletons;
 using SpookyParty.Services.Analytics;
 using SpookyParty.Services.Sdk;
 

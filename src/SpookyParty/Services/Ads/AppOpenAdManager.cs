@@ -1,7 +1,7 @@
 using Lantern.Core;
 using Lantern.Platform;
-using SpookyParty.Core.Singletons;
 using SpookyParty.Core;
+using SpookyParty.Core.Singletons;
 using SpookyParty.Services.Sdk;
 
 namespace SpookyParty.Services.Ads;

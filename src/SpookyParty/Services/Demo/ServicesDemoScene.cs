@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
-using Lantern.Platform.Devices.Reachability;
-using Lantern.Platform.Devices;
 using Lantern.Platform;
+using Lantern.Platform.Devices;
+using Lantern.Platform.Devices.Reachability;
 using Lantern.UI;
 using SpookyParty.Services.Ads;
 using SpookyParty.Services.Kit;

@@ -1,7 +1,7 @@
 using Lantern.Core;
 using Lantern.Graphics;
-using Lantern.Platform.Devices.Overlays;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Overlays;
 using SpookyParty.Scenes.Kit;
 
 namespace SpookyParty.Services.Kit;

@@ -1,6 +1,6 @@
-using Lantern.Platform.Devices.Notifications;
-using Lantern.Platform.Devices;
 using Lantern.Platform;
+using Lantern.Platform.Devices;
+using Lantern.Platform.Devices.Notifications;
 
 namespace SpookyParty.Services.Notifications;
 

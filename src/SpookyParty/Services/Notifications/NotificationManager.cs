@@ -1,8 +1,8 @@
 using System.Collections;
 using Lantern.Core;
-using Lantern.Platform.Devices.Notifications;
-using Lantern.Platform.Devices;
 using Lantern.Platform;
+using Lantern.Platform.Devices;
+using Lantern.Platform.Devices.Notifications;
 using SpookyParty.Core.Localization;
 using SpookyParty.Core.Singletons;
 using SpookyParty.Core.Utility;

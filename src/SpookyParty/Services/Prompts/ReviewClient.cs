@@ -1,7 +1,7 @@
 using System.Collections;
 using Lantern.Core;
-using Lantern.Platform.Devices.Links;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Links;
 using SpookyParty.Services.Sdk;
 
 namespace SpookyParty.Services.Prompts;

@@ -1,6 +1,6 @@
-using Lantern.Platform.Devices.Reachability;
-using Lantern.Platform.Devices;
 using Lantern.Platform;
+using Lantern.Platform.Devices;
+using Lantern.Platform.Devices.Reachability;
 using SpookyParty.Core.Utility;
 
 namespace SpookyParty.Services.Sdk;

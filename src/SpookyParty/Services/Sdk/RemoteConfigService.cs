@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Lantern.Core;
-using Lantern.Platform.Web;
 using Lantern.Platform;
+using Lantern.Platform.Web;
 using SpookyParty.Core;
 
 namespace SpookyParty.Services.Sdk;

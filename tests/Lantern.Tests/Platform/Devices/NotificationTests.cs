@@ -1,8 +1,8 @@
 using Lantern.Core;
 using Lantern.Hosting;
-using Lantern.Platform.Devices.Notifications;
-using Lantern.Platform.Devices;
 using Lantern.Platform;
+using Lantern.Platform.Devices;
+using Lantern.Platform.Devices.Notifications;
 
 namespace Lantern.Tests.Platform.Devices;
 

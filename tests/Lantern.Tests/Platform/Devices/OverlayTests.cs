@@ -3,8 +3,8 @@ using Lantern.Core;
 using Lantern.Hosting;
 using Lantern.Platform.Devices.Permissions;
 using Lantern.Platform.Devices.Toasts;
-using Lantern.Platform.Devices.Vibration;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Vibration;
 using Lantern.UI;
 
 namespace Lantern.Tests.Platform.Devices;

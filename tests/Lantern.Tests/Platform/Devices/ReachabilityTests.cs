@@ -1,6 +1,6 @@
 using Lantern.Hosting;
-using Lantern.Platform.Devices.Reachability;
 using Lantern.Platform;
+using Lantern.Platform.Devices.Reachability;
 
 namespace Lantern.Tests.Platform.Devices;
 

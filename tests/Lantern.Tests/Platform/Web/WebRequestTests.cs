@@ -2,8 +2,8 @@ using System.Collections;
 using System.Text;
 using Lantern.Core;
 using Lantern.Hosting;
-using Lantern.Platform.Web;
 using Lantern.Platform;
+using Lantern.Platform.Web;
 
 namespace Lantern.Tests.Platform.Web;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lantern.Core;
 using SpookyParty.Core.UI;
-using SpookyParty.Quiz;
 using SpookyParty.Home;
+using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 using SpookyParty.Scenes.Quiz;
 using Text = Lantern.UI.Text;

@@ -2,8 +2,8 @@ using Lantern.Core;
 using Lantern.Graphics;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.Data;
-using SpookyParty.Quiz;
 using SpookyParty.Home;
+using SpookyParty.Quiz;
 using SpookyParty.Scenes.Quiz;
 
 namespace SpookyParty.Tests.Scenes.Quiz;

@@ -1,8 +1,8 @@
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.UI;
-using SpookyParty.Quiz;
 using SpookyParty.Home;
+using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 using SpookyParty.Scenes.Quiz;
 

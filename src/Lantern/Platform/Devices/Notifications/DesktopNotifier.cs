@@ -1,6 +1,6 @@
 using Lantern.Core;
-using Lantern.Platform.Devices.Links;
 using Lantern.Platform.Devices;
+using Lantern.Platform.Devices.Links;
 
 namespace Lantern.Platform.Devices.Notifications;
 
