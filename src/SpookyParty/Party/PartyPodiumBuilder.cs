@@ -27,7 +27,7 @@ public static class PartyPodiumBuilder
     /// <summary>The step of the podium at position <paramref name="step"/>: 0 left (second), 1 middle (first), 2 right (third).</summary>
     public static UiPath Step(int step) => Podium / ("Step" + step);
 
-    private const float PodiumTop = 260, PodiumHeight = 900, StepWidth = 300;
+    private const float PodiumTop = 260, PodiumHeight = 1040, StepWidth = 300;
 
     public static ScreenPartyPodium Build(RectTransform root)
     {
@@ -66,7 +66,7 @@ public static class PartyPodiumBuilder
         }
         screen._dancer!.gameObject.name = Dancer.Name;
 
-        var others = Ui.Add(background, Others.Name, new Rect(120, PodiumTop + PodiumHeight + 30, 840, 3 * 110));
+        var others = Ui.Add(background, Others.Name, new Rect(120, PodiumTop + PodiumHeight + 20, 840, 3 * 110));
         screen._others = Enumerable.Range(0, 3)
             .Select(i => PartyScoresBuilder.Line(others, nameof(PartyScoreItem) + i, new Rect(0, i * 110, 840, 96)))
             .ToArray();

@@ -76,8 +76,12 @@ public class ScreenPartyPodium : ScreenBase
             if (!shown) continue;
             var (player, place) = standings[rank];
             _steps[s].Show(player, place, player.Total);
+            // The steps rise from the floor one after another, third first, the winner's last and highest.
             var step = _stepRects[s];
-            step.sizeDelta = step.sizeDelta with { Y = StepHeight(place) };
+            Tweens.Kill(step);
+            step.sizeDelta = step.sizeDelta with { Y = 0 };
+            step.SizeDeltaTo(step.sizeDelta with { Y = StepHeight(place) }, 0.6f).SetEase(Ease.OutBack)
+                .SetDelay(0.25f * (2 - rank)).SetTarget(step);
         }
         for (var i = 0; i < _others.Length; i++)
         {
