@@ -26,7 +26,9 @@ public static class IllusionQuizBuilder
     public static readonly UiPath UITransitionEffect = Plate / "UITransitionEffect";
     public static readonly UiPath SmokeFxObj = Plate / "SmokeFxObj";
     public static readonly UiPath VideoPlayer = Background / "VideoPlayer";
-    public static readonly UiPath CountDown = Background / ScreenGuessIllusion.CountdownPath;
+    public static readonly UiPath TopArea = Background / "TopArea";
+    public static readonly UiPath VoiceUIArea = TopArea / "VoiceUIArea";
+    public static readonly UiPath CountDown = VoiceUIArea / "CountDown";
     public static readonly UiPath CountDownBar = CountDown / "CountDownBar" / "Bar";
     public static readonly UiPath TxtChoose = CountDown / "TxtChoose";
     public static readonly UiPath AnswerArea = Background / "AnswerArea";
@@ -69,8 +71,8 @@ public static class IllusionQuizBuilder
         screen.videoPlayer.playOnAwake = false;
         screen.videoPlayer.SetTargetAudioSource(0, screen.videoAudioSource);
 
-        var top = Ui.Fill(background, "TopArea");
-        var voice = Ui.Add(top, "VoiceUIArea", VoiceArea);
+        var top = Ui.Fill(background, TopArea.Name);
+        var voice = Ui.Add(top, VoiceUIArea.Name, VoiceArea);
         var (countdown, bar, prompt) = RoundLayout.Countdown(voice, new Rect(0, 0, VoiceArea.width, VoiceArea.height), "Who is hiding in there?");
         screen.countdown = countdown;
         screen.countdownBar = bar;

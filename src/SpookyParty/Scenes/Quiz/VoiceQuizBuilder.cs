@@ -26,7 +26,7 @@ public static class VoiceQuizBuilder
     public static readonly UiPath FxMusic = VoiceUIArea / "ThemeCard" / "FxMusic";
     public static readonly UiPath VideoPlayer = VoiceUIArea / "VideoPlayer";
     public static readonly UiPath SpectrumController = VoiceUIArea / "SpectrumController";
-    public static readonly UiPath CountDown = Background / ScreenGuess.CountdownPath;
+    public static readonly UiPath CountDown = VoiceUIArea / "CountDown";
     public static readonly UiPath CountDownBar = CountDown / "CountDownBar" / "Bar";
     public static readonly UiPath TxtChoose = CountDown / "TxtChoose";
     public static readonly UiPath AnswerArea = TopArea / "AnswerArea";
@@ -34,7 +34,7 @@ public static class VoiceQuizBuilder
     public static readonly UiPath ShuffleZone = AnswerArea / "ShuffleZone";
     public static readonly UiPath PositionToShuffle = ShuffleZone / "PositionToShuffle";
     public static readonly UiPath CountDownAndPlay = AnswerArea / "CountDownAndPlay";
-    public static readonly UiPath BtnListenAgain = Background / ScreenGuess.ListenAgainPath;
+    public static readonly UiPath BtnListenAgain = CountDownAndPlay / "BtnListenAgain";
     public static readonly UiPath BtnHearAgain = BtnListenAgain / "BtnHearAgain";
     public static readonly UiPath BtnFifty = CountDownAndPlay / "BtnFifty";
     public static readonly UiPath BtnHint = CountDownAndPlay / "BtnHint";
