@@ -2,11 +2,8 @@ using Lantern.Tweening;
 using Lantern.UI;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.UI;
-using SpookyParty.Services;
 using SpookyParty.Services.Ads;
-using SpookyParty.Services.Analytics;
 using SpookyParty.Services.Prompts;
-using SpookyParty.Services.Sdk;
 
 namespace SpookyParty.Quiz;
 

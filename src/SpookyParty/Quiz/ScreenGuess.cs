@@ -2,13 +2,10 @@ using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
 using Lantern.UI.Particles;
-using Lantern.Video;
 using SpookyParty.Content;
 using SpookyParty.Core.Data;
-using SpookyParty.Core.UI;
 using SpookyParty.Scenes.Quiz;
 using SpookyParty.Services.Ads;
-using SpookyParty.Videos;
 
 namespace SpookyParty.Quiz;
 
@@ -47,27 +44,19 @@ public partial class ScreenGuess : ThemeQuizScreen<GuessItem, GuessData>
         set => UnlockCheckDue = value;
     }
 
-    protected override string QuizName => "voice";
-    protected override int BlockSize => 4;
+    protected override ThemeQuizTraits Traits { get; } = new("voice", 4, TapGate.Voice);
     protected override Transform? ListenControl => btnListenAgain;
     protected override string CountdownGroupPath => CountdownPath;
-    protected override TapGate Gate => TapGate.Voice;
-    protected override int QuestionCount => _guessAsset?.DataList.Count ?? 0;
-    protected override bool HasProfile => _dataUser is not null;
 
-    protected override int SavedIndex
-    {
-        get => _dataUser?.GetCurrentIndexGuess() ?? 0;
-        set => _dataUser?.SetCurrentIndexGuess(value);
-    }
+    protected override ThemeCatalogue<GuessData> Catalogue => _catalogue ??= new(i => _guessAsset?.GetData(i), () => _guessAsset?.DataList.Count ?? 0,
+        d => d.Index, d => d.AnswerImg);
 
-    protected override GuessData? QuestionAt(int index) => _guessAsset?.GetData(index);
-    protected override int IndexOf(GuessData data) => data.Index;
-    protected override Sprite? AnswerPicture(GuessData data) => data.AnswerImg;
-    protected override void MarkWon(int index) => _dataUser?.AddQuestionHadUsed(index);
-    protected override void ForgetWon() => _dataUser?.ResetQuestionHasUsed();
-    protected override bool? ThemeWon(int theme) => _dataUser?.CheckPhaseUnlock(theme);
-    protected override void MarkThemeWon(int theme) => _dataUser?.UnlockPhase(theme);
+    protected override ThemeProgress Progress => _progress ??= new(() => _dataUser is not null, () => _dataUser!.GetCurrentIndexGuess(),
+        i => _dataUser!.SetCurrentIndexGuess(i), i => _dataUser!.AddQuestionHadUsed(i), () => _dataUser!.ResetQuestionHasUsed(),
+        t => _dataUser!.CheckPhaseUnlock(t), t => _dataUser!.UnlockPhase(t));
+
+    private ThemeCatalogue<GuessData>? _catalogue;
+    private ThemeProgress? _progress;
 
     public override void LoadComponents()
     {

@@ -40,27 +40,20 @@ public partial class ScreenGuessIllusion : ThemeQuizScreen<GuessIllusionItem, Gu
         set => UnlockCheckDue = value;
     }
 
-    protected override string QuizName => "illusion";
-    protected override int BlockSize => 8;
+    protected override ThemeQuizTraits Traits { get; } = new("illusion", 8, TapGate.Illusion);
     protected override Transform? ListenControl => btnListButton;
     protected override string CountdownGroupPath => CountdownPath;
-    protected override TapGate Gate => TapGate.Illusion;
-    protected override int QuestionCount => _asset?.DataList.Count ?? 0;
-    protected override bool HasProfile => dataUser is not null;
 
-    protected override int SavedIndex
-    {
-        get => dataUser?.GetCurrentIndexIllu() ?? 0;
-        set => dataUser?.SetCurrentIndexIllu(value);
-    }
+    protected override ThemeCatalogue<GuessIllusionData> Catalogue => _catalogue ??= new(i => _asset?.GetData(i), () => _asset?.DataList.Count ?? 0,
+        d => d.Index, d => d.AnswerImg);
 
-    protected override GuessIllusionData? QuestionAt(int index) => _asset?.GetData(index);
-    protected override int IndexOf(GuessIllusionData data) => data.Index;
-    protected override Sprite? AnswerPicture(GuessIllusionData data) => data.AnswerImg;
-    protected override void MarkWon(int index) => dataUser?.AddQuesIllusionHasUsed(index);
-    protected override void ForgetWon() => dataUser?.ResetQuesIllusionHasUsed();
-    protected override bool? ThemeWon(int theme) => dataUser?.CheckPhaseUnlock(theme);
-    protected override void MarkThemeWon(int theme) => dataUser?.UnlockPhase(theme);
+    // Progress is kept per theme by the illusion profile, which this screen fetches each time it opens.
+    protected override ThemeProgress Progress => _progress ??= new(() => dataUser is not null, () => dataUser!.GetCurrentIndexIllu(),
+        i => dataUser!.SetCurrentIndexIllu(i), i => dataUser!.AddQuesIllusionHasUsed(i), () => dataUser!.ResetQuesIllusionHasUsed(),
+        t => dataUser!.CheckPhaseUnlock(t), t => dataUser!.UnlockPhase(t));
+
+    private ThemeCatalogue<GuessIllusionData>? _catalogue;
+    private ThemeProgress? _progress;
 
     public override void LoadComponents()
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lantern.Core;
 using Lantern.Tweening;
 using SpookyParty.Core.Audio;
@@ -149,10 +148,7 @@ public partial class ScreenGuessMix
                     _pausedVideos.Add(video);
                 }
         }
-        foreach (var tween in _tweenList) tween.Pause();
-        if (_isWarning) Audio.PauseMusic();
-        Tweens.Pause(_progressBar);
-        if (_progressObj is not null) Tweens.Pause(_progressObj.transform);
+        QuizRound.HoldBar(true, _tweenList, _isWarning, _progressBar, _progressObj);
     }
 
     private void UnpauseOnSetting()
@@ -164,9 +160,6 @@ public partial class ScreenGuessMix
             foreach (var video in _pausedVideos) video.Play();
             _pausedVideos.Clear();
         }
-        foreach (var tween in _tweenList) tween.Play();
-        if (_isWarning) Audio.UnPauseMusic();
-        Tweens.Play(_progressBar);
-        if (_progressObj is not null) Tweens.Play(_progressObj.transform);
+        QuizRound.HoldBar(false, _tweenList, _isWarning, _progressBar, _progressObj);
     }
 }

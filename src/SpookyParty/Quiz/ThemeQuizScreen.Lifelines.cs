@@ -1,4 +1,3 @@
-using Lantern.Core;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.UI;
 using SpookyParty.Services.Ads;

@@ -54,7 +54,7 @@ public abstract partial class ThemeQuizScreen<TItem, TData>
         startCountdownCoroutine = null;
         txtChooseAnswer?.gameObject.SetActive(false);
         ListenControl?.gameObject.SetActive(false);
-        Gate.IsOpen = false;
+        Traits.Gate.IsOpen = false;
         SoundManager.Instance.PlaySound(AudioType.WrongChoice, false);
         delayShowPopupCoroutine = StartCoroutine(QuizRound.PopupAfter<PopupChooseWrong>(ClipLength(AudioType.WrongChoice),
             () => delayShowPopupCoroutine = null, () =>
@@ -63,7 +63,4 @@ public abstract partial class ThemeQuizScreen<TItem, TData>
                 UIManager.Instance.HidePopup<PopupSetting>();
             }));
     }
-
-    /// <summary>The gate this quiz's answers share.</summary>
-    protected abstract TapGate Gate { get; }
 }

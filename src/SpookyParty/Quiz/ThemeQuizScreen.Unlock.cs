@@ -10,8 +10,8 @@ public abstract partial class ThemeQuizScreen<TItem, TData>
     protected virtual bool CheckThemeOpened()
     {
         var theme = ScreenTheme.ThemeID;
-        if (ThemeWon(theme) is not false) return false;
-        MarkThemeWon(theme);
+        if (!Progress.Present() || Progress.ThemeWon(theme)) return false;
+        Progress.MarkThemeWon(theme);
         return true;
     }
 

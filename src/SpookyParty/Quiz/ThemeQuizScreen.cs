@@ -85,37 +85,14 @@ public abstract partial class ThemeQuizScreen<TItem, TData> : ScreenBase
 
     // --- what each quiz supplies
 
-    /// <summary>The quiz's name in log lines ("voice").</summary>
-    protected abstract string QuizName { get; }
+    protected abstract ThemeQuizTraits Traits { get; }
 
-    /// <summary>How many questions make a block; the wrong answers are the rest of the question's block.</summary>
-    protected abstract int BlockSize { get; }
+    protected abstract ThemeCatalogue<TData> Catalogue { get; }
+
+    protected abstract ThemeProgress Progress { get; }
 
     /// <summary>The control that holds hear again, shown only while an answer can be given.</summary>
     protected abstract Transform? ListenControl { get; }
-
-    protected abstract TData? QuestionAt(int index);
-
-    /// <summary>How many questions the theme in play holds.</summary>
-    protected abstract int QuestionCount { get; }
-
-    protected abstract int IndexOf(TData data);
-
-    protected abstract Sprite? AnswerPicture(TData data);
-
-    /// <summary>The question number the profile keeps for the theme in play.</summary>
-    protected abstract int SavedIndex { get; set; }
-
-    /// <summary>Marks question <paramref name="index"/> won in the theme in play.</summary>
-    protected abstract void MarkWon(int index);
-
-    /// <summary>Forgets which questions of the theme in play were won.</summary>
-    protected abstract void ForgetWon();
-
-    /// <summary>Whether the profile says <paramref name="theme"/> was won (so the theme after it is open).</summary>
-    protected abstract bool? ThemeWon(int theme);
-
-    protected abstract void MarkThemeWon(int theme);
 
     /// <summary>Tells the reveal what to show after a right answer in <paramref name="slot"/>.</summary>
     protected abstract void HandToReveal(TData data, int slot);
@@ -168,7 +145,7 @@ public abstract partial class ThemeQuizScreen<TItem, TData> : ScreenBase
         UnlockCheckDue = false;
         RegisterVerdictActions();
         Opening();
-        SetupGuess(SavedIndex);
+        SetupGuess(Progress.Present() ? Progress.Saved() : 0);
         _notificationObj?.SetActive(false);
         if (_notificationTrans is not null) _notificationTrans.localScale = new Vector3(0, 0, 1);
         _blingblingFx?.SetActive(false);
@@ -226,10 +203,10 @@ public abstract partial class ThemeQuizScreen<TItem, TData> : ScreenBase
         var slot = GameRandom.Range(0, guessItemList.Count);
         guessItemList[slot].SetData(data, true);
         // Seeded runs repeat this choice, so a play script can be written against the line.
-        Debug.Log($"{QuizName} question {IndexOf(data)}: the answer is in slot {slot}");
-        UIManager.Instance.GetPopup<PopupChooseRight>()?.SetImgIcon(AnswerPicture(data));
+        Debug.Log($"{Traits.Name} question {Catalogue.IndexOf(data)}: the answer is in slot {slot}");
+        UIManager.Instance.GetPopup<PopupChooseRight>()?.SetImgIcon(Catalogue.Picture(data));
         HandToReveal(data, slot);
-        SetWrongDataToItem(GetWrongListIndex(IndexOf(data)));
+        SetWrongDataToItem(GetWrongListIndex(Catalogue.IndexOf(data)));
         QuestionDealt(data);
 
         if (UnlockCheckDue && CheckThemeOpened())
@@ -244,19 +221,20 @@ public abstract partial class ThemeQuizScreen<TItem, TData> : ScreenBase
     // A number the theme does not hold (a catalogue changed since the profile was saved) starts the theme over.
     private TData? Question(int index)
     {
-        if (QuestionAt(index) is { } data) return data;
-        Debug.LogWarning($"The {QuizName} theme {ScreenTheme.ThemeID} has no question {index}; starting from question 0.");
-        SavedIndex = 0;
-        return QuestionAt(0);
+        if (Catalogue.At(index) is { } data) return data;
+        Debug.LogWarning($"The {Traits.Name} theme {ScreenTheme.ThemeID} has no question {index}; starting from question 0.");
+        if (Progress.Present()) Progress.Save(0);
+        return Catalogue.At(0);
     }
 
     /// <summary>The other questions of <paramref name="index"/>'s block, in ascending order.</summary>
     public virtual List<int> GetWrongListIndex(int index)
     {
-        var start = index / BlockSize * BlockSize;
-        var list = new List<int>(BlockSize - 1);
-        for (var i = 0; i < BlockSize; i++)
-            if (i != index % BlockSize) list.Add(start + i);
+        var size = Traits.BlockSize;
+        var start = index / size * size;
+        var list = new List<int>(size - 1);
+        for (var i = 0; i < size; i++)
+            if (i != index % size) list.Add(start + i);
         return list;
     }
 
@@ -268,8 +246,8 @@ public abstract partial class ThemeQuizScreen<TItem, TData> : ScreenBase
             if (item.IsSet()) continue;
             if (k >= listWrongIndex.Count) break;
             var id = listWrongIndex[k++];
-            if (QuestionAt(id) is { } wrong) item.SetData(wrong, false);
-            else Debug.LogWarning($"The {QuizName} theme {ScreenTheme.ThemeID} has no question {id} to show as a wrong answer.");
+            if (Catalogue.At(id) is { } wrong) item.SetData(wrong, false);
+            else Debug.LogWarning($"The {Traits.Name} theme {ScreenTheme.ThemeID} has no question {id} to show as a wrong answer.");
         }
     }
 
@@ -277,21 +255,19 @@ public abstract partial class ThemeQuizScreen<TItem, TData> : ScreenBase
     public virtual void NextQuestion()
     {
         LeavingQuestion();
-        if (currentGuessData is null || !HasProfile) return;
-        MarkWon(IndexOf(currentGuessData));
-        var next = IndexOf(currentGuessData) + 1;
-        if (next > QuestionCount - 1)
+        if (currentGuessData is null || !Progress.Present()) return;
+        var won = Catalogue.IndexOf(currentGuessData);
+        Progress.MarkWon(won);
+        var next = won + 1;
+        if (next > Catalogue.Count() - 1)
         {
             UnlockCheckDue = true;
-            ForgetWon();
+            Progress.ForgetWon();
             next = 0;
         }
-        SavedIndex = next;
+        Progress.Save(next);
         SetupGuess(next);
     }
-
-    /// <summary>Whether the profile that keeps this quiz's progress is there.</summary>
-    protected abstract bool HasProfile { get; }
 
     /// <summary>The question on screen is about to be left for another.</summary>
     protected virtual void LeavingQuestion() { }

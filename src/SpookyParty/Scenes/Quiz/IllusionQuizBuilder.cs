@@ -1,10 +1,8 @@
 using System.Numerics;
 using Lantern.Audio;
-using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
 using Lantern.UI.Effects;
-using Lantern.Video;
 using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 

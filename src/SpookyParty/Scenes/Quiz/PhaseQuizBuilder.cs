@@ -1,5 +1,4 @@
 using Lantern.UI;
-using SpookyParty.Core.Effects;
 using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lantern.Audio;
-using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
 using Lantern.Video;
