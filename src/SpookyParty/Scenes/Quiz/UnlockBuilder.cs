@@ -23,13 +23,9 @@ public static class UnlockBuilder
 
     public static PopUpUnlock Build(RectTransform root)
     {
-        var rt = Ui.Fill(root, Popup.Name);
-        rt.gameObject.AddComponent<CanvasGroup>();
         // Its title changes with what it says, so each content brings its own.
-        var board = Pieces.PopupPanel(rt, BoardArea, null);
-        var popup = rt.gameObject.AddComponent<PopUpUnlock>();
+        var (popup, board) = RoundLayout.Popup<PopUpUnlock>(root, Popup, BoardArea, null);
         popup._boardParent = board;
-        popup.Background = board;
 
         var warning = Ui.Add(board, ContentWarning.Name, new Rect(0, 0, BoardArea.width, 360));
         Ui.Label(Ui.Add(warning, "Title", new Rect(40, 40, 760, 100)), "Locked", Look.Heading, Look.Gold, bold: true);

@@ -18,11 +18,7 @@ public static class WrongPopupBuilder
 
     public static PopupChooseWrong Build(RectTransform container)
     {
-        var rt = Ui.Fill(container, Popup.Name);
-        rt.gameObject.AddComponent<CanvasGroup>();
-        var panel = Pieces.PopupPanel(rt, PanelArea, "Oh no!");
-        var popup = rt.gameObject.AddComponent<PopupChooseWrong>();
-        popup.Background = panel;
+        var (popup, panel) = RoundLayout.Popup<PopupChooseWrong>(container, Popup, PanelArea, "Oh no!");
 
         Ui.Picture(Ui.Add(panel, "Cross", new Rect((PanelArea.width - 230) / 2, 150, 230, 230)), "ui/mark_wrong.png");
         Ui.Label(Ui.Add(panel, "Text", new Rect(60, 400, PanelArea.width - 120, 80)), "That wasn't the one.", Look.Heading, Look.Text, bold: true, fit: true);
