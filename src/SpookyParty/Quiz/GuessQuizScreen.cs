@@ -9,7 +9,6 @@ using SpookyParty.Core.UI;
 using SpookyParty.Home;
 using SpookyParty.Services.Ads;
 using SpookyParty.Services.Analytics;
-using SpookyParty.Services.Sdk;
 
 namespace SpookyParty.Quiz;
 

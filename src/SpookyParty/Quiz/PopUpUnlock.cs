@@ -5,7 +5,6 @@ using SpookyParty.Core.Audio;
 using SpookyParty.Core.Localization;
 using SpookyParty.Core.UI;
 using SpookyParty.Services.Ads;
-using SpookyParty.Services.Prompts;
 using SpookyParty.Services.Sdk;
 
 namespace SpookyParty.Quiz;

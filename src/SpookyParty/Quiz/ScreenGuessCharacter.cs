@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lantern.Graphics;
 using Lantern.Video;
 using SpookyParty.Content;

@@ -1,5 +1,4 @@
 using Lantern.Core;
-using Lantern.Graphics;
 using Lantern.Tweening;
 using Lantern.UI;
 using Lantern.UI.Effects;

@@ -9,7 +9,6 @@ using SpookyParty.Content;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.UI;
 using SpookyParty.Services.Ads;
-using SpookyParty.Services.Prompts;
 using SpookyParty.Services.Sdk;
 using SpookyParty.Videos;
 

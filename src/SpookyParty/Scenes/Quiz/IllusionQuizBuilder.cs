@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lantern.Audio;
 using Lantern.Graphics;
 using Lantern.UI;

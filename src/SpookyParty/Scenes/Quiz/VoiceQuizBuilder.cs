@@ -1,8 +1,6 @@
 using System.Numerics;
-using Lantern.Audio;
 using Lantern.Graphics;
 using Lantern.UI;
-using Lantern.Video;
 using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
