@@ -170,8 +170,8 @@ public abstract partial class ThemeQuizScreen<TItem, TData> : ScreenBase
         SoundManager.Instance.StopSound();
     }
 
-    // What follows a verdict, as this game wires it: the reveal's next and the wrong popup's skip go on to the
-    // next question, its play again replays this one after a shuffle.
+    // What follows a verdict, as this game wires it: the reveal's next goes on to the next question and counts
+    // this one won, the wrong popup's skip goes on without, its play again replays this one after a shuffle.
     private void RegisterVerdictActions()
     {
         if (guessManager?.screenShowVideo is { } reveal)
@@ -183,7 +183,7 @@ public abstract partial class ThemeQuizScreen<TItem, TData> : ScreenBase
         if (guessManager?.popupChooseWrong is { } wrong)
         {
             wrong.AddPlayAgainListener(PlayAgain);
-            wrong.AddSkipListener(NextQuestion);
+            wrong.AddSkipListener(SkipQuestion);
         }
     }
 
@@ -267,6 +267,19 @@ public abstract partial class ThemeQuizScreen<TItem, TData> : ScreenBase
         }
         Progress.Save(next);
         SetupGuess(next);
+    }
+
+    /// <summary>
+    /// Skip after a wrong answer or a time-out: on to the next question (wrapping after the theme's last). Nothing
+    /// was won, so nothing a right answer saves is saved: the question stays open, the saved number stays, and a
+    /// theme cannot be won by skipping through it.
+    /// </summary>
+    public virtual void SkipQuestion()
+    {
+        LeavingQuestion();
+        if (currentGuessData is null) return;
+        var count = Catalogue.Count();
+        SetupGuess(count > 0 ? (Catalogue.IndexOf(currentGuessData) + 1) % count : 0);
     }
 
     /// <summary>The question on screen is about to be left for another.</summary>

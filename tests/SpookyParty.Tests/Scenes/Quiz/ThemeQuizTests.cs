@@ -64,6 +64,55 @@ public sealed class ThemeQuizTests : RoundFixture
         Assert.Equal(2, SavedIndex(quiz));
     }
 
+    private int[] Won(string quiz) => quiz == VoiceQuiz
+        ? [.. Profile.DataSave.questionHasUsed.Order()]
+        : [.. Enumerable.Range(0, 8).Where(IllusionProgress.IsQuesIllusionHasUsed)];
+
+    private void TapCountingWrongAnswer(string quiz)
+    {
+        if (quiz == VoiceQuiz) Tap(PathOf(Voice.guessItemList.First(i => !i.IsTrueAnswer() && !i.isHasUsed)));
+        else Tap(PathOf(Illusion.guessItemList.First(i => !i.IsTrueAnswer() && !i.isHasUsed)));
+    }
+
+    // Skipping after a wrong answer, and skipping the theme's last question after a time-out (where a right answer
+    // would have wrapped the theme and opened the next).
+    public static TheoryData<string, int, int[], bool, int> Skips => new()
+    {
+        { VoiceQuiz, 2, [0], true, 3 },
+        { IllusionQuiz, 2, [0], true, 3 },
+        { VoiceQuiz, 7, [0, 1, 2, 3, 4, 5, 6], false, 0 },
+        { IllusionQuiz, 7, [0, 1, 2, 3, 4, 5, 6], false, 0 },
+    };
+
+    [Theory, MemberData(nameof(Skips))]
+    public void Skip_moves_on_to_the_next_question_and_saves_nothing_a_right_answer_saves(string quiz, int question, int[] won, bool tapWrong,
+        int next)
+    {
+        Open(quiz, question);
+        foreach (var id in won)
+            if (quiz == VoiceQuiz) Profile.AddQuestionHadUsed(id);
+            else IllusionProgress.AddQuesIllusionHasUsed(id);
+        if (quiz == VoiceQuiz) Voice.SetupGuess(question);
+        else Illusion.SetupGuess(question);
+        UntilAnswers(quiz);
+        var stored = Stored(quiz);
+        if (tapWrong) TapCountingWrongAnswer(quiz);
+        Assert.True(Host.RunUntil(() => WrongPopup.isShowing, ScreenGuess.CountdownTime + Sound(AudioType.WhoseVoiceIsit) + 2));
+
+        // The popup pops in over a second before its buttons are where a tap finds them.
+        Step(1.1);
+        Tap(WrongPopupBuilder.BtnSkip);
+        Step(0.3);
+        Assert.False(WrongPopup.isShowing);
+        Assert.Equal(next, QuestionOnScreen(quiz));
+        Assert.True(Count321.isShowing);
+        Assert.False(NoticeShown(quiz));
+        Assert.Equal(question, SavedIndex(quiz));
+        Assert.Equal(won, Won(quiz));
+        Assert.False(ThemeWon(quiz, 0));
+        Assert.Equal(stored, Stored(quiz));
+    }
+
     // Either button of the celebration board closes it, and the theme starts over from its first question.
     public static TheoryData<string, string> LastThemeClosings => new()
     {
