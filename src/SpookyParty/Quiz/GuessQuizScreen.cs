@@ -298,7 +298,7 @@ public abstract class GuessQuizScreen : ScreenBase
             Tweens.Kill(_warningBar);
         }
         Audio.PlaySound(AudioType.WrongChoice, 1);
-        DelayToShowPopup<PopupChooseWrong>(ClipLength(AudioType.WrongChoice));
+        DelayToShowPopup<PopupChooseWrong>(ClipLength(AudioType.WrongChoice), QuizRound.SayTimeUp);
     }
 
     /// <summary>The verdict of a tapped answer: its sound, then its popup once the sound has played.</summary>

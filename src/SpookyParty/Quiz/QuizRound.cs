@@ -28,6 +28,9 @@ public static class QuizRound
         after?.Invoke();
     }
 
+    /// <summary>Says on the wrong-answer popup that the time ran out; a round calls it as the popup of its time-out comes up.</summary>
+    public static void SayTimeUp() => UIManager.Instance.GetPopup<PopupChooseWrong>()?.SayTimeUp();
+
     /// <summary>A lifeline: a click, then a rewarded ad whose reward is the lifeline. After a verdict it does nothing, not even the click.</summary>
     public static void BindLifeline(Button? button, Action onReward, Func<bool> locked)
         => button?.onClick.AddListener(() =>

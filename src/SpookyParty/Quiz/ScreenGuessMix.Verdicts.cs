@@ -11,7 +11,9 @@ namespace SpookyParty.Quiz;
 // settings pause.
 public partial class ScreenGuessMix
 {
-    public void OnWrongAns()
+    public void OnWrongAns() => OnWrongAns(timeUp: false);
+
+    private void OnWrongAns(bool timeUp)
     {
         _lockHintButton = true;
         _audioSource?.Stop();
@@ -19,7 +21,11 @@ public partial class ScreenGuessMix
         EndWarning();
         foreach (var item in _listAnsMixItems) item.VideoPlayer?.Stop();
         Audio.PlaySound(AudioType.WrongChoice, 1);
-        DelayToShowPopup<PopupChooseWrong>(ClipLength(AudioType.WrongChoice), () => UIManager.Instance.HidePopup<PopupSetting>());
+        DelayToShowPopup<PopupChooseWrong>(ClipLength(AudioType.WrongChoice), () =>
+        {
+            UIManager.Instance.HidePopup<PopupSetting>();
+            if (timeUp) QuizRound.SayTimeUp();
+        });
         Debug.LogError("On Wrong ans");
     }
 

@@ -303,7 +303,7 @@ public partial class ScreenGuessMix : ScreenBase
     {
         AnsMixItem._isCanClick = false;
         EndWarning();
-        OnWrongAns();
+        OnWrongAns(timeUp: true);
     }
 
     private void EndWarning()

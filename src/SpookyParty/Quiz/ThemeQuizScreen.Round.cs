@@ -59,6 +59,7 @@ public abstract partial class ThemeQuizScreen<TItem, TData>
         delayShowPopupCoroutine = StartCoroutine(QuizRound.PopupAfter<PopupChooseWrong>(ClipLength(AudioType.WrongChoice),
             () => delayShowPopupCoroutine = null, () =>
             {
+                QuizRound.SayTimeUp();
                 VerdictShown();
                 UIManager.Instance.HidePopup<PopupSetting>();
             }));

@@ -58,6 +58,7 @@ public sealed class ThemeQuizTests : RoundFixture
         Assert.False(WrongPopup.isShowing);
         Step(Sound(AudioType.WrongChoice) + 0.05);
         Assert.True(WrongPopup.isShowing);
+        Assert.Equal(PopupChooseWrong.TimeUp, WrongPopup._text!.english);
         Assert.Equal(0, LogCount("====LEVEL"));
         Assert.DoesNotContain("== LOG FAILED", Errors);
         Assert.Equal(stored, Stored(quiz));
@@ -98,6 +99,7 @@ public sealed class ThemeQuizTests : RoundFixture
         var stored = Stored(quiz);
         if (tapWrong) TapCountingWrongAnswer(quiz);
         Assert.True(Host.RunUntil(() => WrongPopup.isShowing, ScreenGuess.CountdownTime + Sound(AudioType.WhoseVoiceIsit) + 2));
+        Assert.Equal(tapWrong ? PopupChooseWrong.WrongAnswer : PopupChooseWrong.TimeUp, WrongPopup._text!.english);
 
         // The popup pops in over a second before its buttons are where a tap finds them.
         Step(1.1);
