@@ -6,13 +6,9 @@ using Lantern.Tweening;
 using Lantern.UI;
 using Lantern.UI.Particles;
 using SpookyParty.Core.Audio;
-using SpookyParty.Core.Effects;
 using SpookyParty.Core.UI;
-using SpookyParty.Services;
 using SpookyParty.Services.Ads;
-using SpookyParty.Services.Analytics;
 using SpookyParty.Services.Prompts;
-using SpookyParty.Services.Sdk;
 
 namespace SpookyParty.Quiz;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lantern.Core;
 using Lantern.Tweening;
 using SpookyParty.Core.Audio;
@@ -12,7 +11,9 @@ namespace SpookyParty.Quiz;
 // settings pause.
 public partial class ScreenGuessMix
 {
-    public void OnWrongAns()
+    public void OnWrongAns() => OnWrongAns(timeUp: false);
+
+    private void OnWrongAns(bool timeUp)
     {
         _lockHintButton = true;
         _audioSource?.Stop();
@@ -20,7 +21,11 @@ public partial class ScreenGuessMix
         EndWarning();
         foreach (var item in _listAnsMixItems) item.VideoPlayer?.Stop();
         Audio.PlaySound(AudioType.WrongChoice, 1);
-        DelayToShowPopup<PopupChooseWrong>(ClipLength(AudioType.WrongChoice), () => UIManager.Instance.HidePopup<PopupSetting>());
+        DelayToShowPopup<PopupChooseWrong>(ClipLength(AudioType.WrongChoice), () =>
+        {
+            UIManager.Instance.HidePopup<PopupSetting>();
+            if (timeUp) QuizRound.SayTimeUp();
+        });
         Debug.LogError("On Wrong ans");
     }
 
@@ -149,10 +154,7 @@ public partial class ScreenGuessMix
                     _pausedVideos.Add(video);
                 }
         }
-        foreach (var tween in _tweenList) tween.Pause();
-        if (_isWarning) Audio.PauseMusic();
-        Tweens.Pause(_progressBar);
-        if (_progressObj is not null) Tweens.Pause(_progressObj.transform);
+        QuizRound.HoldBar(true, _tweenList, _isWarning, _progressBar, _progressObj);
     }
 
     private void UnpauseOnSetting()
@@ -164,9 +166,6 @@ public partial class ScreenGuessMix
             foreach (var video in _pausedVideos) video.Play();
             _pausedVideos.Clear();
         }
-        foreach (var tween in _tweenList) tween.Play();
-        if (_isWarning) Audio.UnPauseMusic();
-        Tweens.Play(_progressBar);
-        if (_progressObj is not null) Tweens.Play(_progressObj.transform);
+        QuizRound.HoldBar(false, _tweenList, _isWarning, _progressBar, _progressObj);
     }
 }

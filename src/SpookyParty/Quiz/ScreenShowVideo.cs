@@ -8,10 +8,7 @@ using Lantern.Video;
 using SpookyParty.Content;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.UI;
-using SpookyParty.Services;
 using SpookyParty.Services.Ads;
-using SpookyParty.Services.Analytics;
-using SpookyParty.Services.Prompts;
 using SpookyParty.Services.Sdk;
 using SpookyParty.Videos;
 
