@@ -74,6 +74,10 @@ public sealed class PartySession(Engine engine)
     /// <summary>Leaves the party: nothing of it is kept but the names already saved.</summary>
     public void End()
     {
+        // A quiz still playing the turn stops first, so nothing of it runs on behind home.
+        var playing = Turn;
+        Turn = null;
+        playing?.Leave?.Invoke();
         Match = null;
         Turn = null;
         LastTurn = null;
@@ -83,6 +87,18 @@ public sealed class PartySession(Engine engine)
 /// <summary>One player's question: what they bought on the way and, once booked, what it scored.</summary>
 public sealed class PartyTurn(PartyPlayer player, PartyQuiz quiz, float startedAt)
 {
+    /// <summary>The question number the quiz asks (the quiz's starter draws it).</summary>
+    public int Question { get; set; }
+
+    /// <summary>The quiz's answer bar, read for the speed bonus when the answer is taken.</summary>
+    public Lantern.UI.Image? Bar { get; set; }
+
+    /// <summary>A right answer waiting for its reveal to end before it is booked.</summary>
+    public (PartyVerdict verdict, float share)? Pending { get; set; }
+
+    /// <summary>Stops and hides the quiz that played the turn.</summary>
+    public Action? Leave { get; set; }
+
     public PartyPlayer Player { get; } = player;
     public PartyQuiz Quiz { get; } = quiz;
     public float StartedAt { get; } = startedAt;

@@ -125,9 +125,9 @@ public abstract class GuessQuizScreen : ScreenBase
             UIManager.Instance.ShowPopup<PopupSetting>();
             Pause();
         });
-        QuizRound.BindLifeline(_btnHint, Hint, () => _lockHintButton);
-        QuizRound.BindLifeline(_btnFifty, Fifty, () => _lockHintButton);
-        QuizRound.BindLifeline(_btnListenAgain, ListenAgain, () => _lockHintButton);
+        QuizRound.BindLifeline(_btnHint, Party.PartyLifeline.Hint, Hint, () => _lockHintButton);
+        QuizRound.BindLifeline(_btnFifty, Party.PartyLifeline.Fifty, Fifty, () => _lockHintButton);
+        QuizRound.BindLifeline(_btnListenAgain, Party.PartyLifeline.HearAgain, ListenAgain, () => _lockHintButton);
     }
 
     /// <summary>Opens the quiz at the question the profile keeps.</summary>
@@ -136,7 +136,7 @@ public abstract class GuessQuizScreen : ScreenBase
         base.OnShow();
         _nativeGO?.SetActive(true);
         Audio.StopMusic();
-        _currentGuessId = ReadSavedQuestion();
+        _currentGuessId = PartyRound.Question ?? ReadSavedQuestion();
         RegisterVerdictActions();
         if (_progressObj is not null) _progressObj.transform.localScale = Vector3.Zero;
         if (_hintRect is not null) _hintRect.anchoredPosition = _hintRect.anchoredPosition with { Y = HintHiddenY };
@@ -413,6 +413,7 @@ public abstract class GuessQuizScreen : ScreenBase
 
     private void Back()
     {
+        if (PartyRound.AskToLeave()) return;
         StopAllCoroutineInScreen();
         AdsManager.ShowAdUnit(() =>
         {

@@ -45,8 +45,12 @@ public class PopupChooseRight : PopupBase
     public override void OnShow()
     {
         base.OnShow();
-        UIManager.Instance.ShowPopup<RateUsPopupUI>();
-        AdsManager.SetDone();
+        // No prompt or ad asks for attention during a party turn.
+        if (!PartyRound.Active)
+        {
+            UIManager.Instance.ShowPopup<RateUsPopupUI>();
+            AdsManager.SetDone();
+        }
         _subtitle?.Set(guessManager?.GetVideoClip() is null ? AnswerComing : ClipComing);
         fxConfetti?.SetActive(true);
         AudioManager.Instance.PlaySound(AudioType.Confetti, 1);
@@ -61,7 +65,7 @@ public class PopupChooseRight : PopupBase
         if (_toReveal is not null) StopCoroutine(_toReveal);
         _toReveal = StartCoroutine(IEShowReveal());
         PlayParticle();
-        MRECCollapManager.Instance.ShowCollap();
+        if (!PartyRound.Active) MRECCollapManager.Instance.ShowCollap();
     }
 
     private IEnumerator IEShowReveal()

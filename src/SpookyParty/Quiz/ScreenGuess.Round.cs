@@ -75,7 +75,7 @@ public partial class ScreenGuess
         Audio.PlayOnceShot(AudioType.CLICK);
         if (_btnHearAgain is not null) _btnHearAgain.interactable = false;
         if (!CanHearAgain) return;
-        Grant(() =>
+        Pay(Party.PartyLifeline.HearAgain, () =>
         {
             CanHearAgain = false;
             StopAllCoroutineInScreen();

@@ -31,6 +31,7 @@ public partial class ScreenGuessMix
 
     public void OnRightAns()
     {
+        PartyRound.RightTaken(PartyRound.ShareLeft());
         EndWarning();
         Audio.PlaySound(AudioType.RightChoice, 1);
         _lockHintButton = true;
@@ -63,6 +64,11 @@ public partial class ScreenGuessMix
     public void OnButtonNextClick()
     {
         _victoryBanner?.AnchorPosYTo(BannerHiddenY, 0.25f);
+        if (PartyRound.Active)
+        {
+            PartyRound.Finish();
+            return;
+        }
         MoveOn();
     }
 
@@ -85,7 +91,26 @@ public partial class ScreenGuessMix
         WaitPrepare();
     }
 
+    /// <summary>A party turn is over: everything this round runs stops, and the screen goes without an ad.</summary>
+    public void LeaveForParty()
+    {
+        StopRound();
+        OnHide();
+    }
+
     public void OnButtonBackClick()
+    {
+        if (PartyRound.AskToLeave()) return;
+        StopRound();
+        OnHide();
+        AdsManager.ShowAdUnit(() =>
+        {
+            _guessManager?.OnHide();
+            UIManager.Instance.ShowScreen<ScreenHome>();
+        }, "back_guess_mix");
+    }
+
+    private void StopRound()
     {
         foreach (var tween in _tweenList) tween.Kill();
         _tweenList.Clear();
@@ -100,12 +125,6 @@ public partial class ScreenGuessMix
         StopTask(ref _waitPrepare_Cor);
         StopTask(ref _delayShowPopup_Cor);
         StopTask(ref _startCountdown_Cor);
-        OnHide();
-        AdsManager.ShowAdUnit(() =>
-        {
-            _guessManager?.OnHide();
-            UIManager.Instance.ShowScreen<ScreenHome>();
-        }, "back_guess_mix");
     }
 
     private void StopTask(ref Coroutine? task)

@@ -110,9 +110,9 @@ public partial class ScreenGuessMix : ScreenBase
                 OnButtonNextClick();
             }, "next_mix");
         });
-        QuizRound.BindLifeline(_btnHint, OnButtonHintClick, () => _lockHintButton);
-        QuizRound.BindLifeline(_btnListenAgain, OnButtonListenAgainClick, () => _lockHintButton);
-        QuizRound.BindLifeline(_btnFifty, OnButtonFiftyClick, () => _lockHintButton);
+        QuizRound.BindLifeline(_btnHint, Party.PartyLifeline.Hint, OnButtonHintClick, () => _lockHintButton);
+        QuizRound.BindLifeline(_btnListenAgain, Party.PartyLifeline.HearAgain, OnButtonListenAgainClick, () => _lockHintButton);
+        QuizRound.BindLifeline(_btnFifty, Party.PartyLifeline.Fifty, OnButtonFiftyClick, () => _lockHintButton);
     }
 
     public override void OnShow()
@@ -130,7 +130,7 @@ public partial class ScreenGuessMix : ScreenBase
         }
         OnAnsAction -= StopProgress;
         OnAnsAction += StopProgress;
-        _currentQuesId = SavedQuestion();
+        _currentQuesId = PartyRound.Question ?? SavedQuestion();
         PrepareQuestion(false);
         WaitPrepare();
         if (_guessManager?.popupChooseWrong is { } wrong)

@@ -167,6 +167,13 @@ public class ScreenShowVideo : ScreenBase
     private void ClickNext()
     {
         AudioManager.Instance.PlaySound(AudioType.CLICK, 1);
+        // A party turn's reveal is its end; the party, not the quiz, says what comes next.
+        if (!_fromGallery && PartyRound.Active)
+        {
+            videoPlayer?.Stop();
+            PartyRound.Finish();
+            return;
+        }
         AdsManager.ShowAdUnit(() =>
         {
             MRECCollapManager.Instance.ShowCollap();

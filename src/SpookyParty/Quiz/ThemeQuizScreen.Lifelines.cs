@@ -13,10 +13,16 @@ public abstract partial class ThemeQuizScreen<TItem, TData>
     /// <summary>How the quiz pays for a lifeline (a rewarded ad, or nothing at all).</summary>
     protected abstract void Grant(Action lifeline);
 
+    /// <summary>A lifeline paid for as the round is played: points in a party, the quiz's own way otherwise.</summary>
+    protected void Pay(Party.PartyLifeline kind, Action lifeline)
+    {
+        if (!PartyRound.Buy(kind, lifeline)) Grant(lifeline);
+    }
+
     public virtual void fiftyClick()
     {
         Audio.PlayOnceShot(AudioType.CLICK);
-        Grant(() =>
+        Pay(Party.PartyLifeline.Fifty, () =>
         {
             if (_btnFifty is not null) _btnFifty.interactable = false;
             var candidates = guessItemList.Where(i => !i.IsTrueAnswer() && !i.isHasUsed).ToList();
@@ -29,7 +35,7 @@ public abstract partial class ThemeQuizScreen<TItem, TData>
     {
         Audio.PlayOnceShot(AudioType.CLICK);
         if (_btnHint is not null) _btnHint.interactable = false;
-        Grant(() =>
+        Pay(Party.PartyLifeline.Hint, () =>
         {
             foreach (var item in guessItemList)
                 if (!item.IsTrueAnswer()) item.DeactiveHint();
@@ -98,6 +104,7 @@ public abstract partial class ThemeQuizScreen<TItem, TData>
     {
         Audio.PlaySound(AudioType.CLICK, 1);
         if (!CanClickBack) return;
+        if (PartyRound.AskToLeave()) return;
         SecondNetworkAdsManager.DestroyBanner();
         LeaveBy(() =>
         {

@@ -145,7 +145,7 @@ public abstract partial class ThemeQuizScreen<TItem, TData> : ScreenBase
         UnlockCheckDue = false;
         RegisterVerdictActions();
         Opening();
-        SetupGuess(Progress.Present() ? Progress.Saved() : 0);
+        SetupGuess(PartyRound.Question ?? (Progress.Present() ? Progress.Saved() : 0));
         _notificationObj?.SetActive(false);
         if (_notificationTrans is not null) _notificationTrans.localScale = new Vector3(0, 0, 1);
         _blingblingFx?.SetActive(false);
