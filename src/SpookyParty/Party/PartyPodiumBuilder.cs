@@ -13,7 +13,7 @@ public static class PartyPodiumBuilder
     public static readonly UiPath Background = Screen / "Background";
     public static readonly UiPath Title = Background / "Title";
     public static readonly UiPath Podium = Background / "Podium";
-    public static readonly UiPath Dancer = Podium / "Dancer";
+    public static readonly UiPath Dancer = Podium / "Step1" / "Dancer";
     public static readonly UiPath Others = Background / "Others";
     public static readonly UiPath BtnPlayAgain = Background / "BtnPlayAgain";
     public static readonly UiPath BtnNewParty = Background / "BtnNewParty";
