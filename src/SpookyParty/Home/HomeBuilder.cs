@@ -26,6 +26,7 @@ public static class HomeBuilder
     public static readonly UiPath BtnCall = Modes / "BtnCall";
     public static readonly UiPath ClickChat = Modes / "ClickChat";
     public static readonly UiPath BtnVideoGallery = Modes / "BtnVideoGallery";
+    public static readonly UiPath ClickParty = Background / "ClickParty";
     public static readonly UiPath NativeGO = Background / "NativeGO";
     public static readonly UiPath Notification = Screen / "CvNotificationUnlock";
     public static readonly UiPath NotificationContent = Notification / "NotificationContent";
@@ -77,6 +78,18 @@ public static class HomeBuilder
         LockBadge(home.btnMix);
         home._buttonTrans = [hero.transform, voice.transform, home.btnCharacter.transform, home.btnPhase.transform, home.btnMix.transform,
             illusion.transform, call.transform, chat.transform, home.btnVideoGallery.transform];
+
+        // The party entry runs the width of the grid, under it: a mode for the whole room, not one more tile.
+        var partyRt = Ui.Add(background, ClickParty.Name, new Rect(51, GridTop + 2 * TileHeight + TileGap + 14, 978, 118));
+        var party = partyRt.gameObject.AddComponent<Button>();
+        party.targetGraphic = Ui.Picture(partyRt, Look.ButtonPurple, raycast: true);
+        for (var i = 0; i < 3; i++)
+        {
+            var face = Ui.Add(partyRt, "Face" + i, new Rect(24 + i * 62, 16, 80, 80));
+            Ui.Picture(face, $"characters/{new[] { "merisol", "brek", "quirra" }[i]}/icon.png");
+        }
+        Ui.Label(Ui.Add(partyRt, "Text", new Rect(250, 6, 700, 100)), "Party: 2 to 6 players", Look.Heading - 8, Look.Text, TextAnchor.MiddleLeft, bold: true, fit: true);
+        party.onClick.AddListener(home.ClickParty);
 
         // The home screen's native-ad block sits under the tiles, above where the banner strip goes.
         var native = SpookyParty.Services.Ads.NativeAdBlock.Build(background, 978, 130, NativeGO.Name).Block;

@@ -189,6 +189,19 @@ public class ScreenHome : ScreenBase
         }, "click_guess", null, false);
     }
 
+    /// <summary>Opens the party setup; the ad unit plays before it, as before any mode.</summary>
+    public virtual void ClickParty()
+    {
+        Audio.PlayOnceShot(AudioType.CLICK);
+        AnalyticsManager.instance?.LogSelectMode("party");
+        _nativeGO?.SetActive(false);
+        AdsManager.ShowAdUnit(() =>
+        {
+            OnHide();
+            UIManager.Instance.ShowScreen<SpookyParty.Party.ScreenParty>();
+        }, "party", null, false);
+    }
+
     public virtual void ClickChat()
     {
         Audio.PlayOnceShot(AudioType.CLICK);

@@ -1,7 +1,6 @@
 using System.Collections;
 using Lantern.Core;
 using Lantern.UI;
-using SpookyParty.Core.Timing;
 using Timer = SpookyParty.Core.Timing.Timer;
 using SpookyParty.Core.Utility;
 

@@ -22,16 +22,56 @@ public abstract class GuessAnswerItem : SetupBehaviour
     public bool IsTrueAns => _isTrueAns;
     public bool IsDeactive => _lockClick;
 
-    /// <summary>The answer picture, handed to the right-answer popup.</summary>
-    public abstract Sprite? Picture { get; }
+    /// <summary>The image that shows the answer picture.</summary>
+    protected abstract Image? PictureImage { get; }
 
-    protected abstract bool Gate { get; set; }
+    /// <summary>The answer picture, handed to the right-answer popup.</summary>
+    public Sprite? Picture => PictureImage?.sprite;
+
+    /// <summary>The gate this quiz's answers share.</summary>
+    protected abstract TapGate Gate { get; }
 
     protected abstract GuessQuizScreen? Screen { get; }
 
-    private bool _bound;
+    /// <summary>The quiz's new-question and replay moments.</summary>
+    protected abstract RoundEvents Events { get; }
 
-    protected void Bind()
+    private bool _bound;
+    private bool _listening;
+
+    /// <summary>Binds the picture's button and starts listening to the quiz's moments (once).</summary>
+    protected void BindAndListen()
+    {
+        Bind();
+        if (_listening) return;
+        _listening = true;
+        Events.ResetState += ResetState;
+        Events.PlayAgain += OnPlayAgain;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_listening) return;
+        _listening = false;
+        Events.ResetState -= ResetState;
+        Events.PlayAgain -= OnPlayAgain;
+    }
+
+    /// <summary>Shows the right picture.</summary>
+    protected void ShowRight(Sprite? picture)
+    {
+        if (PictureImage is not null) PictureImage.sprite = picture;
+        _isTrueAns = true;
+    }
+
+    /// <summary>Shows wrong picture <paramref name="index"/> of <paramref name="wrong"/> (none when the question has fewer).</summary>
+    protected void ShowWrong(IReadOnlyList<Sprite> wrong, int index)
+    {
+        if (PictureImage is not null) PictureImage.sprite = index < wrong.Count ? wrong[index] : null;
+        _isTrueAns = false;
+    }
+
+    private void Bind()
     {
         if (_bound) return;
         _bound = true;
@@ -45,8 +85,7 @@ public abstract class GuessAnswerItem : SetupBehaviour
 
     public virtual void ClickAns()
     {
-        if (!Gate) return;
-        Gate = false;
+        if (!Gate.TryPass()) return;
         var screen = Screen;
         screen?.StopAllCoroutineInScreen();
         screen?.LockHintButton();
@@ -60,7 +99,7 @@ public abstract class GuessAnswerItem : SetupBehaviour
     {
         _isTrueAns = false;
         _lockClick = false;
-        Gate = true;
+        Gate.IsOpen = true;
         _blackMaskObj?.SetActive(false);
         _rightObj?.SetActive(false);
         _wrongObj?.SetActive(false);
@@ -69,7 +108,7 @@ public abstract class GuessAnswerItem : SetupBehaviour
     public virtual void OnPlayAgain()
     {
         _lockClick = false;
-        Gate = true;
+        Gate.IsOpen = true;
         _rightObj?.SetActive(false);
         _wrongObj?.SetActive(false);
     }

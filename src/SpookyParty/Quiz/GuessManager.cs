@@ -51,6 +51,7 @@ public class GuessManager : ScreenBase
     {
         base.OnInit();
         _dataUser = DataManager.Instance.GetData<DataUser>();
+        Party.PartySession.Current.StartQuestion = PartyQuestions.Start;
     }
 
     /// <summary>The voice family as home and the hero button open it: the character quiz.</summary>

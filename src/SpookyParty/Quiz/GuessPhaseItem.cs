@@ -1,9 +1,6 @@
-using Lantern.Graphics;
-using Lantern.Tweening;
 using Lantern.UI;
 using Lantern.UI.Effects;
 using SpookyParty.Content;
-using SpookyParty.Core.Effects;
 using SpookyParty.Core.UI;
 
 namespace SpookyParty.Quiz;
@@ -12,17 +9,20 @@ namespace SpookyParty.Quiz;
 public class GuessPhaseItem : GuessAnswerItem
 {
     /// <summary>The click gate of every phase answer.</summary>
-    public static bool canClick;
+    public static bool canClick
+    {
+        get => TapGate.Phase.IsOpen;
+        set => TapGate.Phase.IsOpen = value;
+    }
 
     public Image? _iconImg;
     public UIShiny? _uiShiny;
     public GuessPhaseConfig? _currentConfig;
     public ScreenGuessPhase? _screenGuessPhase;
 
-    public override Sprite? Picture => _iconImg?.sprite;
-
-    protected override bool Gate { get => canClick; set => canClick = value; }
-
+    protected override Image? PictureImage => _iconImg;
+    protected override TapGate Gate => TapGate.Phase;
+    protected override RoundEvents Events => ScreenGuessPhase.Events;
     protected override GuessQuizScreen? Screen => _screenGuessPhase ??= UIManager.Instance.GetScreen<ScreenGuessPhase>();
 
     public static void SetCanClick(bool isCanClick) => canClick = isCanClick;
@@ -30,39 +30,21 @@ public class GuessPhaseItem : GuessAnswerItem
     protected override void Awake()
     {
         base.Awake();
-        Bind();
-        ScreenGuessPhase.OnResetState += ResetState;
-        ScreenGuessPhase.OnPlayAgain += OnPlayAgain;
-    }
-
-    protected override void OnDestroy()
-    {
-        ScreenGuessPhase.OnResetState -= ResetState;
-        ScreenGuessPhase.OnPlayAgain -= OnPlayAgain;
+        BindAndListen();
     }
 
     public void SetTrueData(GuessPhaseConfig config)
     {
         _currentConfig = config;
-        if (_iconImg is not null) _iconImg.sprite = config.spriteRightAns;
-        _isTrueAns = true;
+        ShowRight(config.spriteRightAns);
     }
 
     public void SetWrongData(GuessPhaseConfig config, int index)
     {
         _currentConfig = config;
-        var wrong = config.spritesWrongAns;
-        if (_iconImg is not null) _iconImg.sprite = index < wrong.Count ? wrong[index] : null;
-        _isTrueAns = false;
+        ShowWrong(config.spritesWrongAns, index);
     }
 
     /// <summary>A shine sweeps across the picture once, over a second.</summary>
-    public void ActiveShiny()
-    {
-        if (_uiShiny is null) return;
-        var shiny = _uiShiny;
-        Tweens.Kill(shiny);
-        shiny.effectFactor = 0;
-        Tweens.To(() => shiny.effectFactor, f => shiny.effectFactor = f, 1f, 1f).SetTarget(shiny);
-    }
+    public void ActiveShiny() => AnswerLooks.Shine(_uiShiny);
 }

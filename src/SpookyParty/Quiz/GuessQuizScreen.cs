@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
@@ -8,11 +7,8 @@ using Lantern.Video;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;
-using SpookyParty.Services;
 using SpookyParty.Services.Ads;
 using SpookyParty.Services.Analytics;
-using SpookyParty.Services.Prompts;
-using SpookyParty.Services.Sdk;
 
 namespace SpookyParty.Quiz;
 
@@ -28,7 +24,7 @@ public abstract class GuessQuizScreen : ScreenBase
     public const float CountdownSeconds = 8f;
     public const float WarningFill = 0.35f;
     public const float HintHiddenY = -300, HintShownY = 200;
-    public static readonly Color WarningRed = new(1, 0, 0, 1);
+    public static readonly Color WarningRed = QuizRound.WarningRed;
 
     public Button? _btnBack;
     public Button? _btnSettings;
@@ -90,18 +86,20 @@ public abstract class GuessQuizScreen : ScreenBase
 
     protected abstract void SetCanClick(bool canClick);
 
+    /// <summary>The right answer to <paramref name="slot"/>, wrong ones in slot order to the other slots among the first <paramref name="slots"/>.</summary>
+    protected static void DealAnswers<TItem>(IReadOnlyList<TItem> items, int slot, int slots, Action<TItem> right, Action<TItem, int> wrong)
+    {
+        var k = 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (i == slot) right(items[i]);
+            else if (i < slots) wrong(items[i], k++);
+        }
+    }
+
     // --- where the phase quiz plays differently
 
-    protected virtual bool LogsStartOnPrepare => true;
-    protected virtual bool SlidesLifelinesAwayOnPrepare => true;
-    protected virtual bool ShowsProgressOnPrepare => false;
-    protected virtual bool ClosesGateOnPrepare => true;
-    protected virtual long StartFrame => 0;
-    protected virtual float CountdownLeadInDelay => 0;
-    protected virtual bool HidesProgressBeforePopup => false;
-    protected virtual bool LogsStartOnNext => false;
-    protected virtual bool ListenAgainEndsWarning => false;
-    protected virtual bool HidesNativeOnBack => false;
+    protected virtual PictureRoundStyle Style { get; } = new();
 
     public override void LoadComponents()
     {
@@ -127,18 +125,24 @@ public abstract class GuessQuizScreen : ScreenBase
             UIManager.Instance.ShowPopup<PopupSetting>();
             Pause();
         });
-        BindLifeline(_btnHint, Hint);
-        BindLifeline(_btnFifty, Fifty);
-        BindLifeline(_btnListenAgain, ListenAgain);
+        QuizRound.BindLifeline(_btnHint, Party.PartyLifeline.Hint, Hint, () => _lockHintButton);
+        QuizRound.BindLifeline(_btnFifty, Party.PartyLifeline.Fifty, Fifty, () => _lockHintButton);
+        QuizRound.BindLifeline(_btnListenAgain, Party.PartyLifeline.HearAgain, ListenAgain, () => _lockHintButton);
     }
 
-    private void BindLifeline(Button? button, Action onReward)
-        => button?.onClick.AddListener(() =>
-        {
-            if (_lockHintButton) return;
-            Audio.PlaySound(AudioType.CLICK, 1);
-            AdsManager.ShowRewardVideo(onReward, "");
-        });
+    /// <summary>Opens the quiz at the question the profile keeps.</summary>
+    public override void OnShow()
+    {
+        base.OnShow();
+        _nativeGO?.SetActive(true);
+        Audio.StopMusic();
+        _currentGuessId = PartyRound.Question ?? ReadSavedQuestion();
+        RegisterVerdictActions();
+        if (_progressObj is not null) _progressObj.transform.localScale = Vector3.Zero;
+        if (_hintRect is not null) _hintRect.anchoredPosition = _hintRect.anchoredPosition with { Y = HintHiddenY };
+        PrepareQuestion(false);
+        RegisterSettingsClose();
+    }
 
     public override void OnHide()
     {
@@ -149,7 +153,7 @@ public abstract class GuessQuizScreen : ScreenBase
     // --- opening
 
     /// <summary>The question number saved in the profile, or 0 when the catalogue no longer has it.</summary>
-    protected int ReadSavedQuestion()
+    private int ReadSavedQuestion()
     {
         var id = SavedQuestion;
         if (id >= 0 && id < QuestionCount) return id;
@@ -157,11 +161,11 @@ public abstract class GuessQuizScreen : ScreenBase
         return 0;
     }
 
-    protected void RegisterVerdictActions()
+    private void RegisterVerdictActions()
     {
         _guessManager?.screenShowVideo?.AddNextQuestionListener(() =>
         {
-            NextQuestion(logStart: LogsStartOnNext);
+            NextQuestion(logStart: Style.LogsStartOnNext);
             _guessManager?.screenShowVideo?.OnHide();
         });
         if (_guessManager?.popupChooseWrong is { } wrong)
@@ -175,28 +179,28 @@ public abstract class GuessQuizScreen : ScreenBase
         }
     }
 
-    protected void RegisterSettingsClose()
+    private void RegisterSettingsClose()
         => UIManager.Instance.GetPopup<PopupSetting>()?.AddCloseListener(Resume);
 
     // --- a question
 
     public virtual void PrepareQuestion(bool isReset)
     {
-        if (LogsStartOnPrepare) AnalyticsManager.instance?.LogLevelStartEvent(ModeName, _currentGuessId);
+        if (Style.LogsStartOnPrepare) AnalyticsManager.instance?.LogLevelStartEvent(ModeName, _currentGuessId);
         _isWarning = false;
         _nativeGO?.SetActive(true);
         if (_warningBar is not null) _warningBar.color = Color.white;
         _lockHintButton = false;
         if (_hintRect is not null)
         {
-            if (SlidesLifelinesAwayOnPrepare) _hintRect.AnchorPosYTo(HintHiddenY, 0.25f);
+            if (Style.SlidesLifelinesAwayOnPrepare) _hintRect.AnchorPosYTo(HintHiddenY, 0.25f);
             else _hintRect.anchoredPosition = _hintRect.anchoredPosition with { Y = HintHiddenY };
         }
         _spectrumController?.gameObject.SetActive(true);
         if (_progressObj is not null)
         {
             _progressObj.transform.localScale = Vector3.Zero;
-            if (ShowsProgressOnPrepare) _progressObj.SetActive(true);
+            if (Style.ShowsProgressOnPrepare) _progressObj.SetActive(true);
         }
 
         if (!LoadQuestion(_currentGuessId))
@@ -216,7 +220,7 @@ public abstract class GuessQuizScreen : ScreenBase
             // Seeded runs repeat this choice, so a play script can be written against the line.
             Debug.Log($"{ModeName} question {_currentGuessId}: the answer is in slot {slot}");
         }
-        if (ClosesGateOnPrepare) SetCanClick(false);
+        if (Style.ClosesGateOnPrepare) SetCanClick(false);
         PlayEntry();
     }
 
@@ -241,12 +245,12 @@ public abstract class GuessQuizScreen : ScreenBase
 
     private void PlayClip()
     {
-        if (!ClosesGateOnPrepare) SetCanClick(false);
+        if (!Style.ClosesGateOnPrepare) SetCanClick(false);
         var clip = QuestionClip;
         if (_videoPlayer is not null && clip is not null)
         {
             _videoPlayer.clip = clip;
-            if (StartFrame > 0) _videoPlayer.frame = StartFrame;
+            if (Style.StartFrame > 0) _videoPlayer.frame = Style.StartFrame;
             _videoPlayer.Play();
         }
         if (_progressBar is not null) _progressBar.fillAmount = 1;
@@ -266,7 +270,7 @@ public abstract class GuessQuizScreen : ScreenBase
         _nativeGO?.SetActive(false);
         _hintRect?.AnchorPosYTo(HintShownY, 0.5f);
         if (_progressObj is null) return;
-        _progressObj.transform.ScaleTo(1, 0.5f).SetDelay(CountdownLeadInDelay).OnComplete(() =>
+        _progressObj.transform.ScaleTo(1, 0.5f).SetDelay(Style.CountdownLeadInDelay).OnComplete(() =>
         {
             SetCanClick(true);
             if (_progressBar is null) return;
@@ -280,8 +284,7 @@ public abstract class GuessQuizScreen : ScreenBase
     {
         if (_progressBar is null || _progressBar.fillAmount > WarningFill || _isWarning) return;
         _isWarning = true;
-        Audio.PlayMusic(AudioType.Warning, 1, true);
-        _warningBar?.ColorTo(WarningRed, 0.5f).SetEase(Ease.Linear).SetDelay(0.25f).SetLoops(-1, LoopType.Yoyo);
+        QuizRound.StartWarning(_warningBar, 0.25f);
     }
 
     private void TimeOut()
@@ -295,7 +298,7 @@ public abstract class GuessQuizScreen : ScreenBase
             Tweens.Kill(_warningBar);
         }
         Audio.PlaySound(AudioType.WrongChoice, 1);
-        DelayToShowPopup<PopupChooseWrong>(ClipLength(AudioType.WrongChoice));
+        DelayToShowPopup<PopupChooseWrong>(ClipLength(AudioType.WrongChoice), QuizRound.SayTimeUp);
     }
 
     /// <summary>The verdict of a tapped answer: its sound, then its popup once the sound has played.</summary>
@@ -316,23 +319,21 @@ public abstract class GuessQuizScreen : ScreenBase
         }
     }
 
-    private static float ClipLength(AudioType type) => Audio.GetClip(type)?.length ?? 0;
+    private static float ClipLength(AudioType type) => QuizRound.ClipLength(type);
 
     /// <summary>Shows popup <typeparamref name="T"/> after <paramref name="delayTime"/> seconds (a pending one is dropped), then runs <paramref name="action"/>.</summary>
     public void DelayToShowPopup<T>(float delayTime, Action? action = null) where T : PopupBase
     {
         if (_delayShowPopup_Cor is not null) StopCoroutine(_delayShowPopup_Cor);
-        _delayShowPopup_Cor = StartCoroutine(IEDelayToShowPopup<T>(delayTime, action));
-    }
-
-    private IEnumerator IEDelayToShowPopup<T>(float delayTime, Action? action) where T : PopupBase
-    {
-        yield return new WaitForSeconds(delayTime);
-        _delayShowPopup_Cor = null;
-        if (HidesProgressBeforePopup) _progressObj?.SetActive(false);
-        UIManager.Instance.ShowPopup<T>();
-        UIManager.Instance.HidePopup<PopupSetting>();
-        action?.Invoke();
+        _delayShowPopup_Cor = StartCoroutine(QuizRound.PopupAfter<T>(delayTime, () =>
+        {
+            _delayShowPopup_Cor = null;
+            if (Style.HidesProgressBeforePopup) _progressObj?.SetActive(false);
+        }, () =>
+        {
+            UIManager.Instance.HidePopup<PopupSetting>();
+            action?.Invoke();
+        }));
     }
 
     /// <summary>The next question (wrapping to 0 after the last), saved at once.</summary>
@@ -392,14 +393,14 @@ public abstract class GuessQuizScreen : ScreenBase
             _progressObj.SetActive(false);
         }
         _nativeGO?.SetActive(true);
-        if (ListenAgainEndsWarning && _isWarning)
+        if (Style.ListenAgainEndsWarning && _isWarning)
         {
             Tweens.Kill(_warningBar);
             Audio.StopMusic();
         }
         if (_spectrumController is { } spectrum)
         {
-            if (ListenAgainEndsWarning) Tweens.Kill(spectrum.transform);
+            if (Style.ListenAgainEndsWarning) Tweens.Kill(spectrum.transform);
             spectrum.transform.localScale = Vector3.Zero;
             spectrum.gameObject.SetActive(true);
             spectrum.transform.ScaleTo(1, 0.5f).OnComplete(PlayClip);
@@ -412,11 +413,12 @@ public abstract class GuessQuizScreen : ScreenBase
 
     private void Back()
     {
+        if (PartyRound.AskToLeave()) return;
         StopAllCoroutineInScreen();
         AdsManager.ShowAdUnit(() =>
         {
             OnHide();
-            if (HidesNativeOnBack) _nativeGO?.SetActive(false);
+            if (Style.HidesNativeOnBack) _nativeGO?.SetActive(false);
             _guessManager?.OnHide();
             UIManager.Instance.ShowScreen<ScreenHome>();
         }, BackPlacement);
@@ -430,10 +432,7 @@ public abstract class GuessQuizScreen : ScreenBase
             _videoPlayer.Pause();
             _pauseVideo = true;
         }
-        foreach (var tween in _tweenList) tween.Pause();
-        if (_isWarning) Audio.PauseMusic();
-        Tweens.Pause(_progressBar);
-        if (_progressObj is not null) Tweens.Pause(_progressObj.transform);
+        QuizRound.HoldBar(true, _tweenList, _isWarning, _progressBar, _progressObj);
     }
 
     public void Resume()
@@ -443,9 +442,6 @@ public abstract class GuessQuizScreen : ScreenBase
             _videoPlayer?.Play();
             _pauseVideo = false;
         }
-        foreach (var tween in _tweenList) tween.Play();
-        if (_isWarning) Audio.UnPauseMusic();
-        Tweens.Play(_progressBar);
-        if (_progressObj is not null) Tweens.Play(_progressObj.transform);
+        QuizRound.HoldBar(false, _tweenList, _isWarning, _progressBar, _progressObj);
     }
 }

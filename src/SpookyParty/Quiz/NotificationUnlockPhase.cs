@@ -1,4 +1,3 @@
-using Lantern.Core;
 using Lantern.Tweening;
 using Lantern.UI;
 using SpookyParty.Core.Audio;

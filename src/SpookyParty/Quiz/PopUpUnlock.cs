@@ -4,10 +4,7 @@ using Lantern.UI;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.Localization;
 using SpookyParty.Core.UI;
-using SpookyParty.Services;
 using SpookyParty.Services.Ads;
-using SpookyParty.Services.Analytics;
-using SpookyParty.Services.Prompts;
 using SpookyParty.Services.Sdk;
 
 namespace SpookyParty.Quiz;

@@ -6,13 +6,9 @@ using Lantern.Tweening;
 using Lantern.UI;
 using Lantern.UI.Particles;
 using SpookyParty.Core.Audio;
-using SpookyParty.Core.Effects;
 using SpookyParty.Core.UI;
-using SpookyParty.Services;
 using SpookyParty.Services.Ads;
-using SpookyParty.Services.Analytics;
 using SpookyParty.Services.Prompts;
-using SpookyParty.Services.Sdk;
 
 namespace SpookyParty.Quiz;
 
@@ -49,8 +45,12 @@ public class PopupChooseRight : PopupBase
     public override void OnShow()
     {
         base.OnShow();
-        UIManager.Instance.ShowPopup<RateUsPopupUI>();
-        AdsManager.SetDone();
+        // No prompt or ad asks for attention during a party turn.
+        if (!PartyRound.Active)
+        {
+            UIManager.Instance.ShowPopup<RateUsPopupUI>();
+            AdsManager.SetDone();
+        }
         _subtitle?.Set(guessManager?.GetVideoClip() is null ? AnswerComing : ClipComing);
         fxConfetti?.SetActive(true);
         AudioManager.Instance.PlaySound(AudioType.Confetti, 1);
@@ -65,7 +65,7 @@ public class PopupChooseRight : PopupBase
         if (_toReveal is not null) StopCoroutine(_toReveal);
         _toReveal = StartCoroutine(IEShowReveal());
         PlayParticle();
-        MRECCollapManager.Instance.ShowCollap();
+        if (!PartyRound.Active) MRECCollapManager.Instance.ShowCollap();
     }
 
     private IEnumerator IEShowReveal()

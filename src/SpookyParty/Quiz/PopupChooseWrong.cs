@@ -1,12 +1,10 @@
 using Lantern.Tweening;
 using Lantern.UI;
 using SpookyParty.Core.Audio;
+using SpookyParty.Core.Localization;
 using SpookyParty.Core.UI;
-using SpookyParty.Services;
 using SpookyParty.Services.Ads;
-using SpookyParty.Services.Analytics;
 using SpookyParty.Services.Prompts;
-using SpookyParty.Services.Sdk;
 
 namespace SpookyParty.Quiz;
 
@@ -20,6 +18,10 @@ public class PopupChooseWrong : PopupBase
     public bool isFetchNative;
     public Button? _btnPlayAgain;
     public Button? _btnSkip;
+    public LocalizedText? _text;
+
+    public const string WrongAnswer = "That wasn't the one.";
+    public const string TimeUp = "Time's up!";
 
     public override void LoadComponents()
     {
@@ -29,6 +31,8 @@ public class PopupChooseWrong : PopupBase
 
     public override void OnShow()
     {
+        // A wrong answer unless the round says the time ran out (it does so once the popup is up).
+        _text?.Set(WrongAnswer);
         UIManager.Instance.ShowPopup<RateUsPopupUI>();
         AdsManager.SetDone();
         MRECCollapManager.Instance.HideAndStopCollap();
@@ -41,6 +45,9 @@ public class PopupChooseWrong : PopupBase
         base.OnShow();
         Background?.ScaleTo(1, 1f).SetEase(Ease.OutBack);
     }
+
+    /// <summary>The popup came because the time ran out, not because of a wrong answer.</summary>
+    public void SayTimeUp() => _text?.Set(TimeUp);
 
     public void AddPlayAgainListener(Action action)
     {

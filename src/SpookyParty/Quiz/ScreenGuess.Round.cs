@@ -2,43 +2,35 @@ using System.Collections;
 using Lantern.Core;
 using Lantern.Video;
 using SpookyParty.Core.Audio;
-using SpookyParty.Core.UI;
-using SpookyParty.Home;
 
 namespace SpookyParty.Quiz;
 
-// One question's round: the 3-2-1, the voice with the bars filling, the prompt, and the 8 seconds to answer.
+// The voice's part of a round: the bars filling while it plays, the prompt, and hear again with its shuffle.
 public partial class ScreenGuess
 {
-    public const float CountdownTime = CountdownBar.CountdownTime;
     public const long VoiceStartFrame = 3;
 
     /// <summary>How long the round waits after the 3-2-1 for a voice still being downloaded.</summary>
     public const float VoiceWaitSeconds = 15f;
 
-    private static float ClipLength(AudioType type) => GuessItem.ClipLength(type);
-
-    private IEnumerator StartCount321()
+    protected override void Count321Starting()
     {
         goNative?.SetActive(true);
         spectrumController?.gameObject.SetActive(true);
-        SoundManager.Instance.PlaySound(AudioType.Count321, false);
-        UIManager.Instance.GetPopup<PopupCount321>()?.ShowAndCount();
-        yield return new WaitForSeconds(ClipLength(AudioType.Count321));
-        if (currentGuessData is { } data && VoiceClip(data) is null)
-        {
-            // A voice that lives on the content server may still be on its way.
-            FetchVoice(data);
-            var until = Time.unscaledTime + VoiceWaitSeconds;
-            yield return new WaitUntil(() => VoiceClip(data) is not null || Time.unscaledTime >= until);
-            if (VoiceClip(data) is { } arrived) guessManager?.SetVideoClip(arrived);
-            else Debug.LogWarning($"The voice of question {data.Index} ({data.NameVideo}) has not arrived; the question goes on without it.");
-        }
-        startCount321Coroutine = null;
-        ClickPlay();
     }
 
-    public virtual void ClickPlay()
+    protected override IEnumerator QuestionReady()
+    {
+        if (currentGuessData is not { } data || VoiceClip(data) is not null) yield break;
+        // A voice that lives on the content server may still be on its way.
+        FetchVoice(data);
+        var until = Time.unscaledTime + VoiceWaitSeconds;
+        yield return new WaitUntil(() => VoiceClip(data) is not null || Time.unscaledTime >= until);
+        if (VoiceClip(data) is { } arrived) guessManager?.SetVideoClip(arrived);
+        else Debug.LogWarning($"The voice of question {data.Index} ({data.NameVideo}) has not arrived; the question goes on without it.");
+    }
+
+    public override void ClickPlay()
     {
         var clip = currentGuessData is { } data ? VoiceClip(data) : null;
         if (videoPlayer is not null && clip is not null)
@@ -74,37 +66,46 @@ public partial class ScreenGuess
         spectrumController?.gameObject.SetActive(false);
         SoundManager.Instance.PlaySound(AudioType.WhoseVoiceIsit, false);
         foreach (var item in guessItemList) item.ActiveShiny();
-        startCountdownCoroutine = StartCoroutine(StartCountDown(CountdownTime, ClipLength(AudioType.WhoseVoiceIsit)));
+        StartAnswering();
         btnListenAgain?.gameObject.SetActive(true);
     }
 
-    private IEnumerator StartCountDown(float countdownTime, float time)
-        => CountdownBar.Run(countdownTimer, countdownBar, countdownTime, time, StartWarning, TimeOut);
-
-    private void StartWarning()
+    public override void ClickHearAgain()
     {
-        startAlertCoroutine = StartCoroutine(CountdownBar.Blink(countdownBar));
-        SoundManager.Instance.PlaySound(AudioType.Warning, false);
+        Audio.PlayOnceShot(AudioType.CLICK);
+        if (_btnHearAgain is not null) _btnHearAgain.interactable = false;
+        if (!CanHearAgain) return;
+        Pay(Party.PartyLifeline.HearAgain, () =>
+        {
+            CanHearAgain = false;
+            StopAllCoroutineInScreen();
+            spectrumController?.HideColor();
+            videoPlayer?.Stop();
+            PlayAgain();
+            btnListenAgain?.gameObject.SetActive(false);
+            countdown?.gameObject.SetActive(false);
+            CountdownBar.Paint(countdownBar, NORMAL_BAR_COLOR);
+            // From the reward on a tap counts again, through the shuffle and the replay.
+            GuessItem.SetCanClick(true);
+            SoundManager.Instance.StopSound();
+        });
     }
 
-    private void TimeOut()
+    protected override void ReadyForReplay()
     {
-        if (startAlertCoroutine is not null) StopCoroutine(startAlertCoroutine);
-        startAlertCoroutine = null;
-        startCountdownCoroutine = null;
-        txtChooseAnswer?.gameObject.SetActive(false);
-        btnListenAgain?.gameObject.SetActive(false);
-        GuessItem.SetCanClick(false);
-        SoundManager.Instance.PlaySound(AudioType.WrongChoice, false);
-        delayShowPopupCoroutine = StartCoroutine(ShowWrongAfter(ClipLength(AudioType.WrongChoice)));
+        CountdownBar.Paint(countdownBar, NORMAL_BAR_COLOR);
+        StopFxMusic();
+        spectrumController?.HideColor();
+        CountdownBar.Fill(countdownBar, 0);
+        countdown?.gameObject.SetActive(false);
     }
 
-    private IEnumerator ShowWrongAfter(float seconds)
+    // After a shuffle the letters stay A to D in reading order, so the right answer's letter follows it.
+    protected override void AnswersHome()
     {
-        yield return new WaitForSeconds(seconds);
-        delayShowPopupCoroutine = null;
-        UIManager.Instance.ShowPopup<PopupChooseWrong>();
-        goNative?.SetActive(false);
-        UIManager.Instance.HidePopup<PopupSetting>();
+        for (var i = 0; i < guessItemList.Count; i++)
+            if (i < _slotLetters.Count && guessItemList[i]._letter is { } letter) letter.sprite = _slotLetters[i];
+        var right = guessItemList.FindIndex(i => i.IsTrueAnswer());
+        if (guessManager is not null && right >= 0) guessManager.IndexOfAns = right;
     }
 }

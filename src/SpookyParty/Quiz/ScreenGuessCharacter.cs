@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lantern.Graphics;
 using Lantern.Video;
 using SpookyParty.Content;
@@ -14,11 +13,13 @@ public class ScreenGuessCharacter : GuessQuizScreen
 {
     public const string Mode = "character";
 
+    public static readonly RoundEvents Events = new();
+
     /// <summary>Every character answer listens: a new question clears it whole.</summary>
-    public static event Action? OnResetState;
+    public static event Action? OnResetState { add => Events.ResetState += value; remove => Events.ResetState -= value; }
 
     /// <summary>Every character answer listens: a replay clears the marks and keeps the covers.</summary>
-    public static event Action? OnPlayAgain;
+    public static event Action? OnPlayAgain { add => Events.PlayAgain += value; remove => Events.PlayAgain -= value; }
 
     public List<GuessCharItem> _guessCharItemList = new();
     public GuessCharacterAsset? _guessCharacterAsset;
@@ -44,37 +45,19 @@ public class ScreenGuessCharacter : GuessQuizScreen
         _guessCharacterAsset = DataManager.Instance.GetAsset<GuessCharacterAsset>();
     }
 
-    public override void OnShow()
-    {
-        base.OnShow();
-        _nativeGO?.SetActive(true);
-        Audio.StopMusic();
-        _currentGuessId = ReadSavedQuestion();
-        RegisterVerdictActions();
-        if (_progressObj is not null) _progressObj.transform.localScale = Vector3.Zero;
-        if (_hintRect is not null) _hintRect.anchoredPosition = _hintRect.anchoredPosition with { Y = HintHiddenY };
-        PrepareQuestion(false);
-        RegisterSettingsClose();
-    }
-
     protected override bool LoadQuestion(int id)
     {
         _guessCharacterConfig = _guessCharacterAsset?.GetConfig(id);
         return _guessCharacterConfig is not null;
     }
 
-    protected override void RaisePlayAgain() => OnPlayAgain?.Invoke();
+    protected override void RaisePlayAgain() => Events.RaisePlayAgain();
 
     protected override void Deal(int slot)
     {
-        OnResetState?.Invoke();
+        Events.RaiseResetState();
         var config = _guessCharacterConfig!;
-        var k = 0;
-        for (var i = 0; i < _guessCharItemList.Count; i++)
-        {
-            if (i == slot) _guessCharItemList[i].SetTrueData(config);
-            else _guessCharItemList[i].SetWrongData(config, k++);
-        }
+        DealAnswers(_guessCharItemList, slot, _guessCharItemList.Count, item => item.SetTrueData(config), (item, k) => item.SetWrongData(config, k));
     }
 
     protected override void SetCanClick(bool canClick) => GuessCharItem.SetCanClick(canClick);

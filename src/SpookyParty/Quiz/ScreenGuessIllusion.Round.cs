@@ -2,33 +2,21 @@ using System.Collections;
 using Lantern.Core;
 using Lantern.Tweening;
 using SpookyParty.Core.Audio;
-using SpookyParty.Core.UI;
-using SpookyParty.Home;
 
 namespace SpookyParty.Quiz;
 
-// One question's round: the 3-2-1 with the picture covered, the puff of smoke that takes the cover away, the
-// prompt's lead-in and the 8 seconds to answer.
+// The picture's part of a round: the 3-2-1 with the picture covered, the puff of smoke that takes the cover
+// away, and hear again, which brings the cover back before the shuffle.
 public partial class ScreenGuessIllusion
 {
-    public const float CountdownTime = CountdownBar.CountdownTime;
     public const float StartDelay = 0.5f;
     public const float CoverOffAfter = 0.2f;
     public const float SmokeTime = 0.5f;
+    public const float CoverTime = 1f;
 
-    private static float ClipLength(AudioType type) => GuessItem.ClipLength(type);
+    protected override void Count321Starting() => PlayMusic();
 
-    private IEnumerator StartCount321()
-    {
-        PlayMusic();
-        SoundManager.Instance.PlaySound(AudioType.Count321, false);
-        UIManager.Instance.GetPopup<PopupCount321>()?.ShowAndCount();
-        yield return new WaitForSeconds(ClipLength(AudioType.Count321));
-        startCount321Coroutine = null;
-        ClickPlay();
-    }
-
-    public virtual void ClickPlay()
+    public override void ClickPlay()
     {
         Stop(ref startDelayCoroutine);
         startDelayCoroutine = StartCoroutine(IEStartPlay());
@@ -54,37 +42,46 @@ public partial class ScreenGuessIllusion
         {
             _playTween = null;
             _smokeFxObj?.SetActive(false);
-            startCountdownCoroutine = StartCoroutine(StartCountDown(CountdownTime, ClipLength(AudioType.WhoseVoiceIsit)));
+            StartAnswering();
             btnListButton?.gameObject.SetActive(true);
             GuessIllusionItem.SetCanClick(true);
         }, ignoreTimeScale: true);
     }
 
-    private IEnumerator StartCountDown(float countdownTime, float time)
-        => CountdownBar.Run(countdownTimer, countdownBar, countdownTime, time, StartWarning, TimeOut);
-
-    private void StartWarning()
+    public override void ClickHearAgain()
     {
-        startAlertCoroutine = StartCoroutine(CountdownBar.Blink(countdownBar));
-        SoundManager.Instance.PlaySound(AudioType.Warning, false);
-    }
-
-    private void TimeOut()
-    {
-        Stop(ref startAlertCoroutine);
-        startCountdownCoroutine = null;
-        txtChooseAnswer?.gameObject.SetActive(false);
-        btnListButton?.gameObject.SetActive(false);
+        Audio.PlayOnceShot(AudioType.CLICK);
+        if (_btnHearAgain is not null) _btnHearAgain.interactable = false;
+        ShowCover(0);
+        StopAllCoroutineInScreen();
         GuessIllusionItem.SetCanClick(false);
-        SoundManager.Instance.PlaySound(AudioType.WrongChoice, false);
-        delayShowPopupCoroutine = StartCoroutine(ShowWrongAfter(ClipLength(AudioType.WrongChoice)));
+        if (uITransitionEffect is null)
+        {
+            CoverClosed();
+            return;
+        }
+        _playTween = uITransitionEffect.FactorTo(1, CoverTime).OnComplete(CoverClosed);
     }
 
-    private IEnumerator ShowWrongAfter(float seconds)
+    private void CoverClosed()
     {
-        yield return new WaitForSeconds(seconds);
-        delayShowPopupCoroutine = null;
-        UIManager.Instance.ShowPopup<PopupChooseWrong>();
-        UIManager.Instance.HidePopup<PopupSetting>();
+        _playTween = null;
+        if (!CanHearAgain) return;
+        Debug.LogError("===== REWARD");
+        CanHearAgain = false;
+        videoPlayer?.Stop();
+        PlayAgain();
+        btnListButton?.gameObject.SetActive(false);
+        // From the end of the fade on a tap counts again, through the shuffle and the 3-2-1.
+        GuessIllusionItem.SetCanClick(true);
+        SoundManager.Instance.StopSound();
+    }
+
+    protected override void ReadyForReplay()
+    {
+        Debug.LogError("===== RESTART LEVEL");
+        CountdownBar.Paint(countdownBar, GREEN_BAR_COLOR);
+        ShowCover(1);
+        CountdownBar.Fill(countdownBar, 1);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lantern.Core;
 using Lantern.Tweening;
 using SpookyParty.Core.Audio;
@@ -12,7 +11,9 @@ namespace SpookyParty.Quiz;
 // settings pause.
 public partial class ScreenGuessMix
 {
-    public void OnWrongAns()
+    public void OnWrongAns() => OnWrongAns(timeUp: false);
+
+    private void OnWrongAns(bool timeUp)
     {
         _lockHintButton = true;
         _audioSource?.Stop();
@@ -20,12 +21,17 @@ public partial class ScreenGuessMix
         EndWarning();
         foreach (var item in _listAnsMixItems) item.VideoPlayer?.Stop();
         Audio.PlaySound(AudioType.WrongChoice, 1);
-        DelayToShowPopup<PopupChooseWrong>(ClipLength(AudioType.WrongChoice), () => UIManager.Instance.HidePopup<PopupSetting>());
+        DelayToShowPopup<PopupChooseWrong>(ClipLength(AudioType.WrongChoice), () =>
+        {
+            UIManager.Instance.HidePopup<PopupSetting>();
+            if (timeUp) QuizRound.SayTimeUp();
+        });
         Debug.LogError("On Wrong ans");
     }
 
     public void OnRightAns()
     {
+        PartyRound.RightTaken(PartyRound.ShareLeft());
         EndWarning();
         Audio.PlaySound(AudioType.RightChoice, 1);
         _lockHintButton = true;
@@ -58,6 +64,11 @@ public partial class ScreenGuessMix
     public void OnButtonNextClick()
     {
         _victoryBanner?.AnchorPosYTo(BannerHiddenY, 0.25f);
+        if (PartyRound.Active)
+        {
+            PartyRound.Finish();
+            return;
+        }
         MoveOn();
     }
 
@@ -80,7 +91,26 @@ public partial class ScreenGuessMix
         WaitPrepare();
     }
 
+    /// <summary>A party turn is over: everything this round runs stops, and the screen goes without an ad.</summary>
+    public void LeaveForParty()
+    {
+        StopRound();
+        OnHide();
+    }
+
     public void OnButtonBackClick()
+    {
+        if (PartyRound.AskToLeave()) return;
+        StopRound();
+        OnHide();
+        AdsManager.ShowAdUnit(() =>
+        {
+            _guessManager?.OnHide();
+            UIManager.Instance.ShowScreen<ScreenHome>();
+        }, "back_guess_mix");
+    }
+
+    private void StopRound()
     {
         foreach (var tween in _tweenList) tween.Kill();
         _tweenList.Clear();
@@ -95,12 +125,6 @@ public partial class ScreenGuessMix
         StopTask(ref _waitPrepare_Cor);
         StopTask(ref _delayShowPopup_Cor);
         StopTask(ref _startCountdown_Cor);
-        OnHide();
-        AdsManager.ShowAdUnit(() =>
-        {
-            _guessManager?.OnHide();
-            UIManager.Instance.ShowScreen<ScreenHome>();
-        }, "back_guess_mix");
     }
 
     private void StopTask(ref Coroutine? task)
@@ -149,10 +173,7 @@ public partial class ScreenGuessMix
                     _pausedVideos.Add(video);
                 }
         }
-        foreach (var tween in _tweenList) tween.Pause();
-        if (_isWarning) Audio.PauseMusic();
-        Tweens.Pause(_progressBar);
-        if (_progressObj is not null) Tweens.Pause(_progressObj.transform);
+        QuizRound.HoldBar(true, _tweenList, _isWarning, _progressBar, _progressObj);
     }
 
     private void UnpauseOnSetting()
@@ -164,9 +185,6 @@ public partial class ScreenGuessMix
             foreach (var video in _pausedVideos) video.Play();
             _pausedVideos.Clear();
         }
-        foreach (var tween in _tweenList) tween.Play();
-        if (_isWarning) Audio.UnPauseMusic();
-        Tweens.Play(_progressBar);
-        if (_progressObj is not null) Tweens.Play(_progressObj.transform);
+        QuizRound.HoldBar(false, _tweenList, _isWarning, _progressBar, _progressObj);
     }
 }

@@ -30,7 +30,7 @@ public partial class ScreenGuessMix : ScreenBase
     public const float BackShownX = 75, BackHiddenX = -400, SettingsShownX = -80, SettingsHiddenX = 400;
     public const float WarningFill = 0.35f;
     public const float NextDelay = 2f;
-    public static readonly Color WarningRed = new(1, 0, 0, 1);
+    public static readonly Color WarningRed = QuizRound.WarningRed;
 
     /// <summary>An answer was judged right: wrong answers lose their frames and the bar stops.</summary>
     public static event Action? OnAnsAction;
@@ -110,19 +110,10 @@ public partial class ScreenGuessMix : ScreenBase
                 OnButtonNextClick();
             }, "next_mix");
         });
-        BindLifeline(_btnHint, OnButtonHintClick);
-        BindLifeline(_btnListenAgain, OnButtonListenAgainClick);
-        BindLifeline(_btnFifty, OnButtonFiftyClick);
+        QuizRound.BindLifeline(_btnHint, Party.PartyLifeline.Hint, OnButtonHintClick, () => _lockHintButton);
+        QuizRound.BindLifeline(_btnListenAgain, Party.PartyLifeline.HearAgain, OnButtonListenAgainClick, () => _lockHintButton);
+        QuizRound.BindLifeline(_btnFifty, Party.PartyLifeline.Fifty, OnButtonFiftyClick, () => _lockHintButton);
     }
-
-    // After a verdict the lifelines do nothing at all, not even the click.
-    private void BindLifeline(Button? button, Action onReward)
-        => button?.onClick.AddListener(() =>
-        {
-            if (_lockHintButton) return;
-            Audio.PlaySound(AudioType.CLICK, 1);
-            AdsManager.ShowRewardVideo(onReward, "");
-        });
 
     public override void OnShow()
     {
@@ -139,7 +130,7 @@ public partial class ScreenGuessMix : ScreenBase
         }
         OnAnsAction -= StopProgress;
         OnAnsAction += StopProgress;
-        _currentQuesId = SavedQuestion();
+        _currentQuesId = PartyRound.Question ?? SavedQuestion();
         PrepareQuestion(false);
         WaitPrepare();
         if (_guessManager?.popupChooseWrong is { } wrong)
@@ -305,15 +296,14 @@ public partial class ScreenGuessMix : ScreenBase
     {
         if (_progressBar is null || _isWarning || _progressBar.fillAmount > WarningFill) return;
         _isWarning = true;
-        Audio.PlayMusic(AudioType.Warning, 1, true);
-        _warningBar?.ColorTo(WarningRed, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        QuizRound.StartWarning(_warningBar, 0);
     }
 
     private void TimeOut()
     {
         AnsMixItem._isCanClick = false;
         EndWarning();
-        OnWrongAns();
+        OnWrongAns(timeUp: true);
     }
 
     private void EndWarning()
@@ -335,16 +325,8 @@ public partial class ScreenGuessMix : ScreenBase
     public void DelayToShowPopup<T>(float delayTime, Action action) where T : PopupBase
     {
         if (_delayShowPopup_Cor is not null) StopCoroutine(_delayShowPopup_Cor);
-        _delayShowPopup_Cor = StartCoroutine(IEDelayToShowPopup<T>(delayTime, action));
+        _delayShowPopup_Cor = StartCoroutine(QuizRound.PopupAfter<T>(delayTime, () => _delayShowPopup_Cor = null, action));
     }
 
-    private IEnumerator IEDelayToShowPopup<T>(float delayTime, Action action) where T : PopupBase
-    {
-        yield return new WaitForSeconds(delayTime);
-        _delayShowPopup_Cor = null;
-        UIManager.Instance.ShowPopup<T>();
-        action();
-    }
-
-    private static float ClipLength(AudioType type) => Audio.GetClip(type)?.length ?? 0;
+    private static float ClipLength(AudioType type) => QuizRound.ClipLength(type);
 }

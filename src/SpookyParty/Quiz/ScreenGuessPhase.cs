@@ -1,5 +1,4 @@
 using Lantern.Graphics;
-using Lantern.UI;
 using Lantern.Video;
 using SpookyParty.Content;
 using SpookyParty.Core.Data;
@@ -15,8 +14,10 @@ public class ScreenGuessPhase : GuessQuizScreen
 {
     public const string Mode = "phase";
 
-    public static event Action? OnResetState;
-    public static event Action? OnPlayAgain;
+    public static readonly RoundEvents Events = new();
+
+    public static event Action? OnResetState { add => Events.ResetState += value; remove => Events.ResetState -= value; }
+    public static event Action? OnPlayAgain { add => Events.PlayAgain += value; remove => Events.PlayAgain -= value; }
 
     public List<GuessPhaseItem> _guessItemList = new();
     public List<System.Numerics.Vector2> _anchorPosList = new();
@@ -32,21 +33,24 @@ public class ScreenGuessPhase : GuessQuizScreen
     protected override VideoClip? QuestionClip => _guessPhaseConfig?.videoClip;
     protected override Sprite? RightPicture => _guessPhaseConfig?.spriteRightAns;
 
-    // Entering, replaying and skipping log no level start; only the reveal's next question does.
-    protected override bool LogsStartOnPrepare => false;
-    protected override bool LogsStartOnNext => true;
-    // The lifeline bar drops away at once, the countdown group is back in place, and the gate stays open
-    // through the entry flight: a quick tap there is taken as the answer.
-    protected override bool SlidesLifelinesAwayOnPrepare => false;
-    protected override bool ShowsProgressOnPrepare => true;
-    protected override bool ClosesGateOnPrepare => false;
-    // The clip starts a few frames in, and the countdown bar comes in half a second after the clip.
-    protected override long StartFrame => 3;
-    protected override float CountdownLeadInDelay => 0.5f;
-    protected override bool HidesProgressBeforePopup => true;
-    // Listening again during the warning silences it for the rest of the question.
-    protected override bool ListenAgainEndsWarning => true;
-    protected override bool HidesNativeOnBack => true;
+    protected override PictureRoundStyle Style { get; } = new()
+    {
+        // Entering, replaying and skipping log no level start; only the reveal's next question does.
+        LogsStartOnPrepare = false,
+        LogsStartOnNext = true,
+        // The lifeline bar drops away at once, the countdown group is back in place, and the gate stays open
+        // through the entry flight: a quick tap there is taken as the answer.
+        SlidesLifelinesAwayOnPrepare = false,
+        ShowsProgressOnPrepare = true,
+        ClosesGateOnPrepare = false,
+        // The clip starts a few frames in, and the countdown bar comes in half a second after the clip.
+        StartFrame = 3,
+        CountdownLeadInDelay = 0.5f,
+        HidesProgressBeforePopup = true,
+        // Listening again during the warning silences it for the rest of the question.
+        ListenAgainEndsWarning = true,
+        HidesNativeOnBack = true,
+    };
 
     protected override int SavedQuestion
     {
@@ -60,18 +64,6 @@ public class ScreenGuessPhase : GuessQuizScreen
         _guessPhaseAsset = DataManager.Instance.GetAsset<GuessPhaseAsset>();
     }
 
-    public override void OnShow()
-    {
-        base.OnShow();
-        _nativeGO?.SetActive(true);
-        Audio.StopMusic();
-        _currentGuessId = ReadSavedQuestion();
-        PrepareQuestion(false);
-        RegisterVerdictActions();
-        if (_hintRect is not null) _hintRect.anchoredPosition = _hintRect.anchoredPosition with { Y = HintHiddenY };
-        RegisterSettingsClose();
-    }
-
     /// <summary>The phase quiz's name for the delayed verdict popup.</summary>
     public void DelayToShowPopUp<T>(float delayTime, Action? action = null) where T : PopupBase => DelayToShowPopup<T>(delayTime, action);
 
@@ -81,19 +73,14 @@ public class ScreenGuessPhase : GuessQuizScreen
         return _guessPhaseConfig is not null;
     }
 
-    protected override void RaisePlayAgain() => OnPlayAgain?.Invoke();
+    protected override void RaisePlayAgain() => Events.RaisePlayAgain();
 
     // Wrong pictures go to the other slots among the first four, in slot order.
     protected override void Deal(int slot)
     {
-        OnResetState?.Invoke();
+        Events.RaiseResetState();
         var config = _guessPhaseConfig!;
-        var k = 0;
-        for (var i = 0; i < _guessItemList.Count; i++)
-        {
-            if (i == slot) _guessItemList[i].SetTrueData(config);
-            else if (i < 4) _guessItemList[i].SetWrongData(config, k++);
-        }
+        DealAnswers(_guessItemList, slot, 4, item => item.SetTrueData(config), (item, k) => item.SetWrongData(config, k));
     }
 
     protected override void SetCanClick(bool canClick) => GuessPhaseItem.SetCanClick(canClick);

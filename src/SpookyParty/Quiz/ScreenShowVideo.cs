@@ -8,10 +8,7 @@ using Lantern.Video;
 using SpookyParty.Content;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.UI;
-using SpookyParty.Services;
 using SpookyParty.Services.Ads;
-using SpookyParty.Services.Analytics;
-using SpookyParty.Services.Prompts;
 using SpookyParty.Services.Sdk;
 using SpookyParty.Videos;
 
@@ -170,6 +167,13 @@ public class ScreenShowVideo : ScreenBase
     private void ClickNext()
     {
         AudioManager.Instance.PlaySound(AudioType.CLICK, 1);
+        // A party turn's reveal is its end; the party, not the quiz, says what comes next.
+        if (!_fromGallery && PartyRound.Active)
+        {
+            videoPlayer?.Stop();
+            PartyRound.Finish();
+            return;
+        }
         AdsManager.ShowAdUnit(() =>
         {
             MRECCollapManager.Instance.ShowCollap();

@@ -4,6 +4,7 @@ using Lantern.Platform;
 using SpookyParty.ContentServer;
 using SpookyParty.EndToEnd.Window;
 using SpookyParty.Home;
+using SpookyParty.Scenes.Kit;
 using SpookyParty.Scenes.Quiz;
 
 namespace SpookyParty.EndToEnd.Game;
@@ -45,151 +46,89 @@ public sealed class RoundWindowTests : IClassFixture<XServerFixture>, IDisposabl
         wait 1
         """;
 
-    // The question's wrong answers go to the other slots in order, the first of them being question 0: won
-    // already, so taps pass it by. The second of them is a wrong answer that counts.
-    private static int CountingWrongSlot(int right) => Enumerable.Range(0, 4).Where(s => s != right).ElementAt(1);
-
-    [WindowFact]
-    public void Voice_quiz_one_right_answer_through_the_reveal_then_one_wrong()
+    /// <summary>
+    /// One quiz's run: how it opens, the script up to the first answer (with its screenshots), what follows a right
+    /// answer up to the next question, the wait for that question's answers, which slot to tap for a wrong answer
+    /// that counts, and what the screenshots must show.
+    /// </summary>
+    public sealed record RoundRun(string Quiz, string Open, string ToAnswers, Func<int, UiPath> Item, string AfterRight, string ToSecond,
+        Func<int, int> CountingWrong, Action<Func<string, Texture>> Looks)
     {
-        var open = $"{ToHome}\ntap {HomeBuilder.BtnVoice}\nwait 0.5\ntap {ThemeBuilder.BtnTheme_0}";
-        var first = SlotOf("voice", 0, open + "\nwait 1\nquit");
-        var throughFirst = $"""
-            {open}
-            wait 9
-            tap {VoiceQuizBuilder.Item(first)}
-            wait-for {RevealBuilder.VideoPlayer} 5
-            wait 3.4
-            tap {RevealBuilder.BtnNext}
-            """;
-        var second = SlotOf("voice", 1, throughFirst + "\nwait 1\nquit");
-
-        var run = Play($"""
-            {open}
-            wait 5
-            shot voice.png
-            wait 4
-            tap {VoiceQuizBuilder.Item(first)}
-            wait 1.3
-            shot voice_right.png
-            wait-for {RevealBuilder.VideoPlayer} 5
-            wait 1.2
-            shot voice_reveal.png
-            wait 2.2
-            tap {RevealBuilder.BtnNext}
-            wait 9
-            tap {VoiceQuizBuilder.Item(CountingWrongSlot(second))}
-            wait-for {WrongPopupBuilder.BtnPlayAgain} 4
-            wait 1
-            shot voice_wrong.png
-            quit
-            """);
-        Assert.True(run.ExitCode == 0, "The play script failed: " + run);
-
-        var voice = Shot("voice");
-        Assert.True(Colours(voice, new Rect(190, 870, 700, 700)) > 40, "the answers look empty");
-        Assert.True(Colours(voice, new Rect(340, 212, 320, 320)) > 30, "the phase picture looks empty");
-        Assert.True(Count(voice, new Rect(40, 660, 1000, 160), IsPink) > 40, "the voice bars did not fill while the voice played");
-        Assert.True(Count(Shot("voice_right"), new Rect(300, 500, 480, 100), IsGold) > 200, "no gold title on the right-answer popup");
-        Assert.True(Colours(Shot("voice_reveal"), new Rect(200, 220, 680, 1250)) > 30, "the reveal shows no clip");
-        Assert.True(Count(Shot("voice_wrong"), new Rect(430, 230, 220, 220), IsRed) > 400, "no red cross on the wrong-answer popup");
+        public override string ToString() => Quiz;
     }
 
-    [WindowFact]
-    public void Mix_quiz_one_right_answer_through_the_victory_then_one_wrong()
+    public static TheoryData<RoundRun> Runs => new()
     {
-        var open = $"{ToHome}\ntap {HomeBuilder.BtnMix}";
-        var first = SlotOf("mix", 0, open + "\nwait 1\nquit");
-        var throughFirst = $"""
-            {open}
-            wait 7.5
-            tap {MixQuizBuilder.Item(first)}
-            wait 4
-            tap {MixQuizBuilder.BtnNext}
-            """;
-        var second = SlotOf("mix", 1, throughFirst + "\nwait 1\nquit");
+        // The question's wrong answers go to the other slots in order, the first of them being question 0: won
+        // already, so taps pass it by. The second of them is a wrong answer that counts.
+        new RoundRun("voice", $"tap {HomeBuilder.BtnVoice}\nwait 0.5\ntap {ThemeBuilder.BtnTheme_0}", "wait 5\nshot voice.png\nwait 4",
+            VoiceQuizBuilder.Item, $"wait 1.3\nshot voice_right.png\nwait-for {RevealBuilder.VideoPlayer} 5\nwait 1.2\nshot voice_reveal.png\nwait 2.2\ntap {RevealBuilder.BtnNext}",
+            "wait 9", second => Enumerable.Range(0, 4).Where(s => s != second).ElementAt(1), shot =>
+            {
+                var voice = shot("voice");
+                Assert.True(Colours(voice, new Rect(190, 870, 700, 700)) > 40, "the answers look empty");
+                Assert.True(Colours(voice, new Rect(340, 212, 320, 320)) > 30, "the phase picture looks empty");
+                Assert.True(Count(voice, new Rect(40, 660, 1000, 160), IsPink) > 40, "the voice bars did not fill while the voice played");
+                Assert.True(Count(shot("voice_right"), new Rect(300, 500, 480, 100), IsGold) > 200, "no gold title on the right-answer popup");
+                Assert.True(Colours(shot("voice_reveal"), new Rect(200, 220, 680, 1250)) > 30, "the reveal shows no clip");
+            }),
+        new RoundRun("mix", $"tap {HomeBuilder.BtnMix}", "wait 2.5\nshot mix.png\nwait 5", MixQuizBuilder.Item,
+            $"wait 2.5\nshot mix_right.png\nwait 1.5\ntap {MixQuizBuilder.BtnNext}", "wait 6.5", second => (second + 1) % 3, shot =>
+            {
+                // Three different videos playing side by side, each full of its own colours.
+                var mix = shot("mix");
+                foreach (var x in new[] { 30f, 380f, 730f })
+                    Assert.True(Colours(mix, new Rect(x, 340, 320, 560)) > 25, $"the video at {x} looks empty");
+                var right = shot("mix_right");
+                Assert.True(Count(right, new Rect(300, 160, 600, 130), IsGold) > 300, "no victory banner");
+                Assert.True(Colours(right, new Rect(360, 560, 360, 640)) > 25, "the winning video is not in the middle");
+            }),
+        new RoundRun("illusion", $"tap {HomeBuilder.ClickGuessIllusion}\nwait 0.5\ntap {ThemeBuilder.BtnTheme_0}",
+            "wait 1.5\nshot illusion_cover.png\nwait 3\nshot illusion.png", IllusionQuizBuilder.Item,
+            $"wait 1.3\nshot illusion_right.png\nwait-for {RevealBuilder.AnswerPicture} 5\nwait 3.4\ntap {RevealBuilder.BtnNext}", "wait 5",
+            second => Enumerable.Range(0, 8).Where(s => s != second).ElementAt(1), shot =>
+            {
+                // The curtain hides the picture through the 3-2-1; then the picture's pattern fills the plate.
+                var plate = new Rect(130, 240, 820, 800);
+                Assert.True(Count(shot("illusion_cover"), plate, IsTeal) < 300, "the picture shows before the curtain goes");
+                Assert.True(Count(shot("illusion"), plate, IsTeal) > 3000, "the illusion picture is not on its plate");
+                Assert.True(Colours(shot("illusion"), new Rect(50, 1260, 980, 480)) > 40, "the eight answers look empty");
+                Assert.True(Count(shot("illusion_right"), new Rect(300, 500, 480, 100), IsGold) > 200, "no gold title on the right-answer popup");
+            }),
+    };
+
+    [WindowTheory, MemberData(nameof(Runs))]
+    public void A_quiz_one_right_answer_through_its_celebration_then_one_wrong(RoundRun round)
+    {
+        var open = $"{ToHome}\n{round.Open}";
+        var first = SlotOf(round.Quiz, 0, open + "\nwait 1\nquit");
+        var throughFirst = $"{open}\n{round.ToAnswers}\ntap {round.Item(first)}\n{round.AfterRight}";
+        var second = SlotOf(round.Quiz, 1, throughFirst + "\nwait 1\nquit");
 
         var run = Play($"""
-            {open}
-            wait 2.5
-            shot mix.png
-            wait 5
-            tap {MixQuizBuilder.Item(first)}
-            wait 2.5
-            shot mix_right.png
-            wait 1.5
-            tap {MixQuizBuilder.BtnNext}
-            wait 6.5
-            tap {MixQuizBuilder.Item((second + 1) % 3)}
+            {throughFirst}
+            {round.ToSecond}
+            tap {round.Item(round.CountingWrong(second))}
             wait-for {WrongPopupBuilder.BtnPlayAgain} 4
             wait 1
-            shot mix_wrong.png
+            shot {round.Quiz}_wrong.png
             quit
             """);
         Assert.True(run.ExitCode == 0, "The play script failed: " + run);
-        Assert.Contains("====LEVEL completed:mix 0", run.Output);
-        Assert.Contains("====LEVEL failed:mix 1", run.Output);
-
-        // Three different videos playing side by side, each full of its own colours.
-        var mix = Shot("mix");
-        foreach (var x in new[] { 30f, 380f, 730f })
-            Assert.True(Colours(mix, new Rect(x, 340, 320, 560)) > 25, $"the video at {x} looks empty");
-        var right = Shot("mix_right");
-        Assert.True(Count(right, new Rect(300, 160, 600, 130), IsGold) > 300, "no victory banner");
-        Assert.True(Colours(right, new Rect(360, 560, 360, 640)) > 25, "the winning video is not in the middle");
-        Assert.True(Count(Shot("mix_wrong"), new Rect(430, 230, 220, 220), IsRed) > 400, "no red cross on the wrong-answer popup");
-    }
-
-    [WindowFact]
-    public void Illusion_quiz_one_right_answer_through_the_reveal_then_one_wrong()
-    {
-        var open = $"{ToHome}\ntap {HomeBuilder.ClickGuessIllusion}\nwait 0.5\ntap {ThemeBuilder.BtnTheme_0}";
-        var first = SlotOf("illusion", 0, open + "\nwait 1\nquit");
-        var throughFirst = $"""
-            {open}
-            wait 4.5
-            tap {IllusionQuizBuilder.Item(first)}
-            wait-for {RevealBuilder.AnswerPicture} 5
-            wait 3.4
-            tap {RevealBuilder.BtnNext}
-            """;
-        var second = SlotOf("illusion", 1, throughFirst + "\nwait 1\nquit");
-        var wrong = Enumerable.Range(0, 8).Where(s => s != second).ElementAt(1);
-
-        var run = Play($"""
-            {open}
-            wait 1.5
-            shot illusion_cover.png
-            wait 3
-            shot illusion.png
-            tap {IllusionQuizBuilder.Item(first)}
-            wait 1.3
-            shot illusion_right.png
-            wait-for {RevealBuilder.AnswerPicture} 5
-            wait 3.4
-            tap {RevealBuilder.BtnNext}
-            wait 5
-            tap {IllusionQuizBuilder.Item(wrong)}
-            wait-for {WrongPopupBuilder.BtnPlayAgain} 4
-            wait 1
-            shot illusion_wrong.png
-            quit
-            """);
-        Assert.True(run.ExitCode == 0, "The play script failed: " + run);
-
-        // The curtain hides the picture through the 3-2-1; then the picture's pattern fills the plate.
-        var plate = new Rect(130, 240, 820, 800);
-        Assert.True(Count(Shot("illusion_cover"), plate, IsTeal) < 300, "the picture shows before the curtain goes");
-        Assert.True(Count(Shot("illusion"), plate, IsTeal) > 3000, "the illusion picture is not on its plate");
-        Assert.True(Colours(Shot("illusion"), new Rect(50, 1260, 980, 480)) > 40, "the eight answers look empty");
-        Assert.True(Count(Shot("illusion_right"), new Rect(300, 500, 480, 100), IsGold) > 200, "no gold title on the right-answer popup");
-        Assert.True(Count(Shot("illusion_wrong"), new Rect(430, 230, 220, 220), IsRed) > 400, "no red cross on the wrong-answer popup");
+        if (round.Quiz == "mix")
+        {
+            Assert.Contains("====LEVEL completed:mix 0", run.Output);
+            Assert.Contains("====LEVEL failed:mix 1", run.Output);
+        }
+        round.Looks(Shot);
+        Assert.True(Count(Shot(round.Quiz + "_wrong"), new Rect(430, 230, 220, 220), IsRed) > 400, "no red cross on the wrong-answer popup");
     }
 
     // Which slot holds question n's answer in a seeded headless run of the same taps.
     private int SlotOf(string quiz, int question, string script)
     {
-        var run = Play(script, headless: true);
+        // The headless run takes the same steps; screenshots are for the window only.
+        var run = Play(Regex.Replace(script, @"^shot .*\n", "", RegexOptions.Multiline), headless: true);
         var match = Regex.Match(run.Output, $"{quiz} question {question}: the answer is in slot (\\d)");
         Assert.True(run.ExitCode == 0 && match.Success, "the headless run did not reach the question: " + run);
         return int.Parse(match.Groups[1].Value);

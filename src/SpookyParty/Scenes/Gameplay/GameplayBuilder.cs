@@ -35,9 +35,14 @@ public static class GameplayBuilder
         CallGalleryBuilder.Build(root);
         RingBuilder.Build(root);
         VideoCallBuilder.Build(root);
+        SpookyParty.Party.PartySetupBuilder.Build(root);
+        SpookyParty.Party.PartyTurnBuilder.Build(root);
+        SpookyParty.Party.PartyScoresBuilder.Build(root);
+        SpookyParty.Party.PartyPodiumBuilder.Build(root);
         SettingsBuilder.Build(root);
         Count321Builder.Build(root);
         UnlockBuilder.Build(root);
+        SpookyParty.Party.PartyPodiumBuilder.BuildLeave(root);
         SpookyParty.Services.Prompts.PromptBuilders.RateUs(root);
         root.gameObject.AddComponent<UIManager>();
         root.gameObject.SetActive(true);

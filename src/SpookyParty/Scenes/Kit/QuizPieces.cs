@@ -1,9 +1,7 @@
 using System.Numerics;
-using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
 using Lantern.UI.Particles;
-using SpookyParty.Core.Effects;
 
 namespace SpookyParty.Scenes.Kit;
 

@@ -214,13 +214,17 @@ public static class Pieces
         return button;
     }
 
-    /// <summary>A centred popup panel over a shade; the panel is the popup's "Background" so it can pop.</summary>
-    public static RectTransform PopupPanel(RectTransform popup, Rect panelArea, string english)
+    /// <summary>
+    /// A centred popup panel over a shade; the panel is the popup's "Background" so it can pop. A popup whose
+    /// title changes with what it shows passes no title and puts its own in its contents.
+    /// </summary>
+    public static RectTransform PopupPanel(RectTransform popup, Rect panelArea, string? english)
     {
         Ui.Solid(Ui.Fill(popup, "Shade"), Look.Shade, raycast: true).transform.SetAsFirstSibling();
         var panel = Ui.Add(popup, "Background", panelArea);
         Ui.Picture(panel, Look.PopupArt, raycast: true);
-        Ui.Label(Ui.Add(panel, "Title", new Rect(40, 36, panelArea.width - 80, 110)), english, Look.Heading, Look.Gold, bold: true);
+        if (english is not null)
+            Ui.Label(Ui.Add(panel, "Title", new Rect(40, 36, panelArea.width - 80, 110)), english, Look.Heading, Look.Gold, bold: true);
         return panel;
     }
 

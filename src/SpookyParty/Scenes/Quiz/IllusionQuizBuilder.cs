@@ -1,10 +1,7 @@
-using System.Numerics;
 using Lantern.Audio;
-using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
 using Lantern.UI.Effects;
-using Lantern.Video;
 using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
@@ -17,32 +14,18 @@ namespace SpookyParty.Scenes.Quiz;
 /// </summary>
 public static class IllusionQuizBuilder
 {
-    public static readonly UiPath Screen = GuessManagerBuilder.Screen / nameof(ScreenGuessIllusion);
-    public static readonly UiPath Background = Screen / "Background";
-    public static readonly UiPath BtnBack = Background / "TopBar" / "BtnBack";
-    public static readonly UiPath BtnSetting = Background / "TopBar" / "BtnSetting";
-    public static readonly UiPath Plate = Background / "QuestionPlate";
+    public static readonly ThemeQuizPaths Paths = ThemeQuizPaths.Under(GuessManagerBuilder.Screen / nameof(ScreenGuessIllusion), answersInTopArea: false);
+    public static readonly UiPath Background = Paths.Background, BtnBack = Paths.BtnBack, CountDown = Paths.CountDown, Content = Paths.Content;
+    public static readonly UiPath Plate = Paths.Background / "QuestionPlate";
     public static readonly UiPath QuestionImg = Plate / "QuestionImg";
     public static readonly UiPath UITransitionEffect = Plate / "UITransitionEffect";
     public static readonly UiPath SmokeFxObj = Plate / "SmokeFxObj";
-    public static readonly UiPath VideoPlayer = Background / "VideoPlayer";
-    public static readonly UiPath CountDown = Background / ScreenGuessIllusion.CountdownPath;
-    public static readonly UiPath CountDownBar = CountDown / "CountDownBar" / "Bar";
-    public static readonly UiPath TxtChoose = CountDown / "TxtChoose";
-    public static readonly UiPath AnswerArea = Background / "AnswerArea";
-    public static readonly UiPath Content = AnswerArea / "Content";
-    public static readonly UiPath ShuffleZone = AnswerArea / "ShuffleZone";
-    public static readonly UiPath PositionToShuffle = ShuffleZone / "PositionToShuffle";
-    public static readonly UiPath BtnListButton = Background / "BtnListButton";
+    public static readonly UiPath VideoPlayer = Paths.Background / "VideoPlayer";
+    public static readonly UiPath BtnListButton = Paths.Background / "BtnListButton";
     public static readonly UiPath BtnHearAgain = BtnListButton / "BtnHearAgain";
     public static readonly UiPath BtnFifty = BtnListButton / "BtnFifty";
     public static readonly UiPath BtnHint = BtnListButton / "BtnHint";
-    public static readonly UiPath NotificationObj = Screen / "NotificationObj";
-    public static readonly UiPath NotificationTrans = NotificationObj / "NotificationTrans";
-    public static readonly UiPath BtnTryNow = NotificationTrans / "BtnTryNow";
-    public static readonly UiPath BtnLoseIt = NotificationTrans / "BtnLoseIt";
-    public static readonly UiPath ConfettiFx = NotificationTrans / "ConfettiFx";
-    public static readonly UiPath BlingblingFx = NotificationTrans / "BlingblingFx";
+    public static readonly UiPath BtnLoseIt = Paths.BtnLoseIt;
     public static readonly UiPath Item0 = Item(0);
 
     public static UiPath Item(int index) => Content / (nameof(GuessIllusionItem) + index);
@@ -57,69 +40,31 @@ public static class IllusionQuizBuilder
     public static ScreenGuessIllusion Build(RectTransform container)
     {
         var (screen, background) = Ui.View<ScreenGuessIllusion>(container);
-        Ui.Solid(background, new Color(0, 0, 0, 0), raycast: true);
-        (screen.btnBack, screen.btnSetting) = RoundLayout.TopBar(background, BtnBack.Name, BtnSetting.Name, "Hidden faces",
-            "Find who is hiding in the picture");
+        (screen.btnBack, screen.btnSetting) = ThemeQuizLayout.TitleBar(background, Paths, "Hidden faces", "Find who is hiding in the picture");
         PlateWithCurtain(screen, background);
 
-        var host = Ui.Add(background, VideoPlayer.Name, new Rect(0, 0, 1, 1));
-        screen.videoAudioSource = host.gameObject.AddComponent<AudioSource>();
-        screen.videoAudioSource.playOnAwake = false;
-        screen.videoPlayer = host.gameObject.AddComponent<Lantern.Video.VideoPlayer>();
-        screen.videoPlayer.playOnAwake = false;
-        screen.videoPlayer.SetTargetAudioSource(0, screen.videoAudioSource);
+        ThemeQuizLayout.Player(screen, Ui.Add(background, VideoPlayer.Name, new Rect(0, 0, 1, 1)));
 
-        var top = Ui.Fill(background, "TopArea");
-        var voice = Ui.Add(top, "VoiceUIArea", VoiceArea);
+        var top = Ui.Fill(background, Paths.TopArea.Name);
+        var voice = Ui.Add(top, Paths.VoiceUIArea.Name, VoiceArea);
         var (countdown, bar, prompt) = RoundLayout.Countdown(voice, new Rect(0, 0, VoiceArea.width, VoiceArea.height), "Who is hiding in there?");
         screen.countdown = countdown;
         screen.countdownBar = bar;
         screen.txtChooseAnswer = prompt;
         prompt.gameObject.SetActive(false);
 
-        var answers = Ui.Add(background, AnswerArea.Name, AnswersArea);
-        AnswerCards.Slots(answers, GridArea, Tile, TileGap, 4, 8);
-        var content = AnswerCards.Grid(answers, Content.Name, GridArea, Tile, TileGap, 4);
-        screen.content = content;
-        for (var i = 0; i < 8; i++)
-        {
-            var card = AnswerCards.Build(content, Item(i).Name, Tile, null);
-            var item = card.Item.gameObject.AddComponent<GuessIllusionItem>();
-            item.rightObject = card.Right;
-            item.wrongObject = card.Wrong;
-            item.iconAnswer = card.Icon;
-            item.ItemHasUseObj = card.Used;
-            item.uiShiny = card.Shiny;
-            screen.guessItemList.Add(item);
-        }
-        var zone = Ui.Add(answers, ShuffleZone.Name, GridArea);
-        var point = Ui.AddAt(zone, PositionToShuffle.Name, GridArea.size / 2, new Vector2(10, 10));
-        screen.shuffleZone = zone.gameObject.AddComponent<SpookyParty.Quiz.ShuffleZone>();
-        screen.shuffleZone.positionToShuffle = point;
+        var answers = Ui.Add(background, Paths.AnswerArea.Name, AnswersArea);
+        ThemeQuizLayout.Answers(screen, answers, Paths, GridArea, Tile, TileGap, 4, 8, i => Item(i).Name, letters: false);
 
         var list = Ui.Add(background, BtnListButton.Name, ListArea);
         Ui.Picture(list, Look.PanelDarkArt, raycast: true);
         screen._btnHearAgain = Ui.Button(list, BtnHearAgain.Name, new Rect(22, 18, 310, 106), "Hear again", Look.ButtonGreen, "hear_again", 40);
         screen._btnFifty = Ui.Button(list, BtnFifty.Name, new Rect(345, 18, 310, 106), "50/50", Look.ButtonSecondary, "fifty", 40);
         screen._btnHint = Ui.Button(list, BtnHint.Name, new Rect(668, 18, 310, 106), "Hint", Look.ButtonPurple, "hint", 40);
-        // The scene binds the three lifelines.
-        screen._btnHearAgain.onClick.AddListener(screen.ClickHearAgain);
-        screen._btnFifty.onClick.AddListener(screen.fiftyClick);
-        screen._btnHint.onClick.AddListener(screen.OnHintClick);
         list.gameObject.SetActive(false);
         screen.btnListButton = list;
 
-        var notice = RoundLayout.UnlockNotice((RectTransform)screen.transform, NotificationObj.Name, NotificationTrans.Name, BtnTryNow.Name,
-            BtnLoseIt.Name, ConfettiFx.Name, BlingblingFx.Name);
-        screen._notificationObj = notice.Obj;
-        screen._notificationTrans = notice.Panel;
-        screen._notificationTitle = notice.Title;
-        screen._notificationTheme = notice.Theme;
-        screen._btnTryNow = notice.TryNow;
-        screen._btnLoseIt = notice.LoseIt;
-        screen._confettiFx = notice.Confetti;
-        screen._blingblingFx = notice.Bling;
-        screen._themePictures = RoundLayout.ThemePictures();
+        ThemeQuizLayout.NoticeAndLifelines(screen, Paths);
         return screen;
     }
 

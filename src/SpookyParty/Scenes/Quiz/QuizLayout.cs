@@ -203,6 +203,29 @@ internal static class QuizLayout
         return (item, button, picture);
     }
 
+    /// <summary>
+    /// A picture quiz whose four answers are <typeparamref name="TItem"/>s named by <paramref name="itemName"/>; <paramref name="wire"/>
+    /// hands each its picture. The answers come back in slot order.
+    /// </summary>
+    public static TScreen BuildWithAnswers<TScreen, TItem>(RectTransform parent, QuizScreenPaths paths, string title, string subtitle,
+        Func<int, string> itemName, string pictureName, Action<TItem, Image> wire, out List<TItem> items)
+        where TScreen : GuessQuizScreen, new()
+        where TItem : GuessAnswerItem, new()
+    {
+        var answers = new List<TItem>();
+        var screen = Build<TScreen>(parent, paths, title, subtitle, (rt, slot) =>
+        {
+            var (tile, button, picture) = AnswerTile(rt, itemName(slot), slot, pictureName);
+            var item = tile.gameObject.AddComponent<TItem>();
+            Wire(item, button);
+            wire(item, picture);
+            answers.Add(item);
+            return item;
+        });
+        items = answers;
+        return screen;
+    }
+
     /// <summary>Hands the tile's parts to the answer that owns them.</summary>
     public static void Wire(GuessAnswerItem item, Button button)
     {

@@ -20,11 +20,7 @@ public static class RightPopupBuilder
 
     public static PopupChooseRight Build(RectTransform container)
     {
-        var rt = Ui.Fill(container, Popup.Name);
-        rt.gameObject.AddComponent<CanvasGroup>();
-        var panel = Pieces.PopupPanel(rt, PanelArea, "Correct!");
-        var popup = rt.gameObject.AddComponent<PopupChooseRight>();
-        popup.Background = panel;
+        var (popup, panel) = RoundLayout.Popup<PopupChooseRight>(container, Popup, PanelArea, "Correct!");
 
         var character = Ui.Add(panel, ImgCharacter.Name, new Rect((PanelArea.width - Portrait) / 2, 160, Portrait, Portrait));
         popup.rectCharacter = character;

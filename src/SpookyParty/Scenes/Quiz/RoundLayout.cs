@@ -3,6 +3,7 @@ using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Core.Localization;
+using SpookyParty.Core.UI;
 using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
@@ -64,6 +65,17 @@ internal static class RoundLayout
         // The whole cell takes the tap, the name included.
         Ui.Solid(Ui.Fill(rt, "Hit"), new Color(0, 0, 0, 0), raycast: true).transform.SetAsFirstSibling();
         return button;
+    }
+
+    /// <summary>A quiz popup <typeparamref name="T"/> at <paramref name="path"/>: its fading group, and the kit's shade and panel as its Background.</summary>
+    public static (T popup, RectTransform panel) Popup<T>(RectTransform parent, UiPath path, Rect panelArea, string? title) where T : PopupBase, new()
+    {
+        var rt = Ui.Fill(parent, path.Name);
+        rt.gameObject.AddComponent<CanvasGroup>();
+        var panel = Pieces.PopupPanel(rt, panelArea, title);
+        var popup = rt.gameObject.AddComponent<T>();
+        popup.Background = panel;
+        return (popup, panel);
     }
 
     /// <summary>What the theme-unlock notice is made of.</summary>

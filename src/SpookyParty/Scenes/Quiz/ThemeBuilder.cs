@@ -1,7 +1,6 @@
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Core.Localization;
 using SpookyParty.Quiz;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;

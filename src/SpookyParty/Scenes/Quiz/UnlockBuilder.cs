@@ -10,25 +10,21 @@ namespace SpookyParty.Scenes.Quiz;
 public static class UnlockBuilder
 {
     public static readonly UiPath Popup = GameplayBuilder.Root / nameof(PopUpUnlock);
-    public static readonly UiPath BoardParent = Popup / "BoardParent";
-    public static readonly UiPath ContentWarning = BoardParent / "ContentWarning";
-    public static readonly UiPath ContentUnlock = BoardParent / "ContentUnlock";
-    public static readonly UiPath ContentText = BoardParent / "ContentText";
+    public static readonly UiPath Background = Popup / "Background";
+    public static readonly UiPath ContentWarning = Background / "ContentWarning";
+    public static readonly UiPath ContentUnlock = Background / "ContentUnlock";
+    public static readonly UiPath ContentText = Background / "ContentText";
     public static readonly UiPath BtnPlay = ContentUnlock / "BtnPlay";
-    public static readonly UiPath BtnClose = BoardParent / "BtnClose";
-    public static readonly UiPath ConfettiObj = BoardParent / "ConfettiObj";
+    public static readonly UiPath BtnClose = Background / "BtnClose";
+    public static readonly UiPath ConfettiObj = Background / "ConfettiObj";
 
     // Above the medium rectangle this popup shows over the lower half of the screen.
     private static readonly Rect BoardArea = new(120, 150, 840, 720);
 
     public static PopUpUnlock Build(RectTransform root)
     {
-        var rt = Ui.Fill(root, Popup.Name);
-        rt.gameObject.AddComponent<CanvasGroup>();
-        Ui.Solid(Ui.Fill(rt, "Shade"), Look.Shade, raycast: true);
-        var board = Ui.Add(rt, BoardParent.Name, BoardArea);
-        Ui.Picture(board, Look.PopupArt, raycast: true);
-        var popup = rt.gameObject.AddComponent<PopUpUnlock>();
+        // Its title changes with what it says, so each content brings its own.
+        var (popup, board) = RoundLayout.Popup<PopUpUnlock>(root, Popup, BoardArea, null);
         popup._boardParent = board;
 
         var warning = Ui.Add(board, ContentWarning.Name, new Rect(0, 0, BoardArea.width, 360));

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Lantern.Audio;
-using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
-using Lantern.Video;
 using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
@@ -16,35 +13,19 @@ namespace SpookyParty.Scenes.Quiz;
 /// </summary>
 public static class VoiceQuizBuilder
 {
-    public static readonly UiPath Screen = GuessManagerBuilder.Screen / nameof(ScreenGuess);
-    public static readonly UiPath Background = Screen / "Background";
-    public static readonly UiPath BtnBack = Background / "TopBar" / "BtnBack";
-    public static readonly UiPath BtnSetting = Background / "TopBar" / "BtnSetting";
-    public static readonly UiPath TopArea = Background / "TopArea";
-    public static readonly UiPath VoiceUIArea = TopArea / "VoiceUIArea";
-    public static readonly UiPath ThemePicture = VoiceUIArea / "ThemeCard" / "ThemePicture";
-    public static readonly UiPath FxMusic = VoiceUIArea / "ThemeCard" / "FxMusic";
-    public static readonly UiPath VideoPlayer = VoiceUIArea / "VideoPlayer";
-    public static readonly UiPath SpectrumController = VoiceUIArea / "SpectrumController";
-    public static readonly UiPath CountDown = Background / ScreenGuess.CountdownPath;
-    public static readonly UiPath CountDownBar = CountDown / "CountDownBar" / "Bar";
-    public static readonly UiPath TxtChoose = CountDown / "TxtChoose";
-    public static readonly UiPath AnswerArea = TopArea / "AnswerArea";
-    public static readonly UiPath Content = AnswerArea / "Content";
-    public static readonly UiPath ShuffleZone = AnswerArea / "ShuffleZone";
-    public static readonly UiPath PositionToShuffle = ShuffleZone / "PositionToShuffle";
-    public static readonly UiPath CountDownAndPlay = AnswerArea / "CountDownAndPlay";
-    public static readonly UiPath BtnListenAgain = Background / ScreenGuess.ListenAgainPath;
+    public static readonly ThemeQuizPaths Paths = ThemeQuizPaths.Under(GuessManagerBuilder.Screen / nameof(ScreenGuess), answersInTopArea: true);
+    public static readonly UiPath Background = Paths.Background, BtnBack = Paths.BtnBack, CountDown = Paths.CountDown, Content = Paths.Content;
+    public static readonly UiPath ThemePicture = Paths.VoiceUIArea / "ThemeCard" / "ThemePicture";
+    public static readonly UiPath FxMusic = Paths.VoiceUIArea / "ThemeCard" / "FxMusic";
+    public static readonly UiPath VideoPlayer = Paths.VoiceUIArea / "VideoPlayer";
+    public static readonly UiPath SpectrumController = Paths.VoiceUIArea / "SpectrumController";
+    public static readonly UiPath CountDownAndPlay = Paths.AnswerArea / "CountDownAndPlay";
+    public static readonly UiPath BtnListenAgain = CountDownAndPlay / "BtnListenAgain";
     public static readonly UiPath BtnHearAgain = BtnListenAgain / "BtnHearAgain";
     public static readonly UiPath BtnFifty = CountDownAndPlay / "BtnFifty";
     public static readonly UiPath BtnHint = CountDownAndPlay / "BtnHint";
-    public static readonly UiPath GoNative = Background / "GoNative";
-    public static readonly UiPath NotificationObj = Screen / "NotificationObj";
-    public static readonly UiPath NotificationTrans = NotificationObj / "NotificationTrans";
-    public static readonly UiPath BtnTryNow = NotificationTrans / "BtnTryNow";
-    public static readonly UiPath BtnLoseIt = NotificationTrans / "BtnLoseIt";
-    public static readonly UiPath ConfettiFx = NotificationTrans / "ConfettiFx";
-    public static readonly UiPath BlingblingFx = NotificationTrans / "BlingblingFx";
+    public static readonly UiPath GoNative = Paths.Background / "GoNative";
+    public static readonly UiPath BtnTryNow = Paths.BtnTryNow, BtnLoseIt = Paths.BtnLoseIt;
     public static readonly UiPath Item0 = Item(0);
 
     public static UiPath Item(int index) => Content / (nameof(GuessItem) + index);
@@ -59,17 +40,14 @@ public static class VoiceQuizBuilder
     public static ScreenGuess Build(RectTransform container)
     {
         var (screen, background) = Ui.View<ScreenGuess>(container);
-        Ui.Solid(background, new Color(0, 0, 0, 0), raycast: true);
-        (screen.btnBack, screen.btnSetting) = RoundLayout.TopBar(background, BtnBack.Name, BtnSetting.Name, "Whose voice is it?",
-            "Listen closely, then tap who it was");
+        (screen.btnBack, screen.btnSetting) = ThemeQuizLayout.TitleBar(background, Paths, "Whose voice is it?", "Listen closely, then tap who it was");
 
-        var top = Ui.Fill(background, TopArea.Name);
-        var voice = Ui.Add(top, VoiceUIArea.Name, VoiceArea);
+        var top = Ui.Fill(background, Paths.TopArea.Name);
+        var voice = Ui.Add(top, Paths.VoiceUIArea.Name, VoiceArea);
         ThemeCard(screen, voice);
-        var sound = Ui.Add(voice, VideoPlayer.Name, new Rect(0, 0, 1, 1));
-        screen.videoPlayer = VoicePlayer(sound, out screen.videoAudioSource);
+        ThemeQuizLayout.Player(screen, Ui.Add(voice, VideoPlayer.Name, new Rect(0, 0, 1, 1)));
         // The countdown takes the bars' place once the voice is over.
-        screen.spectrumController = QuizLayout.SpectrumOn(Ui.Add(voice, SpectrumController.Name, BarsArea), screen.videoAudioSource, BarsArea.size,
+        screen.spectrumController = QuizLayout.SpectrumOn(Ui.Add(voice, SpectrumController.Name, BarsArea), screen.videoAudioSource!, BarsArea.size,
             20, 16, Look.Danger);
         // The voices sit low in the spectrum; more gain lets the bars use their height.
         screen.spectrumController.scale = 420;
@@ -79,24 +57,12 @@ public static class VoiceQuizBuilder
         screen.countdownBar = bar;
         screen.txtChooseAnswer = prompt;
 
-        var answers = Ui.Add(top, AnswerArea.Name, AnswersArea);
-        AnswerCards.Slots(answers, GridArea, Tile, TileGap, 2, 4);
-        var content = AnswerCards.Grid(answers, Content.Name, GridArea, Tile, TileGap, 2);
-        screen.content = content;
-        for (var i = 0; i < 4; i++)
+        var answers = Ui.Add(top, Paths.AnswerArea.Name, AnswersArea);
+        ThemeQuizLayout.Answers(screen, answers, Paths, GridArea, Tile, TileGap, 2, 4, i => Item(i).Name, letters: true, (item, card) =>
         {
-            var card = AnswerCards.Build(content, Item(i).Name, Tile, QuizPieces.Letter(i));
-            var item = card.Item.gameObject.AddComponent<GuessItem>();
-            item.rightObject = card.Right;
-            item.wrongObject = card.Wrong;
-            item.iconAnswer = card.Icon;
-            item.ItemHasUseObj = card.Used;
-            item.uiShiny = card.Shiny;
             item._letter = card.Letter;
-            screen.guessItemList.Add(item);
             screen._slotLetters.Add(card.Letter!.sprite!);
-        }
-        screen.shuffleZone = Zone(answers, GridArea);
+        });
 
         var lifelines = Ui.Add(answers, CountDownAndPlay.Name, new Rect(60, 728, 960, 190));
         screen._btnHint = RoundLayout.Lifeline(lifelines, BtnHint.Name, new Rect(0, 0, 260, 190), "hint", "Hint", Look.RoundPurple);
@@ -105,28 +71,13 @@ public static class VoiceQuizBuilder
         screen._btnHearAgain = RoundLayout.Lifeline(listen, BtnHearAgain.Name, new Rect(0, 0, 260, 190), "hear_again", "Hear again", Look.RoundGreen);
         listen.gameObject.SetActive(false);
         screen._btnFifty = RoundLayout.Lifeline(lifelines, BtnFifty.Name, new Rect(700, 0, 260, 190), "fifty", "50/50", Look.RoundSecondary);
-        // The scene binds the three lifelines.
-        screen._btnHint.onClick.AddListener(screen.OnHintClick);
-        screen._btnHearAgain.onClick.AddListener(screen.ClickHearAgain);
-        screen._btnFifty.onClick.AddListener(screen.fiftyClick);
-
         var native = SpookyParty.Services.Ads.NativeAdBlock.Build(background, 978, 120, GoNative.Name).Block;
         var nativeRt = (RectTransform)native.transform;
         nativeRt.anchorMin = nativeRt.anchorMax = new Vector2(0, 1);
         nativeRt.anchoredPosition = new Vector2(540, -(1786 + 60));
         screen.goNative = native.gameObject;
 
-        var notice = RoundLayout.UnlockNotice((RectTransform)screen.transform, NotificationObj.Name, NotificationTrans.Name, BtnTryNow.Name,
-            BtnLoseIt.Name, ConfettiFx.Name, BlingblingFx.Name);
-        screen._notificationObj = notice.Obj;
-        screen._notificationTrans = notice.Panel;
-        screen._notificationTitle = notice.Title;
-        screen._notificationTheme = notice.Theme;
-        screen._btnTryNow = notice.TryNow;
-        screen._btnLoseIt = notice.LoseIt;
-        screen._confettiFx = notice.Confetti;
-        screen._blingblingFx = notice.Bling;
-        screen._themePictures = RoundLayout.ThemePictures();
+        ThemeQuizLayout.NoticeAndLifelines(screen, Paths);
         return screen;
     }
 
@@ -142,25 +93,5 @@ public static class VoiceQuizBuilder
         Ui.Picture(Ui.Fill(badge, "Icon", 36), Look.Icon("question"), preserveAspect: true);
         var fx = Ui.AddAt(card, FxMusic.Name, new Vector2(CardArea.width / 2, CardArea.height / 2), new Vector2(10, 10));
         screen.fxMusic = QuizEffects.Sparkles(fx, 190);
-    }
-
-    // The voice is heard, not seen: the player decodes into its own texture, which nothing shows.
-    private static VideoPlayer VoicePlayer(RectTransform host, out AudioSource sound)
-    {
-        sound = host.gameObject.AddComponent<AudioSource>();
-        sound.playOnAwake = false;
-        var player = host.gameObject.AddComponent<VideoPlayer>();
-        player.playOnAwake = false;
-        player.SetTargetAudioSource(0, sound);
-        return player;
-    }
-
-    private static ShuffleZone Zone(RectTransform parent, Rect area)
-    {
-        var zone = Ui.Add(parent, ShuffleZone.Name, area);
-        var point = Ui.AddAt(zone, PositionToShuffle.Name, area.size / 2, new Vector2(10, 10));
-        var shuffle = zone.gameObject.AddComponent<SpookyParty.Quiz.ShuffleZone>();
-        shuffle.positionToShuffle = point;
-        return shuffle;
     }
 }

@@ -18,14 +18,11 @@ public static class WrongPopupBuilder
 
     public static PopupChooseWrong Build(RectTransform container)
     {
-        var rt = Ui.Fill(container, Popup.Name);
-        rt.gameObject.AddComponent<CanvasGroup>();
-        var panel = Pieces.PopupPanel(rt, PanelArea, "Oh no!");
-        var popup = rt.gameObject.AddComponent<PopupChooseWrong>();
-        popup.Background = panel;
+        var (popup, panel) = RoundLayout.Popup<PopupChooseWrong>(container, Popup, PanelArea, "Oh no!");
 
         Ui.Picture(Ui.Add(panel, "Cross", new Rect((PanelArea.width - 230) / 2, 150, 230, 230)), "ui/mark_wrong.png");
-        Ui.Label(Ui.Add(panel, "Text", new Rect(60, 400, PanelArea.width - 120, 80)), "That wasn't the one.", Look.Heading, Look.Text, bold: true, fit: true);
+        popup._text = Ui.Label(Ui.Add(panel, "Text", new Rect(60, 400, PanelArea.width - 120, 80)), PopupChooseWrong.WrongAnswer, Look.Heading, Look.Text,
+            bold: true, fit: true);
         Ui.Label(Ui.Add(panel, "Subtitle", new Rect(60, 480, PanelArea.width - 120, 70)), "Try again, or skip to the next question.", Look.Body,
             Look.SoftText, fit: true);
         popup._btnPlayAgain = Ui.Button(panel, BtnPlayAgain.Name, new Rect(60, 600, 360, 150), "Play again", Look.ButtonGreen, textSize: Look.Body);

@@ -206,20 +206,6 @@ public sealed class IllusionQuizTests : RoundFixture
     }
 
     [Fact]
-    public void A_time_out_brings_the_wrong_popup_and_saves_and_logs_nothing()
-    {
-        OpenIllusion(2);
-        UntilIllusionAnswers();
-        var stored = Preferences.GetString("DataIllusionUser");
-        Assert.True(Host.RunUntil(() => !GuessIllusionItem.canClick, ScreenGuessIllusion.CountdownTime + Sound(AudioType.WhoseVoiceIsit) + 0.3));
-        Step(Sound(AudioType.WrongChoice) + 0.05);
-        Assert.True(WrongPopup.isShowing);
-        Assert.DoesNotContain("== LOG FAILED", Errors);
-        Assert.Equal(stored, Preferences.GetString("DataIllusionUser"));
-        Assert.Equal(2, IllusionProgress.GetCurrentIndexIllu());
-    }
-
-    [Fact]
     public void Winning_theme_0_wraps_its_progress_opens_theme_1_and_says_so_once()
     {
         OpenIllusion(7, 0, 0, 1, 2, 3, 4, 5, 6);
@@ -250,30 +236,5 @@ public sealed class IllusionQuizTests : RoundFixture
         ThroughTheReveal();
         Assert.False(Illusion._notificationObj.activeSelf);
         Assert.True(Count321.isShowing);
-    }
-
-    [Fact]
-    public void Winning_the_last_theme_celebrates_every_phase_and_plays_it_again_from_its_first_question()
-    {
-        OpenIllusion(7, 2);
-        IllusionProgress.UnlockPhase(0);
-        Illusion.NextQuestion();
-        Step(0.6);
-
-        Assert.True(UnlockBoard.isShowing);
-        Assert.Equal(ThemeUnlockNotice.AllWon, UnlockBoard._contentText!.english);
-        Assert.False(Illusion._notificationObj!.activeSelf);
-        Assert.Equal(0, IllusionProgress.GetCurrentIndexIllu());
-        Assert.False(IllusionProgress.CheckPhaseUnlock(2));
-        Assert.DoesNotContain(Logged, m => m.Type >= LogType.Error && m.Text.Contains("Exception"));
-
-        Tap(UnlockBuilder.BtnPlay);
-        Step(0.1);
-        Assert.False(UnlockBoard.isShowing);
-        Assert.True(Count321.isShowing);
-        Assert.Equal(0, Illusion.CurrentGuessData!.Index);
-        Illusion.NextQuestion();
-        Step(0.6);
-        Assert.False(UnlockBoard.isShowing);
     }
 }

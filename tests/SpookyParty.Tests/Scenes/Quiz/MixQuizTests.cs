@@ -94,6 +94,7 @@ public sealed class MixQuizTests : RoundFixture
         Step(Sound(AudioType.WrongChoice) + 0.05);
 
         Assert.True(WrongPopup.isShowing);
+        Assert.Equal(tap ? PopupChooseWrong.WrongAnswer : PopupChooseWrong.TimeUp, WrongPopup._text!.english);
         Assert.Equal(tap ? 1 : 0, LogCount("====LEVEL failed:mix 0"));
         Assert.Equal(1, LogCount("On Wrong ans"));
         // The lifelines are spent with the verdict: not even their click.

@@ -105,6 +105,7 @@ public sealed class QuizRoundTests : QuizFixture
         Assert.False(WrongPopup.isShowing);
         Step(0.15);
         Assert.True(WrongPopup.isShowing);
+        Assert.Equal(tap ? PopupChooseWrong.WrongAnswer : PopupChooseWrong.TimeUp, WrongPopup._text!.english);
         Assert.Equal(tap ? 1 : 0, LogCount("====LEVEL failed:character "));
         Assert.Equal(0, LogCount("====LEVEL completed:"));
     }

@@ -144,18 +144,6 @@ public sealed class VoiceQuizTests : RoundFixture
         Assert.False(RightPopup.isShowing);
     }
 
-    [Fact]
-    public void A_time_out_brings_the_wrong_popup_after_its_sound_and_logs_nothing()
-    {
-        OpenVoice();
-        UntilVoiceCountdown();
-        Assert.True(Host.RunUntil(() => !GuessItem.canClick, ScreenGuess.CountdownTime + 0.2));
-        Assert.False(WrongPopup.isShowing);
-        Step(Sound(AudioType.WrongChoice) + 0.05);
-        Assert.True(WrongPopup.isShowing);
-        Assert.Equal(0, LogCount("====LEVEL"));
-    }
-
     public static TheoryData<string> Lifelines => new() { "fifty", "hint" };
 
     [Theory, MemberData(nameof(Lifelines))]
@@ -292,29 +280,6 @@ public sealed class VoiceQuizTests : RoundFixture
         Assert.False(themes._lockBtn_1_obj!.activeSelf);
         Step(0.25);
         Assert.True(themes._btnTheme_1!.transform.localScale.X > 1.05f, "the opened phase does not pulse");
-    }
-
-    [Fact]
-    public void Winning_the_last_theme_celebrates_every_phase_and_plays_it_again_without_a_new_flag()
-    {
-        HaveDownloaded("voice_t2_q7");
-        OpenVoice(7, 2);
-        Voice.NextQuestion();
-        Step(0.6);
-
-        Assert.True(UnlockBoard.isShowing);
-        Assert.Equal(ThemeUnlockNotice.AllWon, UnlockBoard._contentText!.english);
-        Assert.False(Voice._notificationObj!.activeSelf);
-        Assert.Equal(0, Profile.GetCurrentIndexGuess());
-        Assert.False(Profile.CheckPhaseUnlock(2));
-
-        Tap(UnlockBuilder.BtnClose);
-        Step(0.6);
-        Assert.False(UnlockBoard.isShowing);
-        Assert.True(Count321.isShowing);
-        Voice.NextQuestion();
-        Step(0.6);
-        Assert.False(UnlockBoard.isShowing);
     }
 
     [Fact]

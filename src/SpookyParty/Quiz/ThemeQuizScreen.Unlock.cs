@@ -4,14 +4,14 @@ using SpookyParty.Core.UI;
 namespace SpookyParty.Quiz;
 
 // After a whole theme: the notice of the theme it opened, with Try it now and Keep playing.
-public partial class ScreenGuessIllusion
+public abstract partial class ThemeQuizScreen<TItem, TData>
 {
     /// <summary>Opens the theme after the one in play; true when it was not open before.</summary>
-    public bool CheckUnlockNotification()
+    protected virtual bool CheckThemeOpened()
     {
         var theme = ScreenTheme.ThemeID;
-        if (dataUser is null || dataUser.CheckPhaseUnlock(theme)) return false;
-        dataUser.UnlockPhase(theme);
+        if (!Progress.Present() || Progress.ThemeWon(theme)) return false;
+        Progress.MarkThemeWon(theme);
         return true;
     }
 
@@ -23,8 +23,8 @@ public partial class ScreenGuessIllusion
         ThemeUnlockNotice.Open(_notificationObj, _notificationTrans, () =>
         {
             Audio.PlaySound(AudioType.Confetti, 1);
-            _blingblingFx?.SetActive(true);
             _confettiFx?.SetActive(true);
+            _blingblingFx?.SetActive(true);
         });
     }
 
@@ -32,34 +32,30 @@ public partial class ScreenGuessIllusion
     // record's flags count as unlocks, so the celebration ends this check instead of a new flag.
     private void CelebrateAllWon()
     {
-        CheckUnlockPhase = false;
-        ThemeUnlockNotice.CelebrateAllWon(() =>
-        {
-            Stop(ref startCount321Coroutine);
-            startCount321Coroutine = StartCoroutine(StartCount321());
-        });
+        UnlockCheckDue = false;
+        ThemeUnlockNotice.CelebrateAllWon(StartCount);
     }
+
+    public void TryNowOnClick()
+        => ThemeUnlockNotice.Close(_notificationTrans, () =>
+        {
+            _notificationObj?.SetActive(false);
+            _confettiFx?.SetActive(false);
+            OnHide();
+            // The container stays over the theme screen unless it goes too.
+            guessManager?.OnHide();
+            StopAllCoroutineInScreen();
+            Left();
+            _blingblingFx?.SetActive(false);
+            UIManager.Instance.ShowScreen<ScreenTheme>()?.Hint(ScreenTheme.ThemeID);
+        });
 
     private void LoseItOnClick()
         => ThemeUnlockNotice.Close(_notificationTrans, () =>
         {
             _blingblingFx?.SetActive(false);
             _confettiFx?.SetActive(false);
-            Stop(ref startCount321Coroutine);
-            startCount321Coroutine = StartCoroutine(StartCount321());
+            StartCount();
             _notificationObj?.SetActive(false);
-        });
-
-    private void TryNowOnClick()
-        => ThemeUnlockNotice.Close(_notificationTrans, () =>
-        {
-            _blingblingFx?.SetActive(false);
-            _confettiFx?.SetActive(false);
-            _notificationObj?.SetActive(false);
-            OnHide();
-            // The container stays over the theme screen unless it goes too.
-            guessManager?.OnHide();
-            StopAllCoroutineInScreen();
-            UIManager.Instance.ShowScreen<ScreenTheme>()?.Hint(ScreenTheme.ThemeID);
         });
 }

@@ -1,71 +1,55 @@
-using Lantern.Core;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.UI;
 using SpookyParty.Services.Ads;
 
 namespace SpookyParty.Quiz;
 
-// Hear again with its shuffle, 50/50, the hint, and the way back to the theme screen.
-public partial class ScreenGuess
+// 50/50, the hint, the replay with its shuffle, and the way back to the theme screen.
+public abstract partial class ThemeQuizScreen<TItem, TData>
 {
-    public const string BackPlacement = "back";
+    /// <summary>Hear again: the question once more, after a shuffle of the answers.</summary>
+    public abstract void ClickHearAgain();
 
-    public virtual void ClickHearAgain()
+    /// <summary>How the quiz pays for a lifeline (a rewarded ad, or nothing at all).</summary>
+    protected abstract void Grant(Action lifeline);
+
+    /// <summary>A lifeline paid for as the round is played: points in a party, the quiz's own way otherwise.</summary>
+    protected void Pay(Party.PartyLifeline kind, Action lifeline)
     {
-        Audio.PlayOnceShot(AudioType.CLICK);
-        if (_btnHearAgain is not null) _btnHearAgain.interactable = false;
-        if (!CanHearAgain) return;
-        AdsManager.ShowRewardVideo(() =>
-        {
-            CanHearAgain = false;
-            StopAllCoroutineInScreen();
-            spectrumController?.HideColor();
-            videoPlayer?.Stop();
-            PlayAgain();
-            btnListenAgain?.gameObject.SetActive(false);
-            countdown?.gameObject.SetActive(false);
-            CountdownBar.Paint(countdownBar, NORMAL_BAR_COLOR);
-            // From the reward on a tap counts again, through the shuffle and the replay.
-            GuessItem.SetCanClick(true);
-            SoundManager.Instance.StopSound();
-        }, "");
+        if (!PartyRound.Buy(kind, lifeline)) Grant(lifeline);
     }
 
     public virtual void fiftyClick()
     {
         Audio.PlayOnceShot(AudioType.CLICK);
-        AdsManager.ShowRewardVideo(() =>
+        Pay(Party.PartyLifeline.Fifty, () =>
         {
             if (_btnFifty is not null) _btnFifty.interactable = false;
             var candidates = guessItemList.Where(i => !i.IsTrueAnswer() && !i.isHasUsed).ToList();
             var grey = (candidates.Count + 1) / 2;
             for (var i = 0; i < grey; i++) candidates[i].DeactiveFifty();
-        }, "");
+        });
     }
 
     public virtual void OnHintClick()
     {
         Audio.PlayOnceShot(AudioType.CLICK);
         if (_btnHint is not null) _btnHint.interactable = false;
-        AdsManager.ShowRewardVideo(() =>
+        Pay(Party.PartyLifeline.Hint, () =>
         {
             foreach (var item in guessItemList)
                 if (!item.IsTrueAnswer()) item.DeactiveHint();
-        }, "");
+        });
     }
 
-    /// <summary>The same question again: the answers are shuffled, then the voice plays after a new 3-2-1.</summary>
+    /// <summary>The same question again: the answers are shuffled, then a new 3-2-1 starts.</summary>
     public virtual void PlayAgain()
     {
-        CountdownBar.Paint(countdownBar, NORMAL_BAR_COLOR);
+        ReadyForReplay();
         SetLifelinesInteractable();
-        StopFxMusic();
-        spectrumController?.HideColor();
         OnPlayAgain?.Invoke();
         CanHearAgain = true;
-        CountdownBar.Fill(countdownBar, 0);
-        countdown?.gameObject.SetActive(false);
-        btnListenAgain?.gameObject.SetActive(false);
+        ListenControl?.gameObject.SetActive(false);
         StopAllCoroutineInScreen();
         ShuffleAnswer();
     }
@@ -101,18 +85,18 @@ public partial class ScreenGuess
     // The round the shuffle in the air belongs to; an answer taken meanwhile moves the screen to another.
     private int _shuffleRound = -1;
 
-    // The answers are home again; unless an answer was taken meanwhile, the voice is played once more.
+    // The answers are home again; unless an answer was taken meanwhile, the question is played once more.
     private void Spread()
     {
-        for (var i = 0; i < guessItemList.Count; i++)
-            if (i < _slotLetters.Count && guessItemList[i]._letter is { } letter) letter.sprite = _slotLetters[i];
-        var right = guessItemList.FindIndex(i => i.IsTrueAnswer());
-        if (guessManager is not null && right >= 0) guessManager.IndexOfAns = right;
+        AnswersHome();
         if (_shuffleRound != _round) return;
         CanClickBack = true;
         foreach (var item in guessItemList) item.ActiveShiny();
-        startCount321Coroutine = StartCoroutine(StartCount321());
+        StartCount();
     }
+
+    /// <summary>The shuffled answers are back in their slots.</summary>
+    protected virtual void AnswersHome() { }
 
     public virtual void GetAnswerPosition() => AnswerShuffle.CaptureHomes(guessItemList, answerPositionList);
 
@@ -120,17 +104,23 @@ public partial class ScreenGuess
     {
         Audio.PlaySound(AudioType.CLICK, 1);
         if (!CanClickBack) return;
+        if (PartyRound.AskToLeave()) return;
         SecondNetworkAdsManager.DestroyBanner();
-        AdsManager.ShowAdUnit(() =>
+        LeaveBy(() =>
         {
             AdsManager.ShowBanner();
             AdsManager.SetDone();
             OnHide();
             guessManager?.OnHide();
             StopAllCoroutineInScreen();
-            StopFxMusic();
-            fxMusic?.gameObject.SetActive(false);
+            Left();
             UIManager.Instance.ShowScreen<ScreenTheme>();
-        }, BackPlacement);
+        });
     }
+
+    /// <summary>How leaving for the theme screen goes (through an interstitial, or at once).</summary>
+    protected abstract void LeaveBy(Action leave);
+
+    /// <summary>The screen was left: what the quiz still has running stops.</summary>
+    protected virtual void Left() { }
 }
