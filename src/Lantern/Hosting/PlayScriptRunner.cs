@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Lantern.Core;
 using Lantern.UI;
+using Lantern.Platform;
 
 namespace Lantern.Hosting;
 
@@ -42,7 +43,7 @@ public sealed class PlayScriptRunner : IDisposable
     public static PlayScriptRunner FromFile(HostBase host, string path, string? screenshotFolder = null)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = RegularFile.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             var runner = new PlayScriptRunner(host, "", screenshotFolder);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lantern.Audio;
 using Lantern.Core;
+using Lantern.Platform;
 
 namespace SpookyParty.Desktop.Showcase;
 
@@ -24,12 +25,12 @@ public sealed class ShowcaseSounds
         if (!File.Exists(path)) { Debug.LogWarning($"There is no sound catalogue at '{path}'; the showcase is silent."); return; }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(RegularFile.ReadAllText(path));
             foreach (var entry in doc.RootElement.GetProperty("audioDataSet").EnumerateArray())
                 if (entry.GetProperty("audioType").GetString() is { } type && entry.GetProperty("audioClip").GetString() is { } file)
                     _files.TryAdd(type, file);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"The sound catalogue '{path}' could not be read ({e.Message}); the showcase is silent.");
             _files.Clear();

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lantern.Audio;
 using Lantern.Core;
+using Lantern.Platform;
 
 namespace SpookyParty.Core.Audio;
 
@@ -24,7 +25,7 @@ public static class AudioAssetLoader
         Document? doc;
         try
         {
-            doc = JsonSerializer.Deserialize<Document>(File.ReadAllText(path),
+            doc = JsonSerializer.Deserialize<Document>(RegularFile.ReadAllText(path),
                 new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
