@@ -98,6 +98,17 @@ public static partial class RegularFile
 
     private static string Describe(long bytes) => bytes >= 1 << 20 && bytes % (1 << 20) == 0 ? $"{bytes >> 20} MB" : $"{bytes} bytes";
 
+    /// <summary>Where a path really leads, links followed in it and in every folder above it.</summary>
+    public static string RealPath(string path)
+    {
+        var parent = Path.GetDirectoryName(path);
+        var realParent = parent is null ? path : RealPath(parent);
+        var here = parent is null ? path : Path.Combine(realParent, Path.GetFileName(path));
+        FileSystemInfo info = Directory.Exists(here) ? new DirectoryInfo(here) : new FileInfo(here);
+        var target = info.LinkTarget is null ? null : info.ResolveLinkTarget(returnFinalTarget: true);
+        return target is null ? here : RealPath(target.FullName);
+    }
+
     /// <summary>
     /// Where the file behind an open stream really lies, every link resolved; null where the system cannot
     /// tell from the open file. Asking the open file (not its path again) means nothing can be swapped in between.

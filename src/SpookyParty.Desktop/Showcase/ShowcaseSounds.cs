@@ -47,10 +47,9 @@ public sealed class ShowcaseSounds
         if (_clips.TryGetValue(audioType, out var clip)) return clip;
         if (_files.TryGetValue(audioType, out var file))
         {
-            var path = Path.Combine(_contentFolder, file);
-            clip = !inBackground ? AudioClip.Load(path)
-                : File.Exists(path) ? AudioClip.LoadInBackground(path)
-                : AudioClip.Load(path);   // says once that it is missing
+            if (new ConfinedFolder(_contentFolder).Resolve(file, out var problem) is not { } path)
+                Debug.LogWarning($"The sound catalogue's {audioType}: {problem}; the showcase plays without it.");
+            else clip = inBackground ? AudioClip.LoadInBackground(path) : AudioClip.Load(path);
         }
         return _clips[audioType] = clip;
     }

@@ -34,13 +34,13 @@ public static class AudioAssetLoader
             return asset;
         }
         var clips = new Dictionary<string, AudioClip?>();
+        var folder = new ConfinedFolder(contentFolder);
         AudioClip? Clip(string? relative)
         {
             if (string.IsNullOrEmpty(relative)) return null;
-            var full = Path.GetFullPath(Path.Combine(contentFolder, relative));
-            if (!File.Exists(full))
+            if (folder.Resolve(relative, out var problem) is not { } full)
             {
-                Debug.LogError($"Sound catalogue '{path}': missing sound file '{relative}'");
+                Debug.LogError($"Sound catalogue '{path}': {problem.Replace("media file", "sound file")}");
                 return null;
             }
             if (!clips.TryGetValue(full, out var clip)) clips[full] = clip = Decode(full);
