@@ -12,13 +12,14 @@ namespace SpookyParty.Desktop;
 /// <summary>
 /// The desktop program: reads the command line, sets up folders, log and preferences, registers
 /// the scenes, and runs them in the window or headless. Exit codes: 0 a normal quit, 1 a failed
-/// play script or no window, 2 a bad command line.
+/// play script or no window, 2 a bad command line, 3 another game already uses the data folder.
 /// </summary>
 public static class Launcher
 {
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
+    public const int ExitInUse = 3;
 
     public static int Run(IReadOnlyList<string> args)
     {
@@ -41,6 +42,8 @@ public static class Launcher
         var scene = options.Scene;
 
         var paths = AppPaths.Default(options.DataDir, options.ContentDir);
+        using var folderLock = DataFolderOwner.Take(paths.DataFolder, options, out var inUse);
+        if (inUse) return ExitInUse;
         var logger = new Logger();
         ConsoleLogSink.Attach(logger);
         using var fileLog = new FileLogSink(logger, paths.DataFolder);

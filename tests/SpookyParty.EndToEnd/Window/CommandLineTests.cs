@@ -61,4 +61,35 @@ public class CommandLineTests
         Assert.True(run.ExitCode == 0, "headless script: " + run);
         Assert.True(File.Exists(Path.Combine(scratch.Data, "log.txt")), "the run's log file is in the data folder");
     }
+
+    [Fact]
+    public void ASecondGameOnTheSameDataFolderSaysSoAndExitsWhileAnotherFolderRunsAndAKilledGameLeavesNoStaleLock()
+    {
+        using var scratch = new Scratch();
+        using var other = new Scratch();
+        string[] Args(string data, double seconds) => ["--headless", "--quit-after", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", data, "--content-dir", scratch.Content];
+        using var first = DesktopProgram.Start(Args(scratch.Data, 60));
+        try
+        {
+            var lockFile = Path.Combine(scratch.Data, Lantern.Platform.DataFolderLock.FileName);
+            for (var i = 0; i < 300 && !(File.Exists(lockFile) && File.ReadAllText(lockFile) == first.Id.ToString()); i++) Thread.Sleep(50);
+
+            var second = DesktopProgram.Run(Args(scratch.Data, 0.5));
+            Assert.True(second.ExitCode == 3, "the second game: " + second);
+            Assert.Equal($"spooky-party: {SpookyParty.Desktop.DataFolderOwner.Message(scratch.Data, $"process {first.Id}")}", second.Output.Trim());
+
+            var elsewhere = DesktopProgram.Run(Args(other.Data, 0.5));
+            Assert.True(elsewhere.ExitCode == 0, "a game on another folder: " + elsewhere);
+
+            first.Kill();
+            first.WaitForExit();
+            var after = DesktopProgram.Run(Args(scratch.Data, 0.5));
+            Assert.True(after.ExitCode == 0, "after the first game was killed: " + after);
+        }
+        finally
+        {
+            if (!first.HasExited) first.Kill();
+        }
+    }
 }
