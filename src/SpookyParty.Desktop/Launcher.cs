@@ -50,6 +50,7 @@ public static class Launcher
         var prefsFile = Path.Combine(paths.DataFolder, "prefs.json");
         if (game.Reset) FreshStart.KeepAside(prefsFile, logger);
         var preferences = new JsonPreferenceStore(prefsFile, logger);
+        _ = SpookyParty.Call.CallRecorder.SweepLeftovers(paths.DataFolder, logger);
         var engineOptions = new EngineOptions
         {
             Paths = paths,
