@@ -39,6 +39,7 @@ public static class Launcher
             Console.Error.WriteLine(Usage);
             return ExitUsage;
         }
+        foreach (var w in options.Warnings) Console.Error.WriteLine("[warning] " + w);
         var scene = options.Scene;
 
         var paths = AppPaths.Default(options.DataDir, options.ContentDir);
@@ -78,7 +79,7 @@ public static class Launcher
         return Task.Run(() => ShowcaseScene.Prepare(content));
     }
 
-    /// <summary>Registers the scenes and loads the one to start in; false (logged) for an unknown name.</summary>
+    /// <summary>Registers the scenes and loads the one to start in; false (said on the console) for an unknown name.</summary>
     internal static bool StartScenes(Engine engine, string? scene, GameOptions game, Task<ShowcaseContent>? prepared = null)
     {
         GameOptions.Apply(engine, game);
@@ -94,7 +95,8 @@ public static class Launcher
         var first = scene ?? names[0];
         if (!names.Contains(first))
         {
-            Debug.LogError($"There is no scene named '{first}'. Scenes: {string.Join(", ", names)}.");
+            // A usage error like any other bad option: one line naming it.
+            Console.Error.WriteLine($"spooky-party: --scene: there is no scene named '{first}'; the scenes are {string.Join(", ", names)}");
             return false;
         }
         engine.Scenes.LoadScene(first);

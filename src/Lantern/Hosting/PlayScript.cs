@@ -19,6 +19,9 @@ public static class PlayScript
     /// <summary>How long <c>wait-for</c> waits when the script gives no time.</summary>
     public const float DefaultWaitFor = 10;
 
+    /// <summary>The longest line a script may have.</summary>
+    public const int MaxLineLength = 4096;
+
     public static (List<PlayCommand> commands, List<string> errors) Parse(string text)
     {
         var commands = new List<PlayCommand>();
@@ -29,6 +32,13 @@ public static class PlayScript
             var source = lines[i].TrimEnd('\r').Trim();
             if (source.Length == 0 || source.StartsWith('#')) continue;
             var n = i + 1;
+            // No path or text of a real script comes near this; a longer line is a mistake, and searching the
+            // scenes for a path of half a million names would keep the run busy for minutes before it failed.
+            if (source.Length > MaxLineLength)
+            {
+                errors.Add($"line {n}: '{source[..40]}…': the line is {source.Length} characters long; a script line may have at most {MaxLineLength}");
+                continue;
+            }
             var space = source.IndexOf(' ');
             var verb = space < 0 ? source : source[..space];
             var rest = space < 0 ? "" : source[(space + 1)..].Trim();

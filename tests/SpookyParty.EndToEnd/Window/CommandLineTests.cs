@@ -11,7 +11,14 @@ public class CommandLineTests
         { ["--bogus"], null, 2, "unknown option '--bogus'" },
         { ["--size", "wide"], null, 2, "Usage:" },
         { ["--help"], null, 0, "--scene NAME" },
-        { ["--headless", "--fixed-step", "--scene", "Nowhere"], null, 1, "no scene named 'Nowhere'" },
+        { ["--headless", "--fixed-step", "--scene", "Nowhere"], null, 2, "--scene: there is no scene named 'Nowhere'" },
+        { ["--headless", "--fixed-step", "--quit-after", "Infinity"], null, 2, "--quit-after takes a number of seconds" },
+        { ["--headless", "--camera", "/etc/passwd"], null, 2, "--camera takes auto, synthetic, none or a camera device" },
+        { ["--headless", "--fixed-step", "--data-dir", "--headless"], null, 2, "--data-dir needs a folder, not the option '--headless'" },
+        { ["--headless", "--fixed-step", "--screenshot-dir", FilePlaceholder], null, 2, "--screenshot-dir" },
+        // A script line of a megabyte fails as it is read, not after a search of every object for each of its names.
+        { ["--headless", "--fixed-step", "--script", LongLinePlaceholder], null, 2, "a script line may have at most 4096" },
+        { ["--headless", "--fixed-step", "--quit-after", "0.5", "--size", "100000x100000"], null, 0, "using 8192x8192" },
         { ["--headless", "--fixed-step", "--quit-after", "0.5"], null, 0, "" },
         // No display, or one nobody answers: a clear line and a failure, not a crash in the native library.
         { ["--quit-after", "0.5"], null, 1, "--headless" },
@@ -31,13 +38,17 @@ public class CommandLineTests
     // Stands for the path of a file that exists, made in each run's scratch folder.
     private const string FilePlaceholder = "<a file>";
 
+    // Stands for a script whose one line is a path of a megabyte.
+    private const string LongLinePlaceholder = "<a long line>";
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void ExitCodesAndMessages(string[] args, string? display, int exitCode, string fragment)
     {
         using var scratch = new Scratch();
         var file = scratch.WriteScript("wait 1");
-        args = [.. args.Select(a => a == FilePlaceholder ? file : a)];
+        var longLine = scratch.WriteScript("tap " + string.Concat(Enumerable.Repeat("Screen/", 150_000)) + "Btn", "long.txt");
+        args = [.. args.Select(a => a == FilePlaceholder ? file : a == LongLinePlaceholder ? longLine : a)];
         var run = DesktopProgram.Run([.. args, "--data-dir", scratch.Data, "--content-dir", scratch.Content], display);
         Assert.True(run.ExitCode == exitCode, $"expected exit {exitCode}: {run}");
         Assert.Contains(fragment, run.Output);
