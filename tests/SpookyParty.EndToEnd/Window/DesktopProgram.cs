@@ -31,9 +31,9 @@ public static class DesktopProgram
     }
 
     /// <summary>Starts the program and leaves it running, its output drained unread: a game another run has to meet.</summary>
-    public static Process Start(IEnumerable<string> args)
+    public static Process Start(IEnumerable<string> args, string? display = null)
     {
-        var p = Process.Start(StartInfo(args, null))!;
+        var p = Process.Start(StartInfo(args, display))!;
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return p;
