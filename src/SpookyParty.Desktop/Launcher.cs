@@ -51,7 +51,8 @@ public static class Launcher
         var prefsFile = Path.Combine(paths.DataFolder, "prefs.json");
         if (game.Reset) FreshStart.KeepAside(prefsFile, logger);
         var preferences = new JsonPreferenceStore(prefsFile, logger);
-        _ = SpookyParty.Call.CallRecorder.SweepLeftovers(paths.DataFolder, logger);
+        // Only the folder's owner may take another game's unfinished recordings for leftovers.
+        if (folderLock is not null) _ = SpookyParty.Call.CallRecorder.SweepLeftovers(paths.DataFolder, logger);
         var engineOptions = new EngineOptions
         {
             Paths = paths,
