@@ -34,6 +34,28 @@ internal static partial class DisplayProbe
         }
     }
 
+    [LibraryImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XDisplayWidth")]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XDisplayHeight")]
+    private static partial int XDisplayHeight(nint display, int screen);
+
+    /// <summary>The size of the held display's default screen, or null when it cannot be asked.</summary>
+    public static (int width, int height)? ScreenSize(nint held)
+    {
+        if (held == 0) return null;
+        try
+        {
+            var screen = XDefaultScreen(held);
+            var (w, h) = (XDisplayWidth(held, screen), XDisplayHeight(held, screen));
+            return w > 0 && h > 0 ? (w, h) : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
     public static void Release(nint held)
     {
         if (held != 0) XCloseDisplay(held);

@@ -4,6 +4,7 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using LFont = Lantern.Graphics.Font;
 using RlFont = Raylib_cs.Font;
+using Lantern.Platform;
 
 namespace Lantern.Raylib;
 
@@ -82,7 +83,7 @@ internal sealed class FontAtlases : IDisposable
     private static unsafe Atlas? Build(LFont font, Face face, int size)
     {
         var codepoints = face.Codepoints.Order().ToArray();
-        try { face.File ??= System.IO.File.ReadAllBytes(font.Path!); }
+        try { face.File ??= RegularFile.ReadAllBytes(font.Path!, RegularFile.MediaCap); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return Unusable(font, face); }
         GlyphInfo* glyphs;
         fixed (byte* file = face.File)

@@ -44,6 +44,13 @@ public sealed class RaylibWindow : IWindowBackend
             error = why;
             return null;
         }
+        // A window larger than the screen kills the process with an X error inside the window library.
+        if (DisplayProbe.ScreenSize(probe) is { } screen && (width > screen.width || height > screen.height))
+        {
+            Debug.LogWarning($"A {width} x {height} window does not fit the {screen.width} x {screen.height} display; "
+                             + $"it opens at {Math.Min(width, screen.width)} x {Math.Min(height, screen.height)}.");
+            (width, height) = (Math.Min(width, screen.width), Math.Min(height, screen.height));
+        }
         try
         {
             RaylibLog.Quiet();

@@ -15,7 +15,7 @@ public sealed class ContentFiles
         Root = Path.GetFullPath(root);
         if (!Directory.Exists(Root)) throw new DirectoryNotFoundException($"The content folder '{Root}' does not exist.");
         _rootWithSeparator = WithSeparator(Root);
-        _realRoot = WithSeparator(RealPath(Root));
+        _realRoot = WithSeparator(RegularFile.RealPath(Root));
     }
 
     private readonly string _rootWithSeparator;
@@ -40,7 +40,7 @@ public sealed class ContentFiles
         // Where the opened file really is, asked of the open file: a link swapped after any earlier look
         // cannot make this serve something else. Where the system cannot say, the path is followed instead.
         string? real;
-        try { real = RegularFile.RealPath(stream) ?? RealPath(full); }
+        try { real = RegularFile.RealPath(stream) ?? RegularFile.RealPath(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { real = null; }   // a loop of links, say
         if (real is not null && real.StartsWith(_realRoot, StringComparison.Ordinal)) return stream;
         stream.Dispose();
@@ -58,15 +58,4 @@ public sealed class ContentFiles
         => segment.Length > 0 && segment[0] != '.' && segment.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.');
 
     private static string WithSeparator(string path) => path.EndsWith(Path.DirectorySeparatorChar) ? path : path + Path.DirectorySeparatorChar;
-
-    // Follows links in the path itself and in every folder above it.
-    private static string RealPath(string path)
-    {
-        var parent = Path.GetDirectoryName(path);
-        var realParent = parent is null ? path : RealPath(parent);
-        var here = parent is null ? path : Path.Combine(realParent, Path.GetFileName(path));
-        FileSystemInfo info = Directory.Exists(here) ? new DirectoryInfo(here) : new FileInfo(here);
-        var target = info.LinkTarget is null ? null : info.ResolveLinkTarget(returnFinalTarget: true);
-        return target is null ? here : RealPath(target.FullName);
-    }
 }

@@ -18,7 +18,7 @@ internal static class HeadlessRun
         var launch = options.Launch;
         // Lockstep: the mixer mixes each frame's samples itself, so only the recording is wired.
         AudioSetup.ConfigureHeadless(host.Engine, launch.AudioOut);
-        if (!Launcher.StartScenes(host.Engine, scene, game)) return Launcher.ExitFailed;
+        if (!Launcher.StartScenes(host.Engine, scene, game)) return Launcher.ExitUsage;
         var script = ScriptSession.Attach(host, launch.Script);
         if (script is { Failed: true }) return script.ExitCode;
         StartupGarbage.ReleaseOnceSettled(host);

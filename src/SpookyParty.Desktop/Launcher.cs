@@ -13,13 +13,14 @@ namespace SpookyParty.Desktop;
 /// <summary>
 /// The desktop program: reads the command line, sets up folders, log and preferences, registers
 /// the scenes, and runs them in the window or headless. Exit codes: 0 a normal quit, 1 a failed
-/// play script or no window, 2 a bad command line.
+/// play script or no window, 2 a bad command line, 3 another game already uses the data folder.
 /// </summary>
 public static class Launcher
 {
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
+    public const int ExitInUse = 3;
 
     public static int Run(IReadOnlyList<string> args)
     {
@@ -39,15 +40,20 @@ public static class Launcher
             Console.Error.WriteLine(Usage);
             return ExitUsage;
         }
+        foreach (var w in options.Warnings) Console.Error.WriteLine("[warning] " + w);
         var scene = options.Scene;
 
         var paths = AppPaths.Default(options.DataDir, options.ContentDir);
+        using var folderLock = DataFolderOwner.Take(paths.DataFolder, options, out var inUse);
+        if (inUse) return ExitInUse;
         var logger = new Logger();
         ConsoleLogSink.Attach(logger);
         using var fileLog = new FileLogSink(logger, paths.DataFolder);
         var prefsFile = Path.Combine(paths.DataFolder, "prefs.json");
         if (game.Reset) FreshStart.KeepAside(prefsFile, logger);
         var preferences = new JsonPreferenceStore(prefsFile, logger);
+        // Only the folder's owner may take another game's unfinished recordings for leftovers.
+        if (folderLock is not null) _ = SpookyParty.Call.CallRecorder.SweepLeftovers(paths.DataFolder, logger);
         var engineOptions = new EngineOptions
         {
             Paths = paths,
@@ -75,7 +81,7 @@ public static class Launcher
         return Task.Run(() => ShowcaseScene.Prepare(content));
     }
 
-    /// <summary>Registers the scenes and loads the one to start in; false (logged) for an unknown name.</summary>
+    /// <summary>Registers the scenes and loads the one to start in; false (said on the console) for an unknown name.</summary>
     internal static bool StartScenes(Engine engine, string? scene, GameOptions game, Task<ShowcaseContent>? prepared = null)
     {
         GameOptions.Apply(engine, game);
@@ -91,7 +97,8 @@ public static class Launcher
         var first = scene ?? names[0];
         if (!names.Contains(first))
         {
-            Debug.LogError($"There is no scene named '{first}'. Scenes: {string.Join(", ", names)}.");
+            // A usage error like any other bad option: one line naming it.
+            Console.Error.WriteLine($"spooky-party: --scene: there is no scene named '{first}'; the scenes are {string.Join(", ", names)}");
             return false;
         }
         engine.Scenes.LoadScene(first);

@@ -29,7 +29,7 @@ internal static class WindowRun
         host.BeforeFrame += firstFrame.AfterPresent;
         StartupGarbage.ReleaseOnceSettled(host);
         AudioSetup.ConfigureDevice(engine, launch.AudioOut);
-        if (!Launcher.StartScenes(engine, scene, game, prepared)) return Launcher.ExitFailed;
+        if (!Launcher.StartScenes(engine, scene, game, prepared)) return Launcher.ExitUsage;
         var script = ScriptSession.Attach(host, launch.Script);
         if (script is { Failed: true }) return script.ExitCode;
         var prefsFile = Path.Combine(engine.Paths.DataFolder, "prefs.json");

@@ -1,4 +1,5 @@
 using Lantern.Core;
+using Lantern.Platform;
 
 namespace Lantern.Audio;
 
@@ -35,7 +36,7 @@ internal static class AudioFileDecoder
         try
         {
             if (!File.Exists(path)) { why = "file not found"; return null; }
-            var bytes = File.ReadAllBytes(path);
+            var bytes = RegularFile.ReadAllBytes(path, RegularFile.MediaCap);
             if (bytes.Length == 0) { why = "the file is empty"; return null; }
             var (channels, frequency, data) = bytes switch
             {

@@ -70,7 +70,7 @@ public static partial class CameraDevices
         try
         {
             var p = Path.Combine(sysFolder, node, file);
-            return File.Exists(p) ? File.ReadAllText(p).Trim() : null;
+            return File.Exists(p) ? Platform.RegularFile.ReadAllText(p, 1 << 16).Trim() : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }

@@ -22,6 +22,12 @@ public sealed record LaunchOptions
     public double? SoakMinutes { get; init; }
     public IReadOnlyList<string> Errors { get; init; } = [];
 
+    /// <summary>Values that were taken in a corrected form, each worth one line at start.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = [];
+
+    /// <summary>The largest side a game view may have: beyond any display, and its frame still fits an array.</summary>
+    public const int MaxSide = 8192;
+
     public static readonly string Usage = """
         Usage: SpookyParty [options]
           --help                show this help
@@ -40,13 +46,19 @@ public sealed record LaunchOptions
           --screenshot-dir DIR  where play-script shots go (default: beside the script)
         """;
 
+    // "--data-dir --headless" means a forgotten value, not a folder named "--headless".
+    private static bool IsOption(string value) => value.StartsWith("--", StringComparison.Ordinal) && value.Length > 2;
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
         var errors = new List<string>();
+        var warnings = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
-            string Next() => i + 1 < args.Count ? args[++i] : Fail($"{args[i]} needs a value");
+            string Next() => i + 1 >= args.Count ? Fail($"{args[i]} needs a value")
+                : IsOption(args[i + 1]) ? Fail($"{args[i]} needs a value, not the option '{args[++i]}'")
+                : args[++i];
             string Fail(string why) { errors.Add(why); return ""; }
             // A folder option must name a folder: "" has no full path, and a file would take saves nowhere.
             string? NextFolder()
@@ -54,7 +66,8 @@ public sealed record LaunchOptions
                 var option = args[i];
                 if (i + 1 >= args.Count) { errors.Add($"{option} needs a value"); return null; }
                 var value = args[++i];
-                if (value.Length == 0) errors.Add($"{option} needs a folder, not an empty value");
+                if (IsOption(value)) errors.Add($"{option} needs a folder, not the option '{value}'");
+                else if (value.Length == 0) errors.Add($"{option} needs a folder, not an empty value");
                 else if (File.Exists(value)) errors.Add($"{option} '{value}' is a file; it needs a folder");
                 else return value;
                 return null;
@@ -67,9 +80,16 @@ public sealed record LaunchOptions
                 case "--script": o = o with { Script = Next() }; break;
                 case "--data-dir": o = o with { DataDir = NextFolder() }; break;
                 case "--content-dir": o = o with { ContentDir = NextFolder() }; break;
-                case "--camera": o = o with { Camera = Next() }; break;
+                case "--camera":
+                    // The device path goes onto ffmpeg's command line, so only a V4L2 node is taken.
+                    var before = errors.Count;
+                    var camera = Next();
+                    if (errors.Count > before) break;
+                    if (camera is "auto" or "synthetic" or "none" || Lantern.Camera.CameraDevices.IsDeviceNode(camera)) o = o with { Camera = camera };
+                    else errors.Add($"--camera takes auto, synthetic, none or a camera device such as /dev/video0, not '{camera}'");
+                    break;
                 case "--audio-out": o = o with { AudioOut = Next() }; break;
-                case "--screenshot-dir": o = o with { ScreenshotDir = Next() }; break;
+                case "--screenshot-dir": o = o with { ScreenshotDir = NextFolder() }; break;
                 case "--scene": o = o with { Scene = Next() }; break;
                 case "--from-notification":
                     if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) o = o with { FromNotification = id };
@@ -78,7 +98,11 @@ public sealed record LaunchOptions
                 case "--size":
                     var parts = Next().Split('x');
                     if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0)
-                        o = o with { Width = w, Height = h };
+                    {
+                        // The window is capped again at what the display holds; this keeps a headless frame addressable.
+                        if (w > MaxSide || h > MaxSide) warnings.Add($"--size {w}x{h} is larger than {MaxSide} a side; using {Math.Min(w, MaxSide)}x{Math.Min(h, MaxSide)}");
+                        o = o with { Width = Math.Min(w, MaxSide), Height = Math.Min(h, MaxSide) };
+                    }
                     else errors.Add("--size takes WIDTHxHEIGHT, for example 540x960");
                     break;
                 case "--soak":
@@ -86,12 +110,13 @@ public sealed record LaunchOptions
                     else errors.Add("--soak takes a number of minutes");
                     break;
                 case "--quit-after":
-                    if (double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) o = o with { QuitAfter = s };
+                    // Infinity (or 1e400, which reads as it) would never quit: the option's whole point.
+                    if (double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)) o = o with { QuitAfter = s };
                     else errors.Add("--quit-after takes a number of seconds");
                     break;
                 default: errors.Add($"unknown option '{args[i]}'"); break;
             }
         }
-        return o with { Errors = errors };
+        return o with { Errors = errors, Warnings = warnings };
     }
 }

@@ -1,3 +1,4 @@
+using Lantern.Platform;
 namespace Lantern.Graphics;
 
 /// <summary>
@@ -77,7 +78,7 @@ public sealed partial class Font
             if (string.IsNullOrEmpty(path)) return new Metrics(null);
             try
             {
-                return new Metrics(FontTrueType.Parse(File.ReadAllBytes(path)));
+                return new Metrics(FontTrueType.Parse(RegularFile.ReadAllBytes(path, RegularFile.MediaCap)));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {

@@ -1,4 +1,5 @@
 using StbImageSharp;
+using Lantern.Platform;
 
 namespace Lantern.Graphics;
 
@@ -16,7 +17,7 @@ public sealed class Texture2D : Texture
     {
         try
         {
-            using var stream = File.OpenRead(path);
+            using var stream = RegularFile.OpenRead(path, RegularFile.MediaCap);
             var img = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
             var (w, h, data, perUnit) = (img.Width, img.Height, img.Data, 1f);
             while (drawScale * 2 <= 1.001f && Math.Min(w, h) >= MinHalvedSide * 2)

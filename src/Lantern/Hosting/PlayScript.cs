@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Lantern.Hosting;
 
-public enum PlayCommandKind { Wait, WaitFor, Tap, TapAt, Drag, KeyBack, ExpectVisible, ExpectHidden, ExpectText, ExpectLog, Shot, Quit }
+public enum PlayCommandKind { Wait, WaitFor, Tap, TapIf, TapAt, Drag, KeyBack, ExpectVisible, ExpectHidden, ExpectText, ExpectLog, Shot, Quit }
 
 /// <summary>One line of a play script, parsed.</summary>
 public sealed record PlayCommand(int Line, string Source, PlayCommandKind Kind, string Path = "", string Text = "", float X = 0, float Y = 0);
@@ -11,13 +11,19 @@ public sealed record PlayCommand(int Line, string Source, PlayCommandKind Kind, 
 /// Reads play scripts: one command a line (<c>wait S</c>, <c>tap PATH</c>, <c>tap-at X Y</c>,
 /// <c>drag PATH DX DY</c>, <c>key back</c>, <c>expect-visible PATH</c>, <c>expect-hidden PATH</c>,
 /// <c>expect-text PATH TEXT</c>, <c>expect-log TEXT</c>, <c>shot FILE.png</c>, <c>quit</c>,
-/// <c>wait-for PATH [SECONDS]</c>), <c>#</c> comments and blank lines. In a path, <c>//</c> matches any
+/// <c>wait-for PATH [SECONDS]</c>, <c>tap-if PATH [SECONDS]</c>), <c>#</c> comments and blank lines. In a path, <c>//</c> matches any
 /// depth. Errors name the line.
 /// </summary>
 public static class PlayScript
 {
     /// <summary>How long <c>wait-for</c> waits when the script gives no time.</summary>
     public const float DefaultWaitFor = 10;
+
+    /// <summary>How long <c>tap-if</c> waits for its target to become tappable when the script gives no time.</summary>
+    public const float DefaultTapIf = 5;
+
+    /// <summary>The longest line a script may have.</summary>
+    public const int MaxLineLength = 4096;
 
     public static (List<PlayCommand> commands, List<string> errors) Parse(string text)
     {
@@ -29,6 +35,13 @@ public static class PlayScript
             var source = lines[i].TrimEnd('\r').Trim();
             if (source.Length == 0 || source.StartsWith('#')) continue;
             var n = i + 1;
+            // No path or text of a real script comes near this; a longer line is a mistake, and searching the
+            // scenes for a path of half a million names would keep the run busy for minutes before it failed.
+            if (source.Length > MaxLineLength)
+            {
+                errors.Add($"line {n}: '{source[..40]}…': the line is {source.Length} characters long; a script line may have at most {MaxLineLength}");
+                continue;
+            }
             var space = source.IndexOf(' ');
             var verb = space < 0 ? source : source[..space];
             var rest = space < 0 ? "" : source[(space + 1)..].Trim();
@@ -55,6 +68,11 @@ public static class PlayScript
             // A path is the rest of the line: object names may hold spaces ("Scroll View").
             case "tap" when rest.Length > 0: return new PlayCommand(n, source, PlayCommandKind.Tap, rest);
             case "tap": why = "tap takes one object path"; return null;
+            // tap-if PATH [SECONDS]: the seconds are a trailing number; a path may hold spaces.
+            case "tap-if" when args.Length >= 2 && Number(args[^1], out var patience) && patience >= 0:
+                return new PlayCommand(n, source, PlayCommandKind.TapIf, string.Join(' ', args[..^1]), X: patience);
+            case "tap-if" when rest.Length > 0: return new PlayCommand(n, source, PlayCommandKind.TapIf, rest, X: DefaultTapIf);
+            case "tap-if": why = "tap-if takes PATH and optionally the seconds to wait for it (default 5)"; return null;
             case "tap-at" when args.Length == 2 && Number(args[0], out var x) && Number(args[1], out var y):
                 return new PlayCommand(n, source, PlayCommandKind.TapAt, X: x, Y: y);
             case "tap-at": why = "tap-at takes X Y in reference units (1080 x 1920)"; return null;

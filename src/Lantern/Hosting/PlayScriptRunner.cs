@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Lantern.Core;
 using Lantern.UI;
+using Lantern.Platform;
 
 namespace Lantern.Hosting;
 
@@ -42,7 +43,7 @@ public sealed class PlayScriptRunner : IDisposable
     public static PlayScriptRunner FromFile(HostBase host, string path, string? screenshotFolder = null)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = RegularFile.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             var runner = new PlayScriptRunner(host, "", screenshotFolder);
@@ -95,23 +96,21 @@ public sealed class PlayScriptRunner : IDisposable
                 return Appeared(c);
             case PlayCommandKind.Tap:
                 if (Target(c) is not { } tapped) return false;
-                // A tap on something the player could not tap would land on whatever is in front of it.
-                if (!PlayScriptTargets.IsVisible(tapped, out var shown) || !CanvasGroup.BlocksRaycasts(tapped.transform))
-                    return Fail(c, tapped.activeInHierarchy ? $"it is not visible (effective alpha {shown:0.###}, or a hidden group above it), so a player could not tap it"
-                        : "it is inactive in the hierarchy, so a player could not tap it");
-                if (!PlayScriptTargets.IsInteractable(tapped)) return Fail(c, "it is visible but not interactable");
-                var centre = CentreOf(tapped);
-                if (Engine.Service<EventSystem>().RaycastScreen(centre) is { } front && front != tapped && !front.transform.IsChildOf(tapped.transform))
-                    return Fail(c, $"it is covered by {PlayScriptTargets.FullPath(front)}, which would take the tap");
+                if (WhyNotTappable(tapped, "tap", true, out var centre) is { } notTappable) return Fail(c, notTappable);
                 _host.Tap(centre);
                 return false;
+            case PlayCommandKind.TapIf:
+                _waitingFor = c;
+                _waitForDeadline = Engine.Clock.unscaledTime + c.X;
+                return Appeared(c);
             case PlayCommandKind.TapAt:
                 Engine.Service<UISystem>().Refresh();
                 _host.Tap(FromReference(new Vector2(c.X, c.Y)));
                 return false;
             case PlayCommandKind.Drag:
                 if (Target(c) is not { } dragged) return false;
-                var from = CentreOf(dragged);
+                // A list is dragged by its viewport or content, which no control makes interactable.
+                if (WhyNotTappable(dragged, "drag", false, out var from) is { } notDraggable) return Fail(c, notDraggable);
                 _host.Drag(from, from + new Vector2(c.X, c.Y) * ReferenceScale(), 10);
                 return false;
             case PlayCommandKind.KeyBack:
@@ -123,7 +122,8 @@ public sealed class PlayScriptRunner : IDisposable
                 var visible = PlayScriptTargets.IsVisible(go, out var alpha);
                 var want = c.Kind == PlayCommandKind.ExpectVisible;
                 if (visible == want) return true;
-                return Fail(c, go.activeInHierarchy ? $"it is {(visible ? "visible" : "hidden")} (effective alpha {alpha:0.###})" : "it is inactive in the hierarchy");
+                if (!go.activeInHierarchy) return Fail(c, "it is inactive in the hierarchy");
+                return Fail(c, !visible && PlayScriptTargets.OutOfSight(go) is { } away ? away : $"it is {(visible ? "visible" : "hidden")} (effective alpha {alpha:0.###})");
             case PlayCommandKind.ExpectText:
                 if (Target(c) is not { } labelled) return false;
                 var text = PlayScriptTargets.TextOf(labelled);
@@ -143,11 +143,26 @@ public sealed class PlayScriptRunner : IDisposable
         return true;
     }
 
-    // True once the awaited object is visible; fails the script when its time is up.
+    // True once the awaited object is visible; fails the script when its time is up. For tap-if: taps it once
+    // it can be tapped (false: the tap takes its frames) and goes on without a tap when the time is up.
     private bool Appeared(PlayCommand c)
     {
         Engine.Service<UISystem>().Refresh();
         var go = PlayScriptTargets.Resolve(Engine, c.Path, out var problem);
+        if (c.Kind == PlayCommandKind.TapIf)
+        {
+            var why = go is null ? problem : WhyNotTappable(go, "tap", true, out var at);
+            if (why is null)
+            {
+                _waitingFor = null;
+                _host.Tap(CentreOf(go!));
+                return false;
+            }
+            if (Engine.Clock.unscaledTime < _waitForDeadline) return false;
+            _waitingFor = null;
+            Debug.Log($"Play script line {c.Line}: nothing tapped within {c.X:0.##} s ({why}); going on.");
+            return true;
+        }
         if (go is not null && PlayScriptTargets.IsVisible(go, out _))
         {
             _waitingFor = null;
@@ -155,7 +170,29 @@ public sealed class PlayScriptRunner : IDisposable
         }
         if (Engine.Clock.unscaledTime < _waitForDeadline) return false;
         _waitingFor = null;
-        return Fail(c, $"it did not become visible within {c.X:0.##} s: " + (go is null ? problem : go.activeInHierarchy ? "it stayed hidden" : "it stayed inactive"));
+        return Fail(c, $"it did not become visible within {c.X:0.##} s: "
+                       + (go is null ? problem : !go.activeInHierarchy ? "it stayed inactive" : PlayScriptTargets.OutOfSight(go) ?? "it stayed hidden"));
+    }
+
+    /// <summary>
+    /// Null when a player's finger on the object's middle would reach it; otherwise why not: it is inactive,
+    /// transparent or under a group that lets touches through, not interactable (for a tap), off the screen or
+    /// scrolled out of its list's view, or covered by something in front that would take the touch instead.
+    /// </summary>
+    private string? WhyNotTappable(GameObject go, string verb, bool mustBeInteractable, out Vector2 centre)
+    {
+        centre = CentreOf(go);
+        if (!go.activeInHierarchy) return $"it is inactive in the hierarchy, so a player could not {verb} it";
+        if (PlayScriptTargets.OutOfSight(go) is { } away) return $"{away}, so a player could not see or {verb} it";
+        if (!PlayScriptTargets.IsVisible(go, out var shown) || !CanvasGroup.BlocksRaycasts(go.transform))
+            return $"it is not visible (effective alpha {shown:0.###}, or a hidden group above it), so a player could not {verb} it";
+        if (mustBeInteractable && !PlayScriptTargets.IsInteractable(go)) return "it is visible but not interactable";
+        if (PlayScriptTargets.OutOfSight(go, centre) is { } middle) return $"{middle}, so a {verb} there would not reach it";
+        var front = Engine.Service<EventSystem>().RaycastScreen(centre);
+        if (front is null) return $"nothing at its middle takes touches, so a {verb} there would reach nothing";
+        if (front != go && !front.transform.IsChildOf(go.transform))
+            return $"it is covered by {PlayScriptTargets.FullPath(front)}, which would take the {verb}";
+        return null;
     }
 
     private GameObject? Target(PlayCommand c)

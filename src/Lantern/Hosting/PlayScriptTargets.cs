@@ -101,15 +101,58 @@ public static class PlayScriptTargets
         return string.Join('/', names);
     }
 
-    /// <summary>Active in the hierarchy, and the canvas groups above times its own graphic leave some alpha.</summary>
+    /// <summary>
+    /// Whether a player could see it: active in the hierarchy, the canvas groups above times its own graphic
+    /// leave some alpha, and some of it is on the screen and inside every mask above it (a list entry scrolled
+    /// out of its view is not seen, however opaque).
+    /// </summary>
     public static bool IsVisible(GameObject go, out float alpha)
     {
         alpha = 0;
         if (!go.activeInHierarchy) return false;
         alpha = CanvasGroup.EffectiveAlpha(go.transform);
         if (go.GetComponent<Graphic>() is { enabled: true } g) alpha *= g.drawColor.a;
-        return alpha > 0;
+        return alpha > 0 && OutOfSight(go) is null;
     }
+
+    /// <summary>
+    /// Why none of the object is where a player could see it (off the screen, or outside a mask above it, as a
+    /// list entry scrolled away is), or null when some of it is. Objects outside the UI have no place to judge.
+    /// </summary>
+    public static string? OutOfSight(GameObject go)
+    {
+        if (go.transform is not RectTransform rt || Engine.Current is not { } engine) return null;
+        var box = WorldBox(rt);
+        if (!Overlaps(box, (0, 0, engine.ScreenWidth, engine.ScreenHeight))) return "it is off the screen";
+        for (var t = rt.parent; t is not null; t = t.parent)
+            if (t is RectTransform clip && clip.GetComponent<RectMask2D>() is { isActiveAndEnabled: true } && !Overlaps(box, WorldBox(clip)))
+                return $"it is scrolled out of the view of {FullPath(clip.gameObject)}";
+        return null;
+    }
+
+    /// <summary>As <see cref="OutOfSight(GameObject)"/> for one point of it (where a tap lands), in screen pixels.</summary>
+    public static string? OutOfSight(GameObject go, System.Numerics.Vector2 screenPoint)
+    {
+        if (go.transform is not RectTransform rt || Engine.Current is not { } engine) return null;
+        if (screenPoint.X < 0 || screenPoint.Y < 0 || screenPoint.X > engine.ScreenWidth || screenPoint.Y > engine.ScreenHeight)
+            return "its middle is off the screen";
+        var ui = UISpace.UiToScreen(screenPoint, engine.ScreenHeight);   // the flip is its own inverse
+        for (var t = rt.parent; t is not null; t = t.parent)
+            if (t is RectTransform clip && clip.GetComponent<RectMask2D>() is { isActiveAndEnabled: true } && !RectTransformUtility.RectangleContainsScreenPoint(clip, ui))
+                return $"its middle is scrolled out of the view of {FullPath(clip.gameObject)}";
+        return null;
+    }
+
+    private static (float x0, float y0, float x1, float y1) WorldBox(RectTransform rt)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rt.GetWorldCorners(corners);
+        return (corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+    }
+
+    // Touching edges count: a zero-sized holder at a point of the screen is on it.
+    private static bool Overlaps((float x0, float y0, float x1, float y1) a, (float x0, float y0, float x1, float y1) b)
+        => a.x0 <= b.x1 && b.x0 <= a.x1 && a.y0 <= b.y1 && b.y0 <= a.y1;
 
     /// <summary>Whether a player's tap would reach it as a control: no group above switches touches off, and a control is enabled.</summary>
     public static bool IsInteractable(GameObject go)

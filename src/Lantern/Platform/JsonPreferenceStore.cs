@@ -45,10 +45,11 @@ public sealed class JsonPreferenceStore : MemoryPreferenceStore
         string text;
         try
         {
-            text = RegularFile.ReadAllText(_path);
+            // Strict, because a byte that is not UTF-8 would come back as U+FFFD and the next save would make that final.
+            text = RegularFile.ReadAllTextStrict(_path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             SetAside($"cannot be read ({e.Message})");
             return;

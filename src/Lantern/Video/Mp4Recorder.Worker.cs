@@ -99,11 +99,7 @@ public sealed partial class Mp4Recorder
         if (_fault is { } fault) return Ended(RecordingOutcome.Failed, fault);
         if (FramesWritten == 0) return Ended(RecordingOutcome.Failed, "no picture was recorded");
 
-        string[] args = soundFrames > 0
-            ? ["-i", FfmpegTools.InputAddress(files.Video), "-i", FfmpegTools.InputAddress(files.Sound), "-map", "0:v:0", "-map", "1:a:0",
-               "-c:v", "copy", "-c:a", "aac", "-b:a", "128k"]
-            : ["-i", FfmpegTools.InputAddress(files.Video), "-map", "0:v:0", "-c:v", "copy"];
-        if (RunFfmpeg([.. FfmpegTools.SafeInputOptions, .. args, "-movflags", "+faststart", "-f", "mp4", "file:" + files.Muxed]) is { } muxError)
+        if (Mux(files.Video, soundFrames > 0 ? files.Sound : null, files.Muxed) is { } muxError)
             return Ended(RecordingOutcome.Failed, "the sound could not be put in: " + muxError);
         try
         {
@@ -114,6 +110,16 @@ public sealed partial class Mp4Recorder
             return Ended(RecordingOutcome.Failed, "the recording could not be moved into place: " + e.Message);
         }
         return Ended(RecordingOutcome.Saved, null);
+    }
+
+    /// <summary>The encoded pictures and the sound (when there is any) into one MP4 at <paramref name="output"/>; null on success, else why not.</summary>
+    internal static string? Mux(string video, string? sound, string output)
+    {
+        string[] args = sound is not null
+            ? ["-i", FfmpegTools.InputAddress(video), "-i", FfmpegTools.InputAddress(sound), "-map", "0:v:0", "-map", "1:a:0",
+               "-c:v", "copy", "-c:a", "aac", "-b:a", "128k"]
+            : ["-i", FfmpegTools.InputAddress(video), "-map", "0:v:0", "-c:v", "copy"];
+        return RunFfmpeg([.. FfmpegTools.SafeInputOptions, .. args, "-movflags", "+faststart", "-f", "mp4", "file:" + output]);
     }
 
     // Null when ffmpeg ran to a clean end, else what it said.

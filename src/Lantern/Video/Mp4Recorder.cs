@@ -83,6 +83,9 @@ public sealed partial class Mp4Recorder : IDisposable
 
     private Mp4RecorderPaths Files => new(Path);
 
+    /// <summary>The encoder's process, so a test can kill it the way a dying game does.</summary>
+    internal int EncoderProcessId => _encoder.Id;
+
     /// <summary>
     /// Opens the encoder for pictures of <paramref name="width"/> x <paramref name="height"/> (made even)
     /// at <paramref name="fps"/>, with sound of the given layout. Null, with the reason, when ffmpeg is
@@ -145,7 +148,10 @@ public sealed partial class Mp4Recorder : IDisposable
         foreach (var a in (string[])["-nostdin", "-hide_banner", "-loglevel", "error", "-y",
                      "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{width}x{height}", "-r", fps.ToString(System.Globalization.CultureInfo.InvariantCulture), "-i", "pipe:0",
                      "-c:v", "libx264", "-preset", "veryfast", "-crf", "23", "-pix_fmt", "yuv420p", "-g", (fps * 2).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                     "-f", "mp4", "file:" + output])
+                     // In fragments, one per two-second picture group: an encoder killed with the game leaves every
+                     // fragment so far playable (each on disk as soon as it is done), where a plain MP4 is nothing
+                     // without the index written at its end.
+                     "-movflags", "+frag_keyframe+empty_moov", "-flush_packets", "1", "-f", "mp4", "file:" + output])
             psi.ArgumentList.Add(a);
         return Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg did not start");
     }
@@ -260,6 +266,19 @@ public sealed partial class Mp4Recorder : IDisposable
 /// <summary>The hidden working files of a recording beside its target: ".name.mp4.video", ".name.mp4.wav", ".name.mp4.part".</summary>
 internal readonly record struct Mp4RecorderPaths(string Target)
 {
+    public static readonly string[] Suffixes = [".video", ".wav", ".part"];
+
+    /// <summary>The target a working file belongs to, or null for any other file.</summary>
+    public static string? TargetOf(string workingFile)
+    {
+        var name = Path.GetFileName(workingFile);
+        if (name.Length < 2 || name[0] != '.') return null;
+        foreach (var suffix in Suffixes)
+            if (name.EndsWith(".mp4" + suffix, StringComparison.Ordinal) && name.Length > 1 + 4 + suffix.Length)
+                return Path.Combine(Path.GetDirectoryName(workingFile)!, name[1..^suffix.Length]);
+        return null;
+    }
+
     private string Temp(string suffix) => Path.Combine(Path.GetDirectoryName(Target)!, "." + Path.GetFileName(Target) + suffix);
     public string Video => Temp(".video");
     public string Sound => Temp(".wav");

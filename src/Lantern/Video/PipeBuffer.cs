@@ -32,7 +32,7 @@ internal static class PipeBuffer
 
     private static int? SystemMaximum()
     {
-        try { return int.TryParse(File.ReadAllText(MaxSizeFile).Trim(), out var max) && max > 0 ? max : null; }
+        try { return int.TryParse(Platform.RegularFile.ReadAllText(MaxSizeFile, 1 << 16).Trim(), out var max) && max > 0 ? max : null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 }

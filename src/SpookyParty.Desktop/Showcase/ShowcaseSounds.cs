@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lantern.Audio;
 using Lantern.Core;
+using Lantern.Platform;
 
 namespace SpookyParty.Desktop.Showcase;
 
@@ -24,12 +25,12 @@ public sealed class ShowcaseSounds
         if (!File.Exists(path)) { Debug.LogWarning($"There is no sound catalogue at '{path}'; the showcase is silent."); return; }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(RegularFile.ReadAllText(path));
             foreach (var entry in doc.RootElement.GetProperty("audioDataSet").EnumerateArray())
                 if (entry.GetProperty("audioType").GetString() is { } type && entry.GetProperty("audioClip").GetString() is { } file)
                     _files.TryAdd(type, file);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"The sound catalogue '{path}' could not be read ({e.Message}); the showcase is silent.");
             _files.Clear();
@@ -46,10 +47,9 @@ public sealed class ShowcaseSounds
         if (_clips.TryGetValue(audioType, out var clip)) return clip;
         if (_files.TryGetValue(audioType, out var file))
         {
-            var path = Path.Combine(_contentFolder, file);
-            clip = !inBackground ? AudioClip.Load(path)
-                : File.Exists(path) ? AudioClip.LoadInBackground(path)
-                : AudioClip.Load(path);   // says once that it is missing
+            if (new ConfinedFolder(_contentFolder).Resolve(file, out var problem) is not { } path)
+                Debug.LogWarning($"The sound catalogue's {audioType}: {problem}; the showcase plays without it.");
+            else clip = inBackground ? AudioClip.LoadInBackground(path) : AudioClip.Load(path);
         }
         return _clips[audioType] = clip;
     }

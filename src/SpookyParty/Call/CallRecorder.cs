@@ -38,7 +38,6 @@ public class CallRecorder : Behaviour
     {
         if (IsRecording) return;
         var recorder = Engine.Require().Service<ScreenRecorder>();
-        SweepLeftovers(Path.Combine(Application.persistentDataPath, Folder), DateTime.UtcNow);
         string? error = null;
         var recording = recorder.IsAvailable ? recorder.Start(NextPath(caller, DateTime.Now), FramesPerSecond, out error) : null;
         if (recording is null)
@@ -93,28 +92,13 @@ public class CallRecorder : Behaviour
         onFace?.SetActive(IsRecording);
     }
 
-    /// <summary>How old a hidden working file must be before it counts as left behind by a game that died mid-recording.</summary>
-    public static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(10);
-
     /// <summary>
-    /// Removes the hidden working files (".name.mp4.video", ".wav", ".part") that a game killed in the
-    /// middle of a recording left behind; a recording in progress keeps writing its own, so they stay young.
+    /// Sweeps what recordings of a game that was killed left behind, finishing those whose picture and sound
+    /// survived, on a worker so the start does not wait for it. Called once at start, with the data folder
+    /// held, so none of those files can belong to a recording in progress.
     /// </summary>
-    public static void SweepLeftovers(string folder, DateTime nowUtc)
-    {
-        if (!Directory.Exists(folder)) return;
-        foreach (var file in Directory.EnumerateFiles(folder, ".*.mp4.*"))
-        {
-            if (!(file.EndsWith(".video") || file.EndsWith(".wav") || file.EndsWith(".part"))) continue;
-            try
-            {
-                if (nowUtc - File.GetLastWriteTimeUtc(file) < LeftoverAge) continue;
-                File.Delete(file);
-                Debug.Log($"Removed '{file}', left behind by a recording that never finished.");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-    }
+    public static Task<IReadOnlyList<string>> SweepLeftovers(string dataFolder, Logger log)
+        => Task.Run(() => RecordingLeftovers.Sweep(Path.Combine(dataFolder, Folder), log));
 
     /// <summary>recordings/Caller_2025-01-31_18-04-05.mp4, with a number added if that name is taken.</summary>
     public static string NextPath(string caller, DateTime when)

@@ -134,10 +134,17 @@ public class ScreenVideoCall : ScreenBase
         {
             cd.StartCd(1);
             time++;
-            if (timer is not null) timer.text = time < 10 ? "00:0" + time : "00:" + time;
+            if (timer is not null) timer.text = ClockText(time);
         }
         else cd.Cd();
         if (_connectingShown && m_videoManager is { HasPicture: true }) ShowConnecting(false);
+    }
+
+    /// <summary>The call clock's minutes and seconds ("01:40" at 100 s, where seconds alone read "00:100").</summary>
+    public static string ClockText(int seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        return $"{seconds / 60:00}:{seconds % 60:00}";
     }
 
     private void ShowConnecting(bool on)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lantern.Core;
+using Lantern.Platform;
 
 namespace SpookyParty.Core;
 
@@ -67,7 +68,7 @@ public sealed class GameSettings
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var document = JsonDocument.Parse(RegularFile.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty("contentServer", out var value) && value.ValueKind == JsonValueKind.String)
             {

@@ -46,7 +46,8 @@ public class PopupSetting : PopupBase
     {
         ShowStates();
         SoundManager.Instance.SetSound(Audio.GetSound());
-        SoundManager.Instance.SetVibrate(Audio.GetVibrate());
+        // The stored profile decides, even where the game started without the loading screen (a developer scene).
+        SoundManager.Instance.SetVibrate(Profile?.HasVibration() ?? Audio.GetVibrate());
         if (_privacyButton is not null)
         {
             _privacyButton.onClick.AddListener(ShowPrivacyOptionsForm);

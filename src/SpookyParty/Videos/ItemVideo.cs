@@ -49,7 +49,7 @@ public class ItemVideo : PoolElement
         var title = Title(config.name);
         if (nameText is not null) nameText.text = title;
         if (nameTextAds is not null) nameTextAds.text = title;
-        var open = !config.isLock || (DataManager.Instance.GetData<DataUser>()?.CheckVideoUnlock(config.id) ?? false);
+        var open = ScreenGalleryVideo.IsOpen(config);
         btnAds?.gameObject.SetActive(!open);
         nameText?.gameObject.SetActive(open);
     }

@@ -204,11 +204,7 @@ public partial class ScreenGalleryVideo : ScreenBase
         if (_cvUiVideoControl is not null) FrameWorkUtility.SetActive(_cvUiVideoControl, true, 0, null);
         // Both bounds are set from the entry on show, so a video picked from the list after the first one
         // never inherits a hidden arrow from the one watched before.
-        if (_currentHotVideoData is { } current)
-        {
-            _btnLeft?.gameObject.SetActive(current.id != 0);
-            _btnRight?.gameObject.SetActive(current.id + 1 != Count);
-        }
+        if (_currentHotVideoData is { } current) ShowArrows(current);
         SetPlayIcon(playing: true);
         _cor_DeactiveUi = StartCoroutine(IEDeactiveUi());
     }
@@ -228,24 +224,41 @@ public partial class ScreenGalleryVideo : ScreenBase
         Toast.Show(Strings.Get("This video cannot be played right now."));
     }
 
+    // Previous and next step over the entries still locked: a hot video is only watched once unlocked.
     public void OnNextVideo()
     {
-        if (_currentHotVideoData is null || _hotVideoAsset?.GetHotVideo(_currentHotVideoData.id + 1) is not { } next) return;
+        if (_currentHotVideoData is null || OpenNeighbour(_currentHotVideoData, +1) is not { } next) return;
         _currentHotVideoData = next;
         Debug.Log(next.id + " " + Count);
-        _btnRight?.gameObject.SetActive(next.id + 1 != Count);
-        _btnLeft?.gameObject.SetActive(true);
+        ShowArrows(next);
         SetUpVideo(next);
     }
 
     public void OnPrevVideo()
     {
-        if (_currentHotVideoData is null || _hotVideoAsset?.GetHotVideo(_currentHotVideoData.id - 1) is not { } previous) return;
+        if (_currentHotVideoData is null || OpenNeighbour(_currentHotVideoData, -1) is not { } previous) return;
         _currentHotVideoData = previous;
-        _btnLeft?.gameObject.SetActive(previous.id != 0);
-        _btnRight?.gameObject.SetActive(true);
+        ShowArrows(previous);
         SetUpVideo(previous);
     }
+
+    // An arrow shows only when there is an open entry that way: on the first and last open ones it goes.
+    private void ShowArrows(HotVideoData current)
+    {
+        _btnLeft?.gameObject.SetActive(OpenNeighbour(current, -1) is not null);
+        _btnRight?.gameObject.SetActive(OpenNeighbour(current, +1) is not null);
+    }
+
+    private HotVideoData? OpenNeighbour(HotVideoData from, int step)
+    {
+        for (var id = from.id + step; id >= 0 && id < Count; id += step)
+            if (_hotVideoAsset?.GetHotVideo(id) is { } entry && IsOpen(entry)) return entry;
+        return null;
+    }
+
+    /// <summary>The same rule as the tile's: not locked by the catalogue, or unlocked in the profile.</summary>
+    public static bool IsOpen(HotVideoData entry)
+        => !entry.isLock || (DataManager.Instance.GetData<DataUser>()?.CheckVideoUnlock(entry.id) ?? false);
 
     /// <summary>A tap on the video: the controls come up for a few seconds, or go away at once.</summary>
     public void ShowUI()

@@ -24,10 +24,29 @@ public sealed class LaunchOptionsTests
     [InlineData("--script", "needs a value")]
     [InlineData("--fullscreen", "unknown option")]
     [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--quit-after Infinity", "--quit-after takes a number")]   // would never quit
+    [InlineData("--quit-after 1e400", "--quit-after takes a number")]
+    [InlineData("--camera bogus", "--camera takes auto, synthetic, none or a camera device such as /dev/video0, not 'bogus'")]
+    [InlineData("--camera ", "not ''")]
+    [InlineData("--camera /etc/passwd", "not '/etc/passwd'")]
+    [InlineData("--camera /dev/video0/../../etc/passwd", "--camera takes")]
+    [InlineData("--data-dir --headless", "--data-dir needs a folder, not the option '--headless'")]
+    [InlineData("--script --fixed-step", "--script needs a value, not the option '--fixed-step'")]
+    [InlineData("--camera --headless", "--camera needs a value, not the option '--headless'")]
     public void Bad_options_are_reported_not_guessed(string args, string complaint)
     {
         var o = LaunchOptions.Parse(args.Split(' '));
-        Assert.Contains(o.Errors, e => e.Contains(complaint));
+        Assert.Contains(complaint, Assert.Single(o.Errors));
+    }
+
+    [Fact]
+    public void A_size_beyond_any_display_is_capped_with_a_warning_and_the_cameras_we_know_are_taken()
+    {
+        var o = LaunchOptions.Parse(["--size", "100000x100000", "--camera", "/dev/video2"]);
+        Assert.Empty(o.Errors);
+        Assert.Equal((LaunchOptions.MaxSide, LaunchOptions.MaxSide, "/dev/video2"), (o.Width, o.Height, o.Camera));
+        Assert.Contains("--size 100000x100000", Assert.Single(o.Warnings));
+        Assert.Empty(LaunchOptions.Parse(["--size", "800x8192", "--camera", "none"]).Warnings);
     }
 
     [Fact]
@@ -36,9 +55,11 @@ public sealed class LaunchOptionsTests
         var file = Path.GetTempFileName();
         try
         {
-            var o = LaunchOptions.Parse(["--data-dir", "", "--content-dir", file, "--data-dir", Path.GetTempPath()]);
-            Assert.Equal(["--data-dir needs a folder, not an empty value", $"--content-dir '{file}' is a file; it needs a folder"], o.Errors);
+            var o = LaunchOptions.Parse(["--data-dir", "", "--content-dir", file, "--data-dir", Path.GetTempPath(), "--screenshot-dir", file]);
+            Assert.Equal(["--data-dir needs a folder, not an empty value", $"--content-dir '{file}' is a file; it needs a folder",
+                $"--screenshot-dir '{file}' is a file; it needs a folder"], o.Errors);
             Assert.Null(o.ContentDir);
+            Assert.Null(o.ScreenshotDir);
         }
         finally { File.Delete(file); }
     }

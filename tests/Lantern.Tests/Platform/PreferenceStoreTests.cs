@@ -69,6 +69,7 @@ public sealed class PreferenceStoreTests : IDisposable
         ["a float that is an object"] = new(Text("{\"floats\":{\"volume\":{}}}")),
         ["a key twice in a section"] = new(Text("{\"ints\":{\"level\":3,\"level\":4}}")),
         ["a section twice"] = new(Text("{\"ints\":{\"level\":3},\"ints\":{\"coins\":4}}")),
+        ["a string that is not UTF-8"] = new(path => File.WriteAllBytes(path, [.. "{\"strings\":{\"name\":\"Bo"u8, 0xC3, 0x28, .. "\"}}"u8])),
         ["a FIFO"] = new(path => Fifo(path)),
         ["a link to a device"] = new(path => File.CreateSymbolicLink(path, "/dev/zero")),
         ["a folder"] = new(path => Directory.CreateDirectory(path)),

@@ -28,6 +28,13 @@ public sealed class PlayScriptTests : IDisposable
         title.text = "Hello";
         Ui.Add<Text>("Label", popup, new(0, -200), new(800, 200)); // a second "Label": paths must be precise
         Ui.Add<Text>("Small Print", popup, new(0, -400), new(800, 100)).text = "terms";
+        var close = Ui.Add<Lantern.UI.Image>("BtnClose", popup, new(0, 600), new(200, 100)).gameObject.AddComponent<Button>();
+        close.onClick.AddListener(() =>
+        {
+            popup.alpha = 0;
+            popup.blocksRaycasts = false;
+            Debug.Log("popup closed");
+        });
         play.onClick.AddListener(() =>
         {
             popup.alpha = 1;
@@ -35,6 +42,11 @@ public sealed class PlayScriptTests : IDisposable
             label.text = "Again";
             Debug.Log("popup shown");
         });
+        // A list of three rows in a view one row high: the first shows, the others are scrolled away.
+        var list = Ui.Add<Lantern.UI.Image>("List", background, new(0, 400), new(600, 100));
+        list.gameObject.AddComponent<RectMask2D>();
+        for (var i = 0; i < 3; i++) Ui.Add<Lantern.UI.Image>("Row" + i, list, new(0, -150 * i), new(500, 100)).gameObject.AddComponent<Button>();
+        Ui.Add<Lantern.UI.Image>("FarAway", background, new(3000, 0), new(100, 100)).gameObject.AddComponent<Button>();
     }
 
     private PlayScriptRunner Run(string script, int maxFrames = 600)
@@ -77,6 +89,14 @@ public sealed class PlayScriptTests : IDisposable
         { "tap BtnPlay\nwait 0.1\ntap BtnPlay", 3, "it is covered by UIManager/PopupHello" },
         { "wait-for PopupHello/Title 0.5", 1, "it did not become visible within 0.5 s: it stayed hidden" },
         { "wait-for PopupHello//Nothing 0.2", 1, "it did not become visible within 0.2 s: no object at" },
+        // A player sees and touches only what is on the screen and inside its list's view.
+        { "tap List/Row2", 1, "it is scrolled out of the view of UIManager/ScreenHome/Background/List, so a player could not see or tap it" },
+        { "drag List/Row1 0 -150", 1, "it is scrolled out of the view of UIManager/ScreenHome/Background/List, so a player could not see or drag it" },
+        { "tap FarAway", 1, "it is off the screen" },
+        { "expect-visible List/Row1", 1, "it is scrolled out of the view" },
+        { "wait-for FarAway 0.2", 1, "it did not become visible within 0.2 s: it is off the screen" },
+        { "tap BtnPlay\nwait 0.1\ndrag BtnPlay 0 100", 3, "it is covered by UIManager/PopupHello" },
+        { "drag PopupHello/Title 10 0", 1, "it is not visible" },
     };
 
     [Theory]
@@ -88,6 +108,33 @@ public sealed class PlayScriptTests : IDisposable
         Assert.Equal(1, runner.ExitCode);
         Assert.Contains($"line {line}:", runner.FailureMessage);
         Assert.Contains(saw, runner.FailureMessage);
+    }
+
+    [Theory]
+    [InlineData("tap BtnPlay\ntap-if PopupHello/BtnClose 2\nwait 0.1\nexpect-log popup closed\nexpect-hidden PopupHello/Title", 1)]   // taps it once it shows
+    [InlineData("tap-if PopupHello/BtnClose 0.3\nexpect-hidden PopupHello/Title", 0)]                                             // never shows: goes on
+    [InlineData("tap BtnPlay\nwait 0.1\ntap-if BtnPlay 0.3\nexpect-text BtnPlay/Label Again", 1)]                                // covered: no tap through
+    [InlineData("tap-if List/Row2 0.2\ntap-if Nowhere//Button\nexpect-visible List/Row0", 0)]                                    // out of view, or no such thing
+    public void Tap_if_taps_what_becomes_tappable_in_time_and_otherwise_goes_on(string script, int shown)
+    {
+        var popups = 0;
+        _host.Engine.Logger.MessageLogged += m => { if (m.Text == "popup shown") popups++; };
+        var runner = Run(script, maxFrames: 1200);
+        Assert.True(runner.ExitCode == 0, runner.FailureMessage);
+        Assert.Equal(shown, popups);
+    }
+
+    [Theory]
+    [InlineData("tap-if PopupHello/BtnClose", "PopupHello/BtnClose", PlayScript.DefaultTapIf)]
+    [InlineData("tap-if HouseInterstitialAd//BtnClose 12", "HouseInterstitialAd//BtnClose", 12f)]
+    [InlineData("tap-if PopupHello/Small Print 0.5", "PopupHello/Small Print", 0.5f)]
+    [InlineData("tap-if Small Print", "Small Print", PlayScript.DefaultTapIf)]
+    public void Tap_if_takes_a_path_and_the_seconds_to_wait(string line, string path, float seconds)
+    {
+        var (commands, errors) = PlayScript.Parse(line);
+        Assert.Empty(errors);
+        var c = Assert.Single(commands);
+        Assert.Equal((PlayCommandKind.TapIf, path, seconds), (c.Kind, c.Path, c.X));
     }
 
     [Fact]

@@ -133,6 +133,52 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
         finally { Directory.Delete(folder, recursive: true); }
     }
 
+    [WindowFact]
+    public void A_recorded_call_whose_game_was_killed_is_finished_as_recovered_at_the_next_start()
+    {
+        var folder = Directory.CreateTempSubdirectory("spooky-kill-").FullName;
+        var data = Path.Combine(folder, "data");
+        var recordings = Path.Combine(data, "recordings");
+        try
+        {
+            var script = Path.Combine(folder, "call.play");
+            File.WriteAllText(script, $"""
+                {ToTheGallery}
+                {RingAndAccept}
+                tap {VideoCallBuilder.BtnRecord}
+                wait 0.3
+                expect-visible {VideoCallBuilder.BtnRecord}/On
+                wait 60
+                """);
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """{"ints": {"rate_done": 1}, "floats": {}, "strings": {}}""");
+            using var server = SpookyParty.ContentServer.ContentServerApp.Start(Path.Combine(AppPaths.FindContentFolder(), "server"), 0);
+            string[] common = ["--data-dir", data, "--content-dir", AppPaths.FindContentFolder(), "--server", server.Address.ToString(), "--no-ads"];
+            using (var game = DesktopProgram.Start(["--script", script, "--fixed-step", "--size", $"{Width}x{Height}", "--camera", "synthetic", .. common],
+                       _x.Display.Name ?? throw new InvalidOperationException(_x.Display.Problem)))
+            {
+                // Three seconds of sound reached the disk: well into the call's recording.
+                long Size(string pattern) => Directory.Exists(recordings) ? Directory.GetFiles(recordings, pattern).Sum(f => new FileInfo(f).Length) : 0;
+                var clock = Stopwatch.StartNew();
+                while (Size(".*.mp4.wav") < 3 * 48_000 * 4 && clock.Elapsed < TimeSpan.FromSeconds(120) && !game.HasExited) Thread.Sleep(100);
+                Assert.False(game.HasExited, "the game ended before it was killed");
+                game.Kill();   // the game alone, as a crash takes it: its encoder is left to see its input end
+                game.WaitForExit();
+            }
+            Thread.Sleep(1000);
+            Assert.NotEmpty(Directory.GetFiles(recordings, ".*.mp4.*"));
+
+            var next = DesktopProgram.Run(["--headless", "--quit-after", "4", .. common]);
+            Assert.True(next.ExitCode == 0, "the next start: " + next);
+            var file = Assert.Single(Directory.GetFiles(recordings));
+            Assert.Matches(@"Tollu_\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d-recovered\.mp4$", file);
+            var (video, audio) = Durations(file);
+            Assert.True(video >= 2.5 && audio >= 2.5, $"the recovered recording holds {video} s of pictures and {audio} s of sound");
+            Assert.Contains("Recovered the unfinished call recording", File.ReadAllText(Path.Combine(data, "log.txt")));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
     private static (int r, int g, int b) Pixel(Texture shot, float refX, float refY)
     {
         var (r, g, b, _) = shot.GetPixel((int)(refX * Scale), (int)(refY * Scale)).ToBytes();

@@ -11,7 +11,14 @@ public class CommandLineTests
         { ["--bogus"], null, 2, "unknown option '--bogus'" },
         { ["--size", "wide"], null, 2, "Usage:" },
         { ["--help"], null, 0, "--scene NAME" },
-        { ["--headless", "--fixed-step", "--scene", "Nowhere"], null, 1, "no scene named 'Nowhere'" },
+        { ["--headless", "--fixed-step", "--scene", "Nowhere"], null, 2, "--scene: there is no scene named 'Nowhere'" },
+        { ["--headless", "--fixed-step", "--quit-after", "Infinity"], null, 2, "--quit-after takes a number of seconds" },
+        { ["--headless", "--camera", "/etc/passwd"], null, 2, "--camera takes auto, synthetic, none or a camera device" },
+        { ["--headless", "--fixed-step", "--data-dir", "--headless"], null, 2, "--data-dir needs a folder, not the option '--headless'" },
+        { ["--headless", "--fixed-step", "--screenshot-dir", FilePlaceholder], null, 2, "--screenshot-dir" },
+        // A script line of a megabyte fails as it is read, not after a search of every object for each of its names.
+        { ["--headless", "--fixed-step", "--script", LongLinePlaceholder], null, 2, "a script line may have at most 4096" },
+        { ["--headless", "--fixed-step", "--quit-after", "0.5", "--size", "100000x100000"], null, 0, "using 8192x8192" },
         { ["--headless", "--fixed-step", "--quit-after", "0.5"], null, 0, "" },
         // No display, or one nobody answers: a clear line and a failure, not a crash in the native library.
         { ["--quit-after", "0.5"], null, 1, "--headless" },
@@ -31,13 +38,17 @@ public class CommandLineTests
     // Stands for the path of a file that exists, made in each run's scratch folder.
     private const string FilePlaceholder = "<a file>";
 
+    // Stands for a script whose one line is a path of a megabyte.
+    private const string LongLinePlaceholder = "<a long line>";
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void ExitCodesAndMessages(string[] args, string? display, int exitCode, string fragment)
     {
         using var scratch = new Scratch();
         var file = scratch.WriteScript("wait 1");
-        args = [.. args.Select(a => a == FilePlaceholder ? file : a)];
+        var longLine = scratch.WriteScript("tap " + string.Concat(Enumerable.Repeat("Screen/", 150_000)) + "Btn", "long.txt");
+        args = [.. args.Select(a => a == FilePlaceholder ? file : a == LongLinePlaceholder ? longLine : a)];
         var run = DesktopProgram.Run([.. args, "--data-dir", scratch.Data, "--content-dir", scratch.Content], display);
         Assert.True(run.ExitCode == exitCode, $"expected exit {exitCode}: {run}");
         Assert.Contains(fragment, run.Output);
@@ -60,5 +71,36 @@ public class CommandLineTests
             "--data-dir", scratch.Data, "--content-dir", scratch.Content]);
         Assert.True(run.ExitCode == 0, "headless script: " + run);
         Assert.True(File.Exists(Path.Combine(scratch.Data, "log.txt")), "the run's log file is in the data folder");
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameDataFolderSaysSoAndExitsWhileAnotherFolderRunsAndAKilledGameLeavesNoStaleLock()
+    {
+        using var scratch = new Scratch();
+        using var other = new Scratch();
+        string[] Args(string data, double seconds) => ["--headless", "--quit-after", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", data, "--content-dir", scratch.Content];
+        using var first = DesktopProgram.Start(Args(scratch.Data, 60));
+        try
+        {
+            var lockFile = Path.Combine(scratch.Data, Lantern.Platform.DataFolderLock.FileName);
+            for (var i = 0; i < 300 && !(File.Exists(lockFile) && File.ReadAllText(lockFile) == first.Id.ToString()); i++) Thread.Sleep(50);
+
+            var second = DesktopProgram.Run(Args(scratch.Data, 0.5));
+            Assert.True(second.ExitCode == 3, "the second game: " + second);
+            Assert.Equal($"spooky-party: {SpookyParty.Desktop.DataFolderOwner.Message(scratch.Data, $"process {first.Id}")}", second.Output.Trim());
+
+            var elsewhere = DesktopProgram.Run(Args(other.Data, 0.5));
+            Assert.True(elsewhere.ExitCode == 0, "a game on another folder: " + elsewhere);
+
+            first.Kill();
+            first.WaitForExit();
+            var after = DesktopProgram.Run(Args(scratch.Data, 0.5));
+            Assert.True(after.ExitCode == 0, "after the first game was killed: " + after);
+        }
+        finally
+        {
+            if (!first.HasExited) first.Kill();
+        }
     }
 }

@@ -13,20 +13,8 @@ public static class DesktopProgram
 
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "SpookyParty.Desktop.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        if (display is null) start.Environment.Remove("DISPLAY");
-        else start.Environment["DISPLAY"] = display;
-
         var output = new StringBuilder();
-        using var p = new Process { StartInfo = start };
+        using var p = new Process { StartInfo = StartInfo(args, display) };
         p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
         p.Start();
@@ -40,5 +28,30 @@ public static class DesktopProgram
         }
         p.WaitForExit();   // drain the output pipes
         lock (output) return new Result(p.ExitCode, output.ToString());
+    }
+
+    /// <summary>Starts the program and leaves it running, its output drained unread: a game another run has to meet.</summary>
+    public static Process Start(IEnumerable<string> args, string? display = null)
+    {
+        var p = Process.Start(StartInfo(args, display))!;
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, string? display)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "SpookyParty.Desktop.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        return start;
     }
 }

@@ -39,9 +39,9 @@ public sealed class Scratch : IDisposable
     public string Data => Path.Combine(Root, "data");
     public string Content => Path.Combine(Root, "content");
 
-    public string WriteScript(string text)
+    public string WriteScript(string text, string name = "script.txt")
     {
-        var path = Path.Combine(Root, "script.txt");
+        var path = Path.Combine(Root, name);
         File.WriteAllText(path, text);
         return path;
     }

@@ -101,29 +101,25 @@ public sealed class CallRecordingTests
     }
 
     [Fact]
-    public void Working_files_a_killed_game_left_behind_are_swept_and_anything_else_is_kept()
+    public async Task Working_files_a_killed_game_left_behind_are_swept_at_start_and_anything_else_is_kept()
     {
-        var folder = Directory.CreateTempSubdirectory("recordings-").FullName;
+        var data = Directory.CreateTempSubdirectory("recordings-").FullName;
+        var folder = Path.Combine(data, CallRecorder.Folder);
+        Directory.CreateDirectory(folder);
         try
         {
-            string Make(string name, double minutesOld)
-            {
-                var path = Path.Combine(folder, name);
-                File.WriteAllText(path, "x");
-                File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(-minutesOld));
-                return path;
-            }
-            Make(".Tollu_2025-01-01_10-00-00.mp4.video", 60);
-            Make(".Tollu_2025-01-01_10-00-00.mp4.wav", 60);
-            Make(".Brek_2025-01-01_11-00-00.mp4.part", 30);
-            Make(".Brek_2025-01-02_11-00-00.mp4.video", 1);    // a recording going on right now
-            Make("Tollu_2025-01-01_09-00-00.mp4", 600);          // a finished recording
-            Make(".notes.txt", 600);                              // not ours
+            void Make(string name) => File.WriteAllText(Path.Combine(folder, name), "x");
+            Make(".Tollu_2025-01-01_10-00-00.mp4.video");
+            Make(".Tollu_2025-01-01_10-00-00.mp4.wav");
+            Make(".Brek_2025-01-01_11-00-00.mp4.part");
+            Make(".Brek_2025-01-02_11-00-00.mp4.video");   // however young: the game holding the folder has recorded nothing yet
+            Make("Tollu_2025-01-01_09-00-00.mp4");          // a finished recording
+            Make(".notes.txt");                              // not ours
 
-            CallRecorder.SweepLeftovers(folder, DateTime.UtcNow);
-            Assert.Equal([".Brek_2025-01-02_11-00-00.mp4.video", ".notes.txt", "Tollu_2025-01-01_09-00-00.mp4"],
+            Assert.Empty(await CallRecorder.SweepLeftovers(data, new Lantern.Core.Logger()));
+            Assert.Equal([".notes.txt", "Tollu_2025-01-01_09-00-00.mp4"],
                 Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         }
-        finally { Directory.Delete(folder, recursive: true); }
+        finally { Directory.Delete(data, recursive: true); }
     }
 }

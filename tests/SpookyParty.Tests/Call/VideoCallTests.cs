@@ -46,6 +46,18 @@ public sealed class VideoCallTests
         Assert.Empty(Faults(game));
     }
 
+    [Theory]
+    [InlineData(0, "00:00")]
+    [InlineData(9, "00:09")]
+    [InlineData(59, "00:59")]
+    [InlineData(60, "01:00")]
+    [InlineData(99, "01:39")]
+    [InlineData(100, "01:40")]                 // once "00:100"
+    [InlineData(3599, "59:59")]
+    [InlineData(6000, "100:00")]
+    public void The_call_clock_reads_minutes_and_seconds(int seconds, string shown)
+        => Assert.Equal(shown, ScreenVideoCall.ClockText(seconds));
+
     [Fact]
     public void A_second_call_starts_its_clock_afresh_and_keeps_the_camera_and_microphone_as_the_player_left_them()
     {

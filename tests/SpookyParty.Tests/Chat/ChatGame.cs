@@ -9,7 +9,7 @@ using SpookyParty.Tests.Scenes;
 namespace SpookyParty.Tests.Chat;
 
 /// <summary>The game standing in the chat: what the board offers and what the conversation shows, as a player reads them.</summary>
-public sealed class ChatGame : GameFixture
+public sealed class ChatGame(Lantern.Platform.MemoryPreferenceStore? preferences = null) : GameFixture(preferences)
 {
     public ChatManager Manager => UIManager.Instance.GetScreen<ChatManager>()!;
     public ChatView View => Manager.ChatScreen!.ChatView!;

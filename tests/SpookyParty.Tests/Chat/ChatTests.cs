@@ -5,6 +5,7 @@ using SpookyParty.Core.Audio;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;
 using Lantern.UI;
+using SpookyParty.Tests.Scenes;
 
 namespace SpookyParty.Tests.Chat;
 
@@ -100,6 +101,28 @@ public sealed class ChatTests : IDisposable
 
         Assert.Empty(_game.Shown());
         Assert.Equal(Questions, _game.Offered());
+    }
+
+    [Fact]
+    public void Vibration_switched_off_in_the_settings_stays_off_in_the_chat_after_a_restart()
+    {
+        _game.ReachHome();
+        _game.Tap(HomeBuilder.BtnSetting);
+        _game.Step(0.4);
+        _game.Tap(SettingsBuilder.BtnVibration);
+        _game.Step(0.4);
+        var preferences = _game.Preferences;
+        Assert.Equal(0, preferences.GetInt(SoundManager.VibrateKey, -1));
+
+        _game.Dispose();
+        _game = new ChatGame(preferences);
+        OpenTollu();
+        AskAndWait(0);
+
+        Assert.Equal("bot: " + Answer(0), _game.Shown()[^1]);
+        Assert.DoesNotContain(_game.Logged, m => m.Text == "Vibrate");
+        Assert.Equal(0, preferences.GetInt(SoundManager.VibrateKey, -1));
+        Assert.False(SoundManager.Instance.GetVibrate());
     }
 
     [Fact]

@@ -19,6 +19,18 @@ public sealed class CatalogueValidationTests : IDisposable
         ["missing sound"] = f => f.Node("GuessMixAsset.json", "configs/1")["QuesAudio"] = "lost.ogg",
         ["missing picture in a list"] = f => f.Node("GuessPhaseAsset.json", "configs/0/spritesWrongAns").AsArray()[0] = "lost.png",
         ["missing thumbnail of a mix answer"] = f => f.Node("GuessMixAsset.json", "configs/0/WrongClips/1")["thumnail"] = "lost.png",
+        ["call video that climbs out of the folder"] = f => f.Node("ScaryCharacterAsset.json", "dataList/0/videoCall")["clip"] = "../../../../etc/passwd",
+        ["picture at an absolute path"] = f => f.Node("GuessAsset.json", "themeAssets/1/dataList/2")["answerImg"] = "/etc/passwd",
+        ["sound linked out of the folder"] = f =>
+        {
+            File.CreateSymbolicLink(Path.Combine(f.Folder, "linked.wav"), "/etc/passwd");
+            f.Node("GuessMixAsset.json", "configs/1")["QuesAudio"] = "linked.wav";
+        },
+        ["chat picture that is a FIFO"] = f =>
+        {
+            using (var p = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(f.Folder, "stuck.png")])) p.WaitForExit();
+            f.Node("QuestionAndAnswerAsset.json", "assets/0/dataList/0")["Picture"] = "stuck.png";
+        },
         ["voice theme not in blocks of four"] = f => f.Node("GuessAsset.json", "themeAssets/2/dataList").AsArray().RemoveAt(3),
         ["voice index leaves a gap"] = f => f.Node("GuessAsset.json", "themeAssets/0/dataList/3")["index"] = 5,
         ["voice index twice"] = f => f.Node("GuessAsset.json", "themeAssets/1/dataList/2")["index"] = 1,
@@ -56,6 +68,10 @@ public sealed class CatalogueValidationTests : IDisposable
     [InlineData("missing sound", "GuessMixAsset.json", "config 1", "missing media file 'lost.ogg'")]
     [InlineData("missing picture in a list", "GuessPhaseAsset.json", "config 0", "missing media file 'lost.png'")]
     [InlineData("missing thumbnail of a mix answer", "GuessMixAsset.json", "config 0, wrong clip 1", "missing media file 'lost.png'")]
+    [InlineData("call video that climbs out of the folder", "ScaryCharacterAsset.json", "character 1 (Tollu)", "'../../../../etc/passwd' leads outside")]
+    [InlineData("picture at an absolute path", "GuessAsset.json", "theme 1, question 2", "'/etc/passwd' leads outside")]
+    [InlineData("sound linked out of the folder", "GuessMixAsset.json", "config 1", "'linked.wav' links outside")]
+    [InlineData("chat picture that is a FIFO", "QuestionAndAnswerAsset.json", "script 'tollu', entry 0", "is a FIFO, not a regular file")]
     [InlineData("voice theme not in blocks of four", "GuessAsset.json", "theme 2", "has 3 questions; it needs whole blocks of 4")]
     [InlineData("voice index leaves a gap", "GuessAsset.json", "theme 0", "gap: 3 missing")]
     [InlineData("voice index leaves a gap", "GuessAsset.json", "theme 0, question 5", "is outside 0..3")]

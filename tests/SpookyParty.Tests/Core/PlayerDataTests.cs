@@ -122,6 +122,8 @@ public sealed class PlayerDataTests : CoreFixture
         { "JSON of the wrong shape", Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"isMusicOn\":\"yes\",\"languageId\":[1],\"listCurrentId\":\"x\"}")) },
         { "a JSON array", Convert.ToBase64String(Encoding.UTF8.GetBytes("[1,2,3]")) },
         { "empty", "" },
+        { "a field twice", Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"isMusicOn\":false,\"languageId\":1,\"isMusicOn\":true}")) },
+        { "a field twice in a nested group", Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"questionHasUsedList\":[{\"ListQues\":[1],\"ListQues\":[2]}]}")) },
     };
 
     [Theory, MemberData(nameof(Damaged))]
@@ -169,5 +171,22 @@ public sealed class PlayerDataTests : CoreFixture
         Assert.Equal(3, user.DataSave.questionHasUsedList.Count);
         Assert.False(user.CheckPhaseUnlock(0));
         Assert.DoesNotContain("new data0", Lines(LogType.Error));
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"languageId\":2}")]
+    [InlineData("{\"isMusicOn\":true,\"IsMixUnlock\":true}")]
+    public void A_stored_profile_that_lacks_fields_gets_a_first_starts_value_for_each(string stored)
+    {
+        Preferences.SetString("DataUser", Convert.ToBase64String(Encoding.UTF8.GetBytes(stored)));
+
+        var (user, _) = Registry();
+
+        Assert.Equal((true, true, true, true), (user.HasMusic(), user.HasSound(), user.HasVibration(), user.DataSave.isNotiOn));
+        Assert.Equal([0, 0, 0], user.DataSave.ListCurrentQuesQuiz);
+        Assert.NotEqual("", user.DataSave.startTimeString);
+        Assert.Equal(stored.Contains("languageId") ? 2 : 0, user.GetLanguageId());
+        Assert.DoesNotContain(Lines(LogType.Error), l => l.Contains("could not be read"));
     }
 }

@@ -75,6 +75,28 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
+    public void Previous_and_next_step_over_locked_entries_and_onto_one_the_player_unlocked()
+    {
+        using var server = new ServedVideos();
+        _game.OpenHot();
+        server.Use();
+        Assert.True(_game.HotVideos.contents[2].isLock && !_game.Profile.CheckVideoUnlock(2));
+        void Step(SpookyParty.Scenes.Kit.UiPath arrow, int lands)
+        {
+            _game.Tap(arrow);
+            _game.RunUntilReal(() => _game.Hot._currentHotVideoData?.id == lands && _game.Hot._videoPlayer!.isPlaying);
+            Assert.Equal(lands, _game.Hot._currentHotVideoData!.id);
+        }
+
+        Play(1);
+        Step(VideoPlayerViewBuilder.BtnRight, 3);     // 2 is locked
+        Step(VideoPlayerViewBuilder.BtnLeft, 1);
+        _game.Profile.UnlockVideo(2);
+        Step(VideoPlayerViewBuilder.BtnRight, 2);
+        Assert.True(_game.Visible(VideoPlayerViewBuilder.BtnLeft) && _game.Visible(VideoPlayerViewBuilder.BtnRight));
+    }
+
+    [Fact]
     public void The_controls_hide_after_three_seconds_a_tap_on_the_video_brings_them_back_and_play_pauses()
     {
         _game.OpenHot();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SpookyParty.Core;
+using Lantern.Platform;
 
 namespace SpookyParty.Content.Loading;
 
@@ -44,7 +45,7 @@ internal static class CatalogueLoader
         var path = Path.Combine(folder, file);
         try
         {
-            using var stream = File.OpenRead(path);
+            using var stream = RegularFile.OpenRead(path, RegularFile.DefaultCap);
             var document = JsonSerializer.Deserialize<T>(stream, Json);
             if (document is null) faults.Add(new CatalogueFault(file, "whole file", "the file holds null instead of an asset"));
             return document;

@@ -1,5 +1,6 @@
 using Lantern.Audio;
 using Lantern.Graphics;
+using Lantern.Platform;
 using Lantern.Video;
 
 namespace SpookyParty.Content.Loading;
@@ -45,13 +46,15 @@ internal sealed class ContentMedia(string contentFolder, List<CatalogueFault> fa
         return clip;
     }
 
-    // Null for an empty reference (meaningful: "no clip") and for a missing file (reported).
+    private readonly ConfinedFolder _folder = new(contentFolder);
+
+    // Null for an empty reference (meaningful: "no clip") and for a file that is missing or lies outside the
+    // content folder (reported, so only that record goes without it).
     private string? Find(string? relative, string file, string record)
     {
         if (string.IsNullOrEmpty(relative)) return null;
-        var path = Path.GetFullPath(Path.Combine(contentFolder, relative));
-        if (File.Exists(path)) return path;
-        faults.Add(new CatalogueFault(file, record, $"missing media file '{relative}'"));
+        if (_folder.Resolve(relative, out var problem) is { } path) return path;
+        faults.Add(new CatalogueFault(file, record, problem));
         return null;
     }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lantern.Audio;
 using Lantern.Core;
+using Lantern.Platform;
 
 namespace SpookyParty.Core.Audio;
 
@@ -24,7 +25,7 @@ public static class AudioAssetLoader
         Document? doc;
         try
         {
-            doc = JsonSerializer.Deserialize<Document>(File.ReadAllText(path),
+            doc = JsonSerializer.Deserialize<Document>(RegularFile.ReadAllText(path),
                 new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
@@ -33,13 +34,13 @@ public static class AudioAssetLoader
             return asset;
         }
         var clips = new Dictionary<string, AudioClip?>();
+        var folder = new ConfinedFolder(contentFolder);
         AudioClip? Clip(string? relative)
         {
             if (string.IsNullOrEmpty(relative)) return null;
-            var full = Path.GetFullPath(Path.Combine(contentFolder, relative));
-            if (!File.Exists(full))
+            if (folder.Resolve(relative, out var problem) is not { } full)
             {
-                Debug.LogError($"Sound catalogue '{path}': missing sound file '{relative}'");
+                Debug.LogError($"Sound catalogue '{path}': {problem.Replace("media file", "sound file")}");
                 return null;
             }
             if (!clips.TryGetValue(full, out var clip)) clips[full] = clip = Decode(full);

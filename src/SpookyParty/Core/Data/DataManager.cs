@@ -83,15 +83,16 @@ public class DataManager : MonoSingleton<DataManager>
 
     /// <summary>
     /// The record stored under <paramref name="key"/>, or none when there is none. A stored text we cannot
-    /// read is logged and kept aside under its own key (nothing is lost), and the caller starts afresh.
+    /// read is logged and kept aside under its own key (nothing is lost), and the caller starts afresh. Fields
+    /// the stored record lacks come from <paramref name="firstStart"/> when given.
     /// </summary>
-    public T? LoadData<T>(string key) where T : class
+    public T? LoadData<T>(string key, Func<T>? firstStart = null) where T : class
     {
         if (!PlayerPrefs.HasKey(key)) return null;
         var stored = PlayerPrefs.GetString(key);
         try
         {
-            return RecordCodec.Decode<T>(stored);
+            return RecordCodec.Decode(stored, firstStart);
         }
         catch (FormatException e)
         {

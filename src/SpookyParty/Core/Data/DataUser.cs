@@ -12,13 +12,21 @@ public class DataUser : GameData
     public override void NewData()
     {
         Debug.LogError("new data0");
-        dataSave = new DataSaveUser();
-        dataSave.StartNew(DateTime.Now);
+        dataSave = FirstStart();
+    }
+
+    private static DataSaveUser FirstStart()
+    {
+        var record = new DataSaveUser();
+        record.StartNew(DateTime.Now);
+        return record;
     }
 
     public override void LoadData()
     {
-        if (DataManager.Instance.LoadData<DataSaveUser>(GetName()) is not { } loaded) return;
+        // A stored profile written before a field existed (or hand-edited down to "{}") keeps a first start's
+        // value for what it lacks: settings on, not the zero of the type.
+        if (DataManager.Instance.LoadData(GetName(), FirstStart) is not { } loaded) return;
         loaded.Repair();
         dataSave = loaded;
     }

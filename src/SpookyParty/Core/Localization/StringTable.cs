@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lantern.Core;
+using Lantern.Platform;
 
 namespace SpookyParty.Core.Localization;
 
@@ -55,7 +56,7 @@ public sealed class StringTable
         table = new Dictionary<string, string>();
         try
         {
-            if (File.Exists(path)) table = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)) ?? table;
+            if (File.Exists(path)) table = JsonSerializer.Deserialize<Dictionary<string, string>>(RegularFile.ReadAllText(path)) ?? table;
             else if (code != "en") Debug.LogWarning($"There is no text file for language '{code}' ({path}); texts show in English.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)

@@ -30,6 +30,9 @@ public class LoadingScreen : MonoSingleton<LoadingScreen>
         var audio = AudioManager.Instance;
         audio.SetSound(profile?.HasSound() ?? true);
         audio.SetMusic(profile?.HasMusic() ?? true);
+        // The settings popup hands this switch to the sound manager (the chat's vibration) as it starts;
+        // left at its construction value it would switch vibration back on at every start.
+        audio.isVibrateOn = profile?.HasVibration() ?? true;
         if (profile?.HasMusic() ?? true) audio.PlayMusic(AudioType.BG_MUSIC, 1, true);
     }
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
+using Lantern.Platform;
 
 namespace SpookyParty.Scenes.Kit;
 
@@ -76,7 +77,7 @@ public sealed class UiArt
         if (!File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(RegularFile.ReadAllText(path));
             foreach (var s in doc.RootElement.GetProperty("sprites").EnumerateArray())
             {
                 var file = s.GetProperty("file").GetString();
@@ -85,7 +86,7 @@ public sealed class UiArt
                 _borders[file] = new Vector4(border[0].GetSingle(), border[1].GetSingle(), border[2].GetSingle(), border[3].GetSingle());
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"Sprite borders in '{path}' could not be read ({e.Message}); pictures stretch whole.");
             _borders.Clear();

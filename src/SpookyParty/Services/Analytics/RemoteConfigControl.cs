@@ -36,6 +36,25 @@ public class RemoteConfigControl : Behaviour
     private static readonly string[] IntegerKeys =
         ["appOpenAds", "time_load_startapp", "ads_interval", "collap_on_off", "collap_capping", "native_ads_on_off", "collap_life_time", "time_refresh_collap_banner"];
 
+    /// <summary>
+    /// The values a tuning value may take, fetched or stored; anything else keeps the default (a warning, not an
+    /// error: a soak counts errors as faults, and a bad remote value is the server's slip, not the game's).
+    /// The switches take any whole number, as their meaning is defined for all (non-zero, or exactly 1, is on).
+    /// The times are seconds: an ad interval under 10 s would put an interstitial on nearly every tap, a capping
+    /// or refresh under 5 s reloads the banner all the time, and nothing waits more than an hour.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (int min, int max)> SaneRanges = new Dictionary<string, (int, int)>
+    {
+        ["appOpenAds"] = (int.MinValue, int.MaxValue),
+        ["collap_on_off"] = (int.MinValue, int.MaxValue),
+        ["native_ads_on_off"] = (int.MinValue, int.MaxValue),
+        ["time_load_startapp"] = (0, 60),
+        ["ads_interval"] = (10, 3600),
+        ["collap_capping"] = (5, 3600),
+        ["collap_life_time"] = (1, 600),
+        ["time_refresh_collap_banner"] = (5, 3600),
+    };
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -45,16 +64,34 @@ public class RemoteConfigControl : Behaviour
 
     public void LoadData()
     {
-        appOpenAds = PlayerPrefs.GetInt("appOpenAds", 1);
-        time_load_startapp = PlayerPrefs.GetInt("time_load_startapp", 6);
-        ads_interval = PlayerPrefs.GetInt("ads_interval", 25);
-        collap_on_off = PlayerPrefs.GetInt("collap_on_off", 1);
-        collap_capping = PlayerPrefs.GetInt("collap_capping", 30);
-        native_ads_on_off = PlayerPrefs.GetInt("native_ads_on_off", 1);
+        appOpenAds = Stored("appOpenAds", 1);
+        time_load_startapp = Stored("time_load_startapp", 6);
+        ads_interval = Stored("ads_interval", 25);
+        collap_on_off = Stored("collap_on_off", 1);
+        collap_capping = Stored("collap_capping", 30);
+        native_ads_on_off = Stored("native_ads_on_off", 1);
         show_mrec = PlayerPrefs.GetInt("show_mrec", 1) != 0;
-        collap_life_time = PlayerPrefs.GetInt("collap_life_time", 5);
-        time_refresh_collap_banner = PlayerPrefs.GetInt("time_refresh_collap_banner", 5);
+        collap_life_time = Stored("collap_life_time", 5);
+        time_refresh_collap_banner = Stored("time_refresh_collap_banner", 5);
     }
+
+    // A stored value is checked like a fetched one: the preferences file may hold what an older game stored.
+    private static int Stored(string key, int fallback)
+    {
+        var value = PlayerPrefs.GetInt(key, fallback);
+        if (InRange(key, value)) return value;
+        Debug.LogWarning($"Stored value '{key}' = {value} is outside {Describe(key)}; {fallback} is used.");
+        return fallback;
+    }
+
+    private static bool InRange(string key, double value)
+        => SaneRanges.TryGetValue(key, out var range) && value >= range.min && value <= range.max;
+
+    private static string Describe(string key) => SaneRanges[key] switch
+    {
+        (int.MinValue, int.MaxValue) => "the range of whole numbers",
+        var (min, max) => $"{min}..{max}",
+    };
 
     // The refresh period is not kept: every start reads its default until a fetch succeeds.
     public void SaveData()
@@ -129,7 +166,8 @@ public class RemoteConfigControl : Behaviour
     public void RefrectProperties()
     {
         var service = RemoteConfigService.DefaultInstance;
-        var values = IntegerKeys.ToDictionary(k => k, k => Whole(k, service.GetValue(k).DoubleValue));
+        int[] current = [appOpenAds, time_load_startapp, ads_interval, collap_on_off, collap_capping, native_ads_on_off, collap_life_time, time_refresh_collap_banner];
+        var values = IntegerKeys.Select((k, i) => (k, v: Whole(service, k, current[i]))).ToDictionary(p => p.k, p => p.v);
         appOpenAds = values["appOpenAds"];
         time_load_startapp = values["time_load_startapp"];
         ads_interval = values["ads_interval"];
@@ -143,12 +181,15 @@ public class RemoteConfigControl : Behaviour
         isDataFetched = true;
     }
 
-    // Truncated toward zero; a value beyond a whole number's range is held at the range's edge, not wrapped.
-    private static int Whole(string key, double value)
+    // Truncated toward zero; a value outside its range keeps the in-app default (the stored or load value),
+    // or the value in use when none was registered.
+    private static int Whole(RemoteConfigService service, string key, int current)
     {
-        var truncated = Math.Truncate(value);
-        if (truncated is >= int.MinValue and <= int.MaxValue) return (int)truncated;
-        Debug.LogError($"Remote value '{key}' = {value} is out of range; {(truncated > 0 ? int.MaxValue : int.MinValue)} is used.");
-        return truncated > 0 ? int.MaxValue : int.MinValue;
+        var value = service.GetValue(key);
+        var truncated = Math.Truncate(value.DoubleValue);
+        if (InRange(key, truncated)) return (int)truncated;
+        var fallback = service.DefaultOf(key) is int registered && InRange(key, registered) ? registered : current;
+        service.ReportBadValue(key, $"within {Describe(key)}", value.StringValue);
+        return fallback;
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lantern.Core;
+using Lantern.Platform;
 
 namespace SpookyParty.Services.Notifications;
 
@@ -59,7 +60,7 @@ public sealed class NotificationConfig
         try
         {
             var options = new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-            var config = JsonSerializer.Deserialize<NotificationConfig>(File.ReadAllText(path), options) ?? new NotificationConfig();
+            var config = JsonSerializer.Deserialize<NotificationConfig>(RegularFile.ReadAllText(path), options) ?? new NotificationConfig();
             config.dataList = (config.dataList ?? []).Where(d => d is not null).ToList();
             config.contents = (config.contents ?? []).Where(c => !string.IsNullOrWhiteSpace(c)).ToList();
             return config;

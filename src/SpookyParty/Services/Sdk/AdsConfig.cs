@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lantern.Core;
+using Lantern.Platform;
 
 namespace SpookyParty.Services.Sdk;
 
@@ -51,7 +52,7 @@ public sealed class AdsConfig
             Debug.LogWarning($"Ad settings '{path}' are missing; the stand-in networks use their defaults.");
             return new AdsConfig();
         }
-        try { return Parse(File.ReadAllText(path)); }
+        try { return Parse(RegularFile.ReadAllText(path)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Ad settings '{path}' could not be read ({e.Message}); the stand-in networks use their defaults.");

@@ -122,7 +122,8 @@ public sealed class RemoteConfigService
     internal void ReportBadValue(string key, string wanted, string text)
     {
         if (_reportedBadValues.Add(key + "/" + text))
-            Debug.LogError($"Remote value '{key}' = {text} is not {wanted}; the in-app default is used.");
+            // A warning: the game goes on with its default, and a soak counts errors as faults of the game.
+            Debug.LogWarning($"Remote value '{key}' = {text} is not {wanted}; the in-app default is used.");
     }
 
     private void Finish(WebRequest request, ServiceTask task)

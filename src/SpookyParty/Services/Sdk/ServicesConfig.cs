@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lantern.Core;
+using Lantern.Platform;
 
 namespace SpookyParty.Services.Sdk;
 
@@ -69,7 +70,7 @@ public sealed class ServicesConfig
                 PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
                 NumberHandling = JsonNumberHandling.AllowReadingFromString,
             };
-            var config = JsonSerializer.Deserialize<ServicesConfig>(File.ReadAllText(path), options) ?? new ServicesConfig();
+            var config = JsonSerializer.Deserialize<ServicesConfig>(RegularFile.ReadAllText(path), options) ?? new ServicesConfig();
             config.remoteConfig ??= new();
             config.consent ??= new();
             config.review ??= new();

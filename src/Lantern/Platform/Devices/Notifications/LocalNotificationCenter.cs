@@ -152,7 +152,7 @@ public sealed class LocalNotificationCenter : ILocalNotifications, IFrameTicking
     {
         if (!File.Exists(FilePath)) return;
         NotificationFile.Contents contents;
-        try { contents = NotificationFile.Read(File.ReadAllText(FilePath)); }
+        try { contents = NotificationFile.Read(RegularFile.ReadAllText(FilePath)); }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             var aside = KeepAside();
