@@ -32,6 +32,20 @@ public class GlobalVirable : Behaviour
     /// <summary>Seconds a download may take before it fails with the request's time-out error (0 waits for ever).</summary>
     public int timeout = DefaultTimeout;
 
+    /// <summary>A manifest is a line per file; this is room for thousands.</summary>
+    public const long MaxManifestBytes = 4L * 1024 * 1024;
+
+    /// <summary>The longest a Retry-After holds downloads back: a server's mistake must not stop them for the whole run.</summary>
+    public static readonly TimeSpan MaxRetryAfter = TimeSpan.FromMinutes(10);
+
+    [NonSerialized] private ServerManifest? _manifest;
+    [NonSerialized] private bool _noManifest;
+    [NonSerialized] private string? _manifestFor;
+    [NonSerialized] private WebRequest? _manifestRequest;
+    [NonSerialized] private DateTime _notBefore;
+    [NonSerialized] private readonly HashSet<string> _refetched = new(StringComparer.Ordinal);
+    [NonSerialized] private readonly HashSet<string> _arrivedBroken = new(StringComparer.Ordinal);
+
     public ScaryCharacterAsset? scaryCharacterAsset;
     public GuessIllusionAsset? guessIllusionAsset;
 
@@ -102,10 +116,20 @@ public class GlobalVirable : Behaviour
             done?.Invoke(true);
             yield break;
         }
+        // A busy server said when to come back; asking sooner only adds to its load.
+        if (DateTime.UtcNow < _notBefore)
+        {
+            Debug.LogError($"Download failed: the server asked us to wait until {_notBefore:HH:mm:ss} UTC before asking again {nameVideo}");
+            done?.Invoke(false);
+            yield break;
+        }
 
+        yield return EnsureManifest();
         var address = url + nameVideo + ".mp4";
+        var temp = AtomicFile.TempPath(localPath);
         using var request = WebRequest.Get(address);
         request.timeout = timeout;
+        request.downloadPath = temp;
         var sending = request.SendWebRequest();
         if (progress is null) yield return sending;
         else
@@ -116,23 +140,24 @@ public class GlobalVirable : Behaviour
             }
         if (request.result != WebRequestResult.Success)
         {
+            AtomicFile.TryDelete(temp);      // an abort can beat the background's own clean-up
+            if (request.retryAfter is { } wait) _notBefore = DateTime.UtcNow + (wait > MaxRetryAfter ? MaxRetryAfter : wait);
             Debug.LogError("Download failed: " + request.error + " " + nameVideo);
             done?.Invoke(false);
             yield break;
         }
-        // A 200 with nothing in it (or a proxy's error page) would otherwise count as cached for good.
-        if (request.data is not { Length: > 0 } body)
-        {
-            Debug.LogError("Download failed: the server sent an empty answer " + nameVideo);
-            done?.Invoke(false);
-            yield break;
-        }
 
-        // The probe takes ffprobe a moment, so the saving runs off the main thread and the task waits for it.
-        // It is saved whether or not anyone waits for it.
+        // The checks read the whole file and take ffprobe a moment, so they run off the main thread and the task
+        // waits for them. The file is kept whether or not anyone waits for it.
         string? problem = null;
-        var saving = Task.Run(() => problem = Save(body, localPath));
+        var manifest = _manifest;
+        var listedAs = VideoFolder + nameVideo + ".mp4";
+        if (manifest is not null && !manifest.Lists(listedAs))
+            Debug.LogWarning($"The server's manifest does not list {listedAs}; the download is checked by its length and a read to its end only");
+        var saving = Task.Run(() => problem = Keep(temp, localPath, manifest, listedAs));
         yield return new WaitUntil(() => saving.IsCompleted);
+        if (problem is not null) _arrivedBroken.Add(nameVideo);
+        else _arrivedBroken.Remove(nameVideo);
         if (problem is not null)
         {
             Debug.LogError("Download failed: " + problem + " " + nameVideo);
@@ -143,6 +168,73 @@ public class GlobalVirable : Behaviour
         Debug.LogError("Video downloaded successfully: " + address);
         Debug.LogError(localPath);
         done?.Invoke(true);
+    }
+
+    /// <summary>
+    /// A cached file that a player could not play: it is deleted and fetched once more (once per name in a run, so a
+    /// file that is broken on the server too is not fetched over and over). False when it will not be fetched again.
+    /// </summary>
+    public bool RefetchUnplayable(string nameVideo, string why, Action<bool>? done = null)
+    {
+        if (!VideoFileName.IsPlain(nameVideo, out _)) return false;
+        if (!_refetched.Add(nameVideo))
+        {
+            Debug.LogWarning($"The cached video {nameVideo} still does not play ({why}); it is not fetched again in this run");
+            return false;
+        }
+        Debug.LogWarning($"The cached video {nameVideo} does not play ({why}); deleting it and fetching it again");
+        AtomicFile.TryDelete(LocalVideoPath(nameVideo));
+        DownloadThisVideo(nameVideo, null, done);
+        return true;
+    }
+
+    /// <summary>Whether the last download of this name got through but was not a whole video (not the connection's fault).</summary>
+    public bool ArrivedBroken(string nameVideo) => _arrivedBroken.Contains(nameVideo);
+
+    /// <summary>Where the server's manifest is: at its root, one folder above the videos.</summary>
+    public string? ManifestAddress
+        => Uri.TryCreate(url, UriKind.Absolute, out var videos) ? new Uri(videos, "../" + ServerManifest.FileName).AbsoluteUri : null;
+
+    /// <summary>The manifest read from the server, once it has been (none while unknown or when it has none).</summary>
+    public ServerManifest? manifest => _manifest;
+
+    // Fetched once per server address; downloads started meanwhile wait on the same request. A server that
+    // cannot be reached leaves it unknown, to be asked again with the next download.
+    private IEnumerator EnsureManifest()
+    {
+        var address = ManifestAddress;
+        if (address is null || (_manifestFor == address && (_manifest is not null || _noManifest))) yield break;
+        if (_manifestRequest is null || _manifestFor != address)
+        {
+            _manifestFor = address;
+            _manifest = null;
+            _noManifest = false;
+            _manifestRequest = WebRequest.Get(address);
+            _manifestRequest.timeout = Math.Min(timeout is > 0 ? timeout : DefaultTimeout, 15);
+            _manifestRequest.maxBytes = MaxManifestBytes;
+            _manifestRequest.SendWebRequest();
+        }
+        var request = _manifestRequest;
+        yield return new WaitUntil(() => request.isDone);
+        if (_manifestRequest != request) yield break;       // an earlier waiter has read it
+        _manifestRequest = null;
+        using (request)
+        {
+            if (request.result == WebRequestResult.Success)
+            {
+                _manifest = ServerManifest.Parse(request.data ?? [], out var problem);
+                if (_manifest is null)
+                {
+                    _noManifest = true;
+                    Debug.LogWarning($"The server's manifest {address} is unusable ({problem}); downloads are checked by their length and a read to their end only");
+                }
+            }
+            else if (request.responseCode is 404 or 410)
+            {
+                _noManifest = true;
+                Debug.Log($"The server has no manifest ({address}); downloads are checked by their length and a read to their end");
+            }
+        }
     }
 
     /// <summary>Fetches, one after another, every call video and every illusion video of the selected theme still missing.</summary>
@@ -166,18 +258,22 @@ public class GlobalVirable : Behaviour
     // so the bulk fetch passes over it instead of logging a failure for every such question.
     private static bool IsMissing(string? nameVideo) => !string.IsNullOrEmpty(nameVideo) && !File.Exists(LocalVideoPath(nameVideo));
 
-    // The body lands in a temporary file first and takes the video's name only once it probes as a playable
-    // video, so neither a failed write nor a body that is not a video ever leaves a file that counts as cached.
-    private static string? Save(byte[] body, string localPath)
+    // The body is already in a temporary file; it takes the video's name only once it is whole, so neither a
+    // failed write nor a torn or foreign body ever leaves a file that counts as cached.
+    private static string? Keep(string temp, string localPath, ServerManifest? manifest, string listedAs)
     {
         try
         {
-            var refused = AtomicFile.WriteAllBytes(localPath, body, temp => new VideoClip(temp).problem);
-            return refused is null ? null : "what arrived is not a playable video: " + refused;
+            if (new FileInfo(temp).Length == 0) return "the server sent an empty answer";
+            if (manifest?.Mismatch(listedAs, temp) is { } mismatch) return "what arrived is not the server's file: " + mismatch;
+            if (VideoFileCheck.Problem(temp) is { } refused) return "what arrived is not a playable video: " + refused;
+            File.Move(temp, localPath, overwrite: true);
+            return null;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return "the video could not be saved (" + e.Message + ")";
         }
+        finally { AtomicFile.TryDelete(temp); }
     }
 }
