@@ -78,7 +78,6 @@ public static class Launcher
     internal static bool StartScenes(Engine engine, string? scene, GameOptions game, Task<ShowcaseContent>? prepared = null)
     {
         GameOptions.Apply(engine, game);
-        Lantern.Platform.DeviceServices.Current.ReachabilityServer = GameSettings.Current.contentServer;
         var names = GameScenes.Register(engine).ToList();
         // The toolkit showcase stays as a developer scene (--scene Showcase); its content was read ahead for
         // its first build only: building it again reads afresh.
