@@ -44,6 +44,7 @@ public static class Launcher
         var logger = new Logger();
         ConsoleLogSink.Attach(logger);
         using var fileLog = new FileLogSink(logger, paths.DataFolder);
+        using var bundledServer = BundledServer.ServeIfAway(ref game, paths, logger);
         var prefsFile = Path.Combine(paths.DataFolder, "prefs.json");
         if (game.Reset) FreshStart.KeepAside(prefsFile, logger);
         var preferences = new JsonPreferenceStore(prefsFile, logger);
