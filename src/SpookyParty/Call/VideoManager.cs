@@ -87,11 +87,11 @@ public class VideoManager : Behaviour
         var path = GlobalVirable.LocalVideoPath(name);
         player.source = VideoSource.Url;
         player.url = path;
-        if (File.Exists(path)) player.Prepare();
-        else _fetch = StartCoroutine(Fetch(name, path));
+        _fetch = StartCoroutine(Fetch(name, path));
     }
 
-    // The download cache does the fetching; running its task here is how the call learns when it ended.
+    // The download cache does the fetching (and the check that a cached clip is whole); running its task here is how
+    // the call learns when it ended.
     private IEnumerator Fetch(string name, string path)
     {
         isDownloading = true;
@@ -101,7 +101,7 @@ public class VideoManager : Behaviour
             Failed("there is no download cache");
             yield break;
         }
-        yield return cache.IEDownloadThisVideo(name);
+        yield return cache.IEEnsureWhole(name);
         isDownloading = false;
         _fetch = null;
         // A call given up meanwhile (declined, say) keeps the file for next time but opens no decoder now.

@@ -45,6 +45,7 @@ public class GlobalVirable : Behaviour
     [NonSerialized] private DateTime _notBefore;
     [NonSerialized] private readonly HashSet<string> _refetched = new(StringComparer.Ordinal);
     [NonSerialized] private readonly HashSet<string> _arrivedBroken = new(StringComparer.Ordinal);
+    [NonSerialized] private readonly HashSet<string> _checkedWhole = new(StringComparer.Ordinal);
 
     public ScaryCharacterAsset? scaryCharacterAsset;
     public GuessIllusionAsset? guessIllusionAsset;
@@ -97,6 +98,13 @@ public class GlobalVirable : Behaviour
     /// </summary>
     public void DownloadThisVideo(string nameVideo, Action<float>? progress, Action<bool>? done)
         => StartCoroutine(IEDownloadThisVideo(nameVideo, progress, done));
+
+    /// <summary><see cref="IEEnsureWhole"/> as a task of the cache's own, for a screen that does not wait in a task.</summary>
+    public void EnsureWhole(string nameVideo, Action<float>? progress, Action<bool>? done)
+        => StartCoroutine(IEEnsureWhole(nameVideo, progress, done));
+
+    /// <summary>Whether the video of this name is cached and has been found whole in this run.</summary>
+    public bool IsCheckedWhole(string nameVideo) => _checkedWhole.Contains(nameVideo) && IsCached(nameVideo);
 
     /// <summary>Whether the video of this name is already in the cache.</summary>
     public static bool IsCached(string nameVideo) => VideoFileName.IsPlain(nameVideo, out _) && File.Exists(LocalVideoPath(nameVideo));
@@ -157,7 +165,11 @@ public class GlobalVirable : Behaviour
         var saving = Task.Run(() => problem = Keep(temp, localPath, manifest, listedAs));
         yield return new WaitUntil(() => saving.IsCompleted);
         if (problem is not null) _arrivedBroken.Add(nameVideo);
-        else _arrivedBroken.Remove(nameVideo);
+        else
+        {
+            _arrivedBroken.Remove(nameVideo);
+            _checkedWhole.Add(nameVideo);
+        }
         if (problem is not null)
         {
             Debug.LogError("Download failed: " + problem + " " + nameVideo);
@@ -168,6 +180,47 @@ public class GlobalVirable : Behaviour
         Debug.LogError("Video downloaded successfully: " + address);
         Debug.LogError(localPath);
         done?.Invoke(true);
+    }
+
+    /// <summary>
+    /// For a player about to use the video: fetched when missing; when already cached, read to its end once in the
+    /// run (a file cached before downloads were checked whole, or damaged on disk since, still opens and plays up to
+    /// where it breaks), and fetched once more when it is not whole. <paramref name="done"/> hears whether a whole
+    /// file is there now.
+    /// </summary>
+    public IEnumerator IEEnsureWhole(string nameVideo, Action<float>? progress = null, Action<bool>? done = null)
+    {
+        var localPath = VideoFileName.IsPlain(nameVideo, out _) ? LocalVideoPath(nameVideo) : null;
+        if (localPath is null || !File.Exists(localPath))
+        {
+            yield return IEDownloadThisVideo(nameVideo, progress, done);
+            yield break;
+        }
+        if (_checkedWhole.Contains(nameVideo))
+        {
+            done?.Invoke(true);
+            yield break;
+        }
+        string? problem = null;
+        var checking = Task.Run(() => problem = VideoFileCheck.Problem(localPath));
+        yield return new WaitUntil(() => checking.IsCompleted);
+        if (problem is null)
+        {
+            _checkedWhole.Add(nameVideo);
+            done?.Invoke(true);
+            yield break;
+        }
+        bool? fetched = null;
+        if (!RefetchUnplayable(nameVideo, problem, ok => fetched = ok))
+        {
+            // Fetched once already in this run and broken again: the file is no use to anyone.
+            AtomicFile.TryDelete(localPath);
+            _arrivedBroken.Add(nameVideo);
+            done?.Invoke(false);
+            yield break;
+        }
+        yield return new WaitUntil(() => fetched is not null);
+        done?.Invoke(fetched == true);
     }
 
     /// <summary>
@@ -183,6 +236,7 @@ public class GlobalVirable : Behaviour
             return false;
         }
         Debug.LogWarning($"The cached video {nameVideo} does not play ({why}); deleting it and fetching it again");
+        _checkedWhole.Remove(nameVideo);
         AtomicFile.TryDelete(LocalVideoPath(nameVideo));
         DownloadThisVideo(nameVideo, null, done);
         return true;
