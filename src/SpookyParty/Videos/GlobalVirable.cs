@@ -10,9 +10,10 @@ namespace SpookyParty.Videos;
 /// <summary>
 /// The download cache: fetches videos known only by name from the content server into the data folder.
 /// Screens never wait for it; they point their player at <see cref="LocalVideoPath"/> and ask for a download
-/// when the file is not there yet, so the video plays on a later showing.
+/// when the file is not there yet, so the video plays on a later showing. What a download must be to be kept
+/// is in GlobalVirable.Checks, the server's manifest in GlobalVirable.Manifest.
 /// </summary>
-public class GlobalVirable : Behaviour
+public partial class GlobalVirable : Behaviour
 {
     public const string VideoFolder = "pilvaromdesk/";
 
@@ -32,20 +33,10 @@ public class GlobalVirable : Behaviour
     /// <summary>Seconds a download may take before it fails with the request's time-out error (0 waits for ever).</summary>
     public int timeout = DefaultTimeout;
 
-    /// <summary>A manifest is a line per file; this is room for thousands.</summary>
-    public const long MaxManifestBytes = 4L * 1024 * 1024;
-
     /// <summary>The longest a Retry-After holds downloads back: a server's mistake must not stop them for the whole run.</summary>
     public static readonly TimeSpan MaxRetryAfter = TimeSpan.FromMinutes(10);
 
-    [NonSerialized] private ServerManifest? _manifest;
-    [NonSerialized] private bool _noManifest;
-    [NonSerialized] private string? _manifestFor;
-    [NonSerialized] private WebRequest? _manifestRequest;
     [NonSerialized] private DateTime _notBefore;
-    [NonSerialized] private readonly HashSet<string> _refetched = new(StringComparer.Ordinal);
-    [NonSerialized] private readonly HashSet<string> _arrivedBroken = new(StringComparer.Ordinal);
-    [NonSerialized] private readonly HashSet<string> _checkedWhole = new(StringComparer.Ordinal);
 
     public ScaryCharacterAsset? scaryCharacterAsset;
     public GuessIllusionAsset? guessIllusionAsset;
@@ -182,115 +173,6 @@ public class GlobalVirable : Behaviour
         done?.Invoke(true);
     }
 
-    /// <summary>
-    /// For a player about to use the video: fetched when missing; when already cached, read to its end once in the
-    /// run (a file cached before downloads were checked whole, or damaged on disk since, still opens and plays up to
-    /// where it breaks), and fetched once more when it is not whole. <paramref name="done"/> hears whether a whole
-    /// file is there now.
-    /// </summary>
-    public IEnumerator IEEnsureWhole(string nameVideo, Action<float>? progress = null, Action<bool>? done = null)
-    {
-        var localPath = VideoFileName.IsPlain(nameVideo, out _) ? LocalVideoPath(nameVideo) : null;
-        if (localPath is null || !File.Exists(localPath))
-        {
-            yield return IEDownloadThisVideo(nameVideo, progress, done);
-            yield break;
-        }
-        if (_checkedWhole.Contains(nameVideo))
-        {
-            done?.Invoke(true);
-            yield break;
-        }
-        string? problem = null;
-        var checking = Task.Run(() => problem = VideoFileCheck.Problem(localPath));
-        yield return new WaitUntil(() => checking.IsCompleted);
-        if (problem is null)
-        {
-            _checkedWhole.Add(nameVideo);
-            done?.Invoke(true);
-            yield break;
-        }
-        bool? fetched = null;
-        if (!RefetchUnplayable(nameVideo, problem, ok => fetched = ok))
-        {
-            // Fetched once already in this run and broken again: the file is no use to anyone.
-            AtomicFile.TryDelete(localPath);
-            _arrivedBroken.Add(nameVideo);
-            done?.Invoke(false);
-            yield break;
-        }
-        yield return new WaitUntil(() => fetched is not null);
-        done?.Invoke(fetched == true);
-    }
-
-    /// <summary>
-    /// A cached file that a player could not play: it is deleted and fetched once more (once per name in a run, so a
-    /// file that is broken on the server too is not fetched over and over). False when it will not be fetched again.
-    /// </summary>
-    public bool RefetchUnplayable(string nameVideo, string why, Action<bool>? done = null)
-    {
-        if (!VideoFileName.IsPlain(nameVideo, out _)) return false;
-        if (!_refetched.Add(nameVideo))
-        {
-            Debug.LogWarning($"The cached video {nameVideo} still does not play ({why}); it is not fetched again in this run");
-            return false;
-        }
-        Debug.LogWarning($"The cached video {nameVideo} does not play ({why}); deleting it and fetching it again");
-        _checkedWhole.Remove(nameVideo);
-        AtomicFile.TryDelete(LocalVideoPath(nameVideo));
-        DownloadThisVideo(nameVideo, null, done);
-        return true;
-    }
-
-    /// <summary>Whether the last download of this name got through but was not a whole video (not the connection's fault).</summary>
-    public bool ArrivedBroken(string nameVideo) => _arrivedBroken.Contains(nameVideo);
-
-    /// <summary>Where the server's manifest is: at its root, one folder above the videos.</summary>
-    public string? ManifestAddress
-        => Uri.TryCreate(url, UriKind.Absolute, out var videos) ? new Uri(videos, "../" + ServerManifest.FileName).AbsoluteUri : null;
-
-    /// <summary>The manifest read from the server, once it has been (none while unknown or when it has none).</summary>
-    public ServerManifest? manifest => _manifest;
-
-    // Fetched once per server address; downloads started meanwhile wait on the same request. A server that
-    // cannot be reached leaves it unknown, to be asked again with the next download.
-    private IEnumerator EnsureManifest()
-    {
-        var address = ManifestAddress;
-        if (address is null || (_manifestFor == address && (_manifest is not null || _noManifest))) yield break;
-        if (_manifestRequest is null || _manifestFor != address)
-        {
-            _manifestFor = address;
-            _manifest = null;
-            _noManifest = false;
-            _manifestRequest = WebRequest.Get(address);
-            _manifestRequest.timeout = Math.Min(timeout is > 0 ? timeout : DefaultTimeout, 15);
-            _manifestRequest.maxBytes = MaxManifestBytes;
-            _manifestRequest.SendWebRequest();
-        }
-        var request = _manifestRequest;
-        yield return new WaitUntil(() => request.isDone);
-        if (_manifestRequest != request) yield break;       // an earlier waiter has read it
-        _manifestRequest = null;
-        using (request)
-        {
-            if (request.result == WebRequestResult.Success)
-            {
-                _manifest = ServerManifest.Parse(request.data ?? [], out var problem);
-                if (_manifest is null)
-                {
-                    _noManifest = true;
-                    Debug.LogWarning($"The server's manifest {address} is unusable ({problem}); downloads are checked by their length and a read to their end only");
-                }
-            }
-            else if (request.responseCode is 404 or 410)
-            {
-                _noManifest = true;
-                Debug.Log($"The server has no manifest ({address}); downloads are checked by their length and a read to their end");
-            }
-        }
-    }
-
     /// <summary>Fetches, one after another, every call video and every illusion video of the selected theme still missing.</summary>
     public IEnumerator DownloadVideos()
     {
@@ -311,23 +193,4 @@ public class GlobalVirable : Behaviour
     // A record without a name has no downloadable video at all (illusion questions are shown as pictures),
     // so the bulk fetch passes over it instead of logging a failure for every such question.
     private static bool IsMissing(string? nameVideo) => !string.IsNullOrEmpty(nameVideo) && !File.Exists(LocalVideoPath(nameVideo));
-
-    // The body is already in a temporary file; it takes the video's name only once it is whole, so neither a
-    // failed write nor a torn or foreign body ever leaves a file that counts as cached.
-    private static string? Keep(string temp, string localPath, ServerManifest? manifest, string listedAs)
-    {
-        try
-        {
-            if (new FileInfo(temp).Length == 0) return "the server sent an empty answer";
-            if (manifest?.Mismatch(listedAs, temp) is { } mismatch) return "what arrived is not the server's file: " + mismatch;
-            if (VideoFileCheck.Problem(temp) is { } refused) return "what arrived is not a playable video: " + refused;
-            File.Move(temp, localPath, overwrite: true);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "the video could not be saved (" + e.Message + ")";
-        }
-        finally { AtomicFile.TryDelete(temp); }
-    }
 }
