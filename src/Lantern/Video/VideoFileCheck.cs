@@ -14,14 +14,25 @@ public static class VideoFileCheck
     /// <summary>Why the file cannot be played to its end, or null when it can.</summary>
     public static string? Problem(string path)
     {
-        if (VideoProbe.Probe(path, out var problem) is null) return problem;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return "the file does not exist";
+            if (info.Length == 0) return "the file is empty";
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return "the path is not usable: " + e.Message;
+        }
         if (FfmpegTools.Ffprobe is not { } ffprobe) return "ffprobe is not installed";
         System.Diagnostics.Process? p = null;
         try
         {
+            // One pass reads both what playing needs (as the player's own probe does) and every packet to the end.
             p = FfmpegTools.Start(ffprobe, [
                 "-v", "error", .. FfmpegTools.SafeInputOptions, "-count_packets", "-print_format", "json",
-                "-show_entries", "stream=index,codec_type,nb_frames,nb_read_packets", FfmpegTools.InputAddress(path),
+                "-show_entries", "stream=index,codec_type,width,height,r_frame_rate,avg_frame_rate,nb_frames,nb_read_packets,duration,sample_rate,channels,color_space:format=duration",
+                FfmpegTools.InputAddress(path),
             ], readStdout: true);
             var stderr = p.StandardError.ReadToEndAsync();
             var stdout = p.StandardOutput.ReadToEndAsync();
@@ -29,7 +40,9 @@ public static class VideoFileCheck
             p.WaitForExit();
             var errors = stderr.GetAwaiter().GetResult();
             if (p.ExitCode != 0) return "it is not a readable video (" + VideoProbe.FirstLine(errors) + ")";
-            if (Shortfall(stdout.GetAwaiter().GetResult()) is { } missing) return missing;
+            var json = stdout.GetAwaiter().GetResult();
+            if (VideoInfo.Parse(json, out var unplayable) is null) return unplayable;
+            if (Shortfall(json) is { } missing) return missing;
             if (errors.Contains("partial file", StringComparison.Ordinal)) return "the file ends early (" + VideoProbe.FirstLine(errors) + ")";
             return null;
         }
