@@ -15,6 +15,7 @@ public partial class GlobalVirable
     [NonSerialized] private bool _noManifest;
     [NonSerialized] private string? _manifestFor;
     [NonSerialized] private WebRequest? _manifestRequest;
+    [NonSerialized] private DateTime _manifestAskAgainAt;
 
     /// <summary>Where the server's manifest is: at its root, one folder above the videos.</summary>
     public string? ManifestAddress
@@ -23,19 +24,24 @@ public partial class GlobalVirable
     /// <summary>The manifest read from the server, once it has been (none while unknown or when it has none).</summary>
     public ServerManifest? manifest => _manifest;
 
+    /// <summary>How long a manifest that could not be fetched is not asked for again (downloads go on with the other checks).</summary>
+    public static readonly TimeSpan ManifestRetry = TimeSpan.FromSeconds(30);
+
     // Fetched once per server address; downloads started meanwhile wait on the same request. A server that
-    // cannot be reached leaves it unknown, to be asked again with the next download.
+    // cannot be reached leaves it unknown, asked again after a while: a silent server must not add the manifest's
+    // wait to every download.
     private IEnumerator EnsureManifest()
     {
         var address = ManifestAddress;
         if (address is null || (_manifestFor == address && (_manifest is not null || _noManifest))) yield break;
+        if (_manifestFor == address && _manifestRequest is null && DateTime.UtcNow < _manifestAskAgainAt) yield break;
         if (_manifestRequest is null || _manifestFor != address)
         {
             _manifestFor = address;
             _manifest = null;
             _noManifest = false;
             _manifestRequest = WebRequest.Get(address);
-            _manifestRequest.timeout = Math.Min(timeout is > 0 ? timeout : DefaultTimeout, 15);
+            _manifestRequest.timeout = Math.Min(timeout is > 0 ? timeout : DefaultTimeout, 10);
             _manifestRequest.maxBytes = MaxManifestBytes;
             _manifestRequest.SendWebRequest();
         }
@@ -59,6 +65,7 @@ public partial class GlobalVirable
                 _noManifest = true;
                 Debug.Log($"The server has no manifest ({address}); downloads are checked by their length and a read to their end");
             }
+            else _manifestAskAgainAt = DateTime.UtcNow + ManifestRetry;
         }
     }
 }

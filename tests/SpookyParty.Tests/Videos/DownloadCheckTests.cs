@@ -177,6 +177,21 @@ public sealed class DownloadCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_manifest_that_does_not_come_holds_up_only_the_first_download_and_the_others_still_get_the_checks()
+    {
+        _server.Silent("/manifest.json").Answer("/pilvaromdesk/clip1.mp4", 200, "OK", Clip)
+            .Answer("/pilvaromdesk/two.mp4", 200, "OK", Clip).Answer("/pilvaromdesk/torn.mp4", 200, "OK", Torn);
+        _cache.timeout = 1;
+
+        Assert.True(Download());
+        Assert.True(Download("two"));
+        Assert.False(Download("torn"));
+
+        Assert.Single(_server.Heads, h => h.StartsWith("GET /manifest.json "));
+        Assert.Null(_cache.manifest);
+    }
+
+    [Fact]
     public void A_busy_server_is_left_alone_for_as_long_as_its_retry_after_says()
     {
         _server.Raw("/pilvaromdesk/clip1.mp4", "503 Service Unavailable\r\nRetry-After: 120\r\nContent-Length: 0\r\n", []);
