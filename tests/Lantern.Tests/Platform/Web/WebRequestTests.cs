@@ -46,11 +46,12 @@ public sealed class WebRequestTests
     [InlineData("/ok", 3, false, "The answer is larger than")]              // announced over the cap
     [InlineData("/endless", 0, false, "The answer is larger than")]         // never ends: stopped at the cap
     [InlineData("/away", 0, false, "The server redirected to http://127.0.0.2")]
+    [InlineData("/away-with-password", 0, false, "The server redirected to http://127.0.0.2:1/x, which is not followed")]   // no secret repeated
     [InlineData("/loop", 0, false, "The server redirected more than 5 times")]
     [InlineData("/moved", 0, true, null)]
     public void A_body_streamed_to_a_file_is_left_there_only_when_the_request_succeeds(string path, long cap, bool kept, string? errorStart)
     {
-        using var server = Server().Endless("/endless").Redirect("/away", "http://127.0.0.2:1/ok").Redirect("/loop", "/loop").Redirect("/moved", "/ok", 308);
+        using var server = Server().Endless("/endless").Redirect("/away", "http://127.0.0.2:1/ok").Redirect("/away-with-password", "http://user:secret@127.0.0.2:1/x").Redirect("/loop", "/loop").Redirect("/moved", "/ok", 308);
         using var host = new HeadlessHost();
         var file = Path.Combine(Path.GetTempPath(), $"web-body-{Guid.NewGuid():N}");
         try
