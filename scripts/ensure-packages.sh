@@ -4,8 +4,8 @@
 
 # Decoding video and audio fixtures, the window (raylib loads X11 and GL at run time), text.
 GAME_PACKAGES=(ffmpeg fonts-dejavu-core libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2)
-# The end-to-end tests draw in a real window on a virtual screen.
-TEST_PACKAGES=(xvfb xauth)
+# The end-to-end tests draw in a real window on a virtual screen; a test serves the content with nginx.
+TEST_PACKAGES=(xvfb xauth nginx-light)
 
 ensure_packages() {
   local missing=()

@@ -13,7 +13,7 @@ public sealed class ContentFiles
     public ContentFiles(string root)
     {
         Root = Path.GetFullPath(root);
-        if (!Directory.Exists(Root)) throw new DirectoryNotFoundException($"The content folder '{Root}' does not exist.");
+        if (NotAFolder(Root) is { } why) throw new DirectoryNotFoundException(why);
         _rootWithSeparator = WithSeparator(Root);
         _realRoot = WithSeparator(RegularFile.RealPath(Root));
     }
@@ -22,6 +22,13 @@ public sealed class ContentFiles
     private readonly string _realRoot;
 
     public string Root { get; }
+
+    /// <summary>Why <paramref name="path"/> cannot be served from, or null when it is a folder.</summary>
+    public static string? NotAFolder(string path)
+    {
+        if (Directory.Exists(path)) return null;
+        return File.Exists(path) ? $"The content folder '{path}' is a file, not a folder." : $"The content folder '{path}' does not exist.";
+    }
 
     /// <summary>The file a request path names, opened for reading; null when it names no servable file.</summary>
     public FileStream? Open(string? requestPath)

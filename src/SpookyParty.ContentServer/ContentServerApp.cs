@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace SpookyParty.ContentServer;
@@ -16,18 +17,32 @@ public static class ContentServerApp
 {
     public const int DefaultPort = 8642;
 
-    /// <summary>Starts serving <paramref name="root"/> on 127.0.0.1; port 0 picks a free one.</summary>
-    public static async Task<RunningContentServer> StartAsync(string root, int port, Action<string>? log = null)
+    /// <summary>
+    /// How long a stop waits for clients to finish before their connections are dropped: a stop must be quick
+    /// whatever a client does (one that trickles its headers would otherwise hold it for half a minute).
+    /// </summary>
+    public static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>
+    /// Starts serving <paramref name="root"/> on 127.0.0.1; port 0 picks a free one. <paramref name="log"/> hears one
+    /// line per request (the console when none); inside another program <paramref name="consoleWarnings"/> keeps the
+    /// server's own warnings off its terminal.
+    /// </summary>
+    public static async Task<RunningContentServer> StartAsync(string root, int port, Action<string>? log = null, bool consoleWarnings = true)
     {
         var files = new ContentFiles(root);
         log ??= Console.WriteLine;
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = files.Root });
         builder.Logging.ClearProviders();
-        builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        if (consoleWarnings) builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        // A start that fails (a taken port) is reported by the caller in one line; the host's own report is a stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = StopGrace);
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
+            k.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
             k.Listen(IPAddress.Loopback, port);
         });
 
@@ -42,8 +57,8 @@ public static class ContentServerApp
     }
 
     /// <summary>The blocking form for tests that are not async.</summary>
-    public static RunningContentServer Start(string root, int port, Action<string>? log = null)
-        => StartAsync(root, port, log).GetAwaiter().GetResult();
+    public static RunningContentServer Start(string root, int port, Action<string>? log = null, bool consoleWarnings = true)
+        => StartAsync(root, port, log, consoleWarnings).GetAwaiter().GetResult();
 }
 
 /// <summary>A started server: where it listens, and how to stop it.</summary>

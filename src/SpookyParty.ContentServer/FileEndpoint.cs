@@ -15,6 +15,10 @@ public sealed class FileEndpoint(ContentFiles files)
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return Task.CompletedTask;
         }
+        // Bytes are the only range unit there is; a range in any other unit is ignored, as the standard asks,
+        // and the whole file is sent.
+        if (request.Headers.Range.Count > 0 && !request.Headers.Range.ToString().TrimStart().StartsWith("bytes=", StringComparison.OrdinalIgnoreCase))
+            request.Headers.Remove(HeaderNames.Range);
         // Size and date come from the open file too, never from a second look at the path. The result disposes the stream.
         var modified = File.GetLastWriteTimeUtc(stream.SafeFileHandle);
         var tag = new EntityTagHeaderValue($"\"{stream.Length:x}-{modified.Ticks:x}\"");

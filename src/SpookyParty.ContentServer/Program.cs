@@ -15,9 +15,9 @@ try
 }
 catch (Exception e) when (e is DirectoryNotFoundException or IOException)
 {
-    // A taken port surfaces as an IOException from the socket layer.
+    // A taken port surfaces as an IOException from the socket layer; either way it is the command line's to change.
     Console.Error.WriteLine($"The content server could not start: {e.Message}");
-    return 1;
+    return 2;
 }
 
 Console.WriteLine($"Content server listening on {server.Address}");

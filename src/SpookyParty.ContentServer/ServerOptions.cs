@@ -36,7 +36,9 @@ public sealed record ServerOptions(int Port, string Root, string? Error)
                     return new ServerOptions(0, "", $"unknown option '{args[i]}'");
             }
         }
-        return new ServerOptions(port, Path.GetFullPath(root ?? DefaultRoot()), null);
+        var folder = Path.GetFullPath(root ?? DefaultRoot());
+        if (ContentFiles.NotAFolder(folder) is { } why) return new ServerOptions(0, "", "--root: " + why);
+        return new ServerOptions(port, folder, null);
     }
 
     // The server ships beside the build or runs from the repository; walk up to the content folder.

@@ -49,6 +49,7 @@ public static class Launcher
         var logger = new Logger();
         ConsoleLogSink.Attach(logger);
         using var fileLog = new FileLogSink(logger, paths.DataFolder);
+        using var bundledServer = BundledServer.ServeIfAway(ref game, paths, logger);
         var prefsFile = Path.Combine(paths.DataFolder, "prefs.json");
         if (game.Reset) FreshStart.KeepAside(prefsFile, logger);
         var preferences = new JsonPreferenceStore(prefsFile, logger);
@@ -85,7 +86,6 @@ public static class Launcher
     internal static bool StartScenes(Engine engine, string? scene, GameOptions game, Task<ShowcaseContent>? prepared = null)
     {
         GameOptions.Apply(engine, game);
-        Lantern.Platform.Devices.DeviceServices.Current.ReachabilityServer = GameSettings.Current.contentServer;
         var names = GameScenes.Register(engine).ToList();
         // The toolkit showcase stays as a developer scene (--scene Showcase); its content was read ahead for
         // its first build only: building it again reads afresh.

@@ -2,13 +2,14 @@ using ContentForge.Forge;
 using ContentForge.Stages;
 
 // ContentForge: regenerates every picture, sound, video and catalogue file of the game from a seed.
-//   dotnet run --project tools/ContentForge -- --out content [--seed N] [--docs docs | --no-docs] [--sheets-only]
+//   dotnet run --project tools/ContentForge -- --out content [--seed N] [--docs docs | --no-docs] [--sheets-only | --manifest-only]
 const int DefaultSeed = 20251031;
 string outDir = "content";
 int seed = DefaultSeed;
 string? docs = "docs";
 bool docsGiven = false;
 bool sheetsOnly = false;
+bool manifestOnly = false;
 for (int i = 0; i < args.Length; i++)
 {
     string Value() => i + 1 < args.Length ? args[++i] : throw new ForgeException($"{args[i]} needs a value");
@@ -22,8 +23,9 @@ for (int i = 0; i < args.Length; i++)
         case "--docs": docs = Value(); docsGiven = true; break;
         case "--no-docs": docs = null; break;
         case "--sheets-only": sheetsOnly = true; break;
+        case "--manifest-only": manifestOnly = true; break;
         case "-h" or "--help":
-            Console.WriteLine("usage: ContentForge --out DIR [--seed N] [--docs DIR | --no-docs] [--sheets-only]");
+            Console.WriteLine("usage: ContentForge --out DIR [--seed N] [--docs DIR | --no-docs] [--sheets-only | --manifest-only]");
             return 0;
         default:
             Console.Error.WriteLine($"ContentForge: unknown argument '{args[i]}' (try --help)");
@@ -34,7 +36,11 @@ for (int i = 0; i < args.Length; i++)
 if (docs != null && !docsGiven) docs = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(outDir))!, "docs");
 try
 {
-    if (sheetsOnly)
+    if (manifestOnly)
+    {
+        Console.WriteLine($"server manifest: {ServerManifestStage.Run(outDir)} files");
+    }
+    else if (sheetsOnly)
     {
         ExternalTools.RequireAll();
         ForgeRun.SheetsOnly(seed, docs ?? throw new ForgeException("--sheets-only writes into the docs folder; drop --no-docs"));

@@ -19,9 +19,7 @@ public static partial class AtomicFile
     /// </summary>
     public static string? WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Func<string, string?>? check)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        var temp = TempPath(path);
         try
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
@@ -42,6 +40,14 @@ public static partial class AtomicFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>A fresh temp name beside <paramref name="path"/> (its folder made), in the form that <see cref="RemoveLeftovers"/> sweeps.</summary>
+    public static string TempPath(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
     }
 
     /// <summary>

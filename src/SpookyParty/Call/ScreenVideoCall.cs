@@ -189,9 +189,10 @@ public class ScreenVideoCall : ScreenBase
 
     /// <summary>
     /// The call's video cannot be had (a failed download, a broken file): rather than a black call, the
-    /// ringing or the call stops and the player is back at the gallery with a word of why.
+    /// ringing or the call stops and the player is back at the gallery with a word of why: the connection
+    /// only when the clip could not be fetched.
     /// </summary>
-    public void CallFailed(CharacterConfig? caller)
+    public void CallFailed(CharacterConfig? caller, bool connection = true)
     {
         var ringing = UIManager.Instance.GetScreen<ScreenReng>();
         var inCall = isShowing;
@@ -206,6 +207,8 @@ public class ScreenVideoCall : ScreenBase
             ringing.OnHide();
         }
         if (inCall) OnHide();
-        Toast.Show(Strings.Format("{0} can't come to the phone right now. Check your connection and try again.", caller?.NameCharacter ?? ""));
+        Toast.Show(connection
+            ? Strings.Format("{0} can't come to the phone right now. Check your connection and try again.", caller?.NameCharacter ?? "")
+            : Strings.Get("This video cannot be played right now."));
     }
 }

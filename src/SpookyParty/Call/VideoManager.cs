@@ -43,7 +43,7 @@ public class VideoManager : Behaviour
         if (m_videoPlayer is not null)
         {
             m_videoPlayer.loopPointReached += _ => VideoComplete();
-            m_videoPlayer.errorReceived += (_, message) => Failed(message);
+            m_videoPlayer.errorReceived += (_, message) => PlayerFailed(message);
         }
         if (!IsAlive(instance)) instance = this;
     }
@@ -87,11 +87,11 @@ public class VideoManager : Behaviour
         var path = GlobalVirable.LocalVideoPath(name);
         player.source = VideoSource.Url;
         player.url = path;
-        if (File.Exists(path)) player.Prepare();
-        else _fetch = StartCoroutine(Fetch(name, path));
+        _fetch = StartCoroutine(Fetch(name, path));
     }
 
-    // The download cache does the fetching; running its task here is how the call learns when it ended.
+    // The download cache does the fetching (and the check that a cached clip is whole); running its task here is how
+    // the call learns when it ended.
     private IEnumerator Fetch(string name, string path)
     {
         isDownloading = true;
@@ -101,13 +101,36 @@ public class VideoManager : Behaviour
             Failed("there is no download cache");
             yield break;
         }
-        yield return cache.IEDownloadThisVideo(name);
+        yield return cache.IEEnsureWhole(name);
         isDownloading = false;
         _fetch = null;
         // A call given up meanwhile (declined, say) keeps the file for next time but opens no decoder now.
         if (!_callWaiting) yield break;
         if (File.Exists(path)) m_videoPlayer?.Prepare();
-        else Failed($"the call video '{name}' could not be downloaded");
+        else Failed($"the call video '{name}' could not be downloaded", connection: !cache.ArrivedBroken(name));
+    }
+
+    // A clip from the cache that does not play was broken on disk (or cached before downloads were checked
+    // whole): it is fetched once more while the call keeps connecting. A built-in clip has no second source.
+    private void PlayerFailed(string message)
+    {
+        var name = _caller?.videoCall.videoName;
+        if (_callWaiting && _caller?.videoCall.clip is null && !string.IsNullOrEmpty(name) && GlobalVirable.instance is { } cache
+            && m_videoPlayer?.url == GlobalVirable.LocalVideoPath(name))
+        {
+            isDownloading = true;
+            var caller = _caller;
+            if (cache.RefetchUnplayable(name, message, ok =>
+                {
+                    if (_caller != caller || !_callWaiting) return;
+                    isDownloading = false;
+                    if (ok) m_videoPlayer?.Prepare();
+                    else Failed($"the call video '{name}' could not be fetched again", connection: !cache.ArrivedBroken(name));
+                }))
+                return;
+            isDownloading = false;
+        }
+        Failed(message, connection: false);
     }
 
     private void Prepared(VideoPlayer _) => forceStop = false;
@@ -150,9 +173,10 @@ public class VideoManager : Behaviour
         m_videoPlayer?.targetTexture?.Release();
     }
 
-    private void Failed(string why)
+    // Only a download that did not get through is the connection's fault; a clip that arrived or shipped broken is not.
+    private void Failed(string why, bool connection = true)
     {
         Debug.LogWarning("The call cannot go on: " + why);
-        UIManager.Instance.GetScreen<ScreenVideoCall>()?.CallFailed(_caller);
+        UIManager.Instance.GetScreen<ScreenVideoCall>()?.CallFailed(_caller, connection);
     }
 }

@@ -74,6 +74,9 @@ public sealed class GameOptions
         return options;
     }
 
+    /// <summary>The same options with the content server set (the desktop program's own server, say).</summary>
+    public GameOptions WithServer(string server) => With(server: server);
+
     private GameOptions With(bool? noAds = null, int? seed = null, bool? reset = null, string? server = null)
         => new() { NoAds = noAds ?? NoAds, Seed = seed ?? Seed, Reset = reset ?? Reset, ServerUrl = server ?? ServerUrl };
 }

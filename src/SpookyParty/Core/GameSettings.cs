@@ -66,24 +66,33 @@ public sealed class GameSettings
 
     private static string ReadFile(string path)
     {
+        var address = ReadAddress(path, out var problem);
+        if (problem is not null) Debug.LogError(problem);
+        return address;
+    }
+
+    /// <summary>The content server address in the settings file, or the default with the line that says why.</summary>
+    public static string ReadAddress(string path, out string? problem)
+    {
+        problem = null;
         try
         {
             using var document = JsonDocument.Parse(RegularFile.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty("contentServer", out var value) && value.ValueKind == JsonValueKind.String)
             {
-                if (CheckServer(value.GetString()!, out var server) is not { } problem) return server!;
-                Debug.LogError($"Game settings '{path}': contentServer {problem}; using {DefaultContentServer}");
+                if (CheckServer(value.GetString()!, out var server) is not { } bad) return server!;
+                problem = $"Game settings '{path}': contentServer {bad}; using {DefaultContentServer}";
             }
-            else Debug.LogError($"Game settings '{path}' has no contentServer text; using {DefaultContentServer}");
+            else problem = $"Game settings '{path}' has no contentServer text; using {DefaultContentServer}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Game settings '{path}' could not be read ({e.Message}); using {DefaultContentServer}");
+            problem = $"Game settings '{path}' could not be read ({e.Message}); using {DefaultContentServer}";
         }
         catch (JsonException e)
         {
-            Debug.LogError($"Game settings '{path}' is not valid JSON ({e.Message}); using {DefaultContentServer}");
+            problem = $"Game settings '{path}' is not valid JSON ({e.Message}); using {DefaultContentServer}";
         }
         return DefaultContentServer;
     }

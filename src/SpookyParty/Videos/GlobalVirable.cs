@@ -12,9 +12,10 @@ namespace SpookyParty.Videos;
 /// <summary>
 /// The download cache: fetches videos known only by name from the content server into the data folder.
 /// Screens never wait for it; they point their player at <see cref="LocalVideoPath"/> and ask for a download
-/// when the file is not there yet, so the video plays on a later showing.
+/// when the file is not there yet, so the video plays on a later showing. What a download must be to be kept
+/// is in GlobalVirable.Checks, the server's manifest in GlobalVirable.Manifest.
 /// </summary>
-public class GlobalVirable : MonoSingleton<GlobalVirable>
+public partial class GlobalVirable : MonoSingleton<GlobalVirable>
 {
     public const string VideoFolder = "pilvaromdesk/";
 
@@ -33,6 +34,11 @@ public class GlobalVirable : MonoSingleton<GlobalVirable>
 
     /// <summary>Seconds a download may take before it fails with the request's time-out error (0 waits for ever).</summary>
     public int timeout = DefaultTimeout;
+
+    /// <summary>The longest a Retry-After holds downloads back: a server's mistake must not stop them for the whole run.</summary>
+    public static readonly TimeSpan MaxRetryAfter = TimeSpan.FromMinutes(10);
+
+    [NonSerialized] private DateTime _notBefore;
 
     public ScaryCharacterAsset? scaryCharacterAsset;
     public GuessIllusionAsset? guessIllusionAsset;
@@ -80,6 +86,13 @@ public class GlobalVirable : MonoSingleton<GlobalVirable>
     public void DownloadThisVideo(string nameVideo, Action<float>? progress, Action<bool>? done)
         => StartCoroutine(IEDownloadThisVideo(nameVideo, progress, done));
 
+    /// <summary><see cref="IEEnsureWhole"/> as a task of the cache's own, for a screen that does not wait in a task.</summary>
+    public void EnsureWhole(string nameVideo, Action<float>? progress, Action<bool>? done)
+        => StartCoroutine(IEEnsureWhole(nameVideo, progress, done));
+
+    /// <summary>Whether the video of this name is cached and has been found whole in this run.</summary>
+    public bool IsCheckedWhole(string nameVideo) => _checkedWhole.Contains(nameVideo) && IsCached(nameVideo);
+
     /// <summary>Whether the video of this name is already in the cache.</summary>
     public static bool IsCached(string nameVideo) => VideoFileName.IsPlain(nameVideo, out _) && File.Exists(LocalVideoPath(nameVideo));
 
@@ -98,10 +111,20 @@ public class GlobalVirable : MonoSingleton<GlobalVirable>
             done?.Invoke(true);
             yield break;
         }
+        // A busy server said when to come back; asking sooner only adds to its load.
+        if (DateTime.UtcNow < _notBefore)
+        {
+            Debug.LogError($"Download failed: the server asked us to wait until {_notBefore:HH:mm:ss} UTC before asking again {nameVideo}");
+            done?.Invoke(false);
+            yield break;
+        }
 
+        yield return EnsureManifest();
         var address = url + nameVideo + ".mp4";
+        var temp = AtomicFile.TempPath(localPath);
         using var request = WebRequest.Get(address);
         request.timeout = timeout;
+        request.downloadPath = temp;
         var sending = request.SendWebRequest();
         if (progress is null) yield return sending;
         else
@@ -112,23 +135,28 @@ public class GlobalVirable : MonoSingleton<GlobalVirable>
             }
         if (request.result != WebRequestResult.Success)
         {
+            AtomicFile.TryDelete(temp);      // an abort can beat the background's own clean-up
+            if (request.retryAfter is { } wait) _notBefore = DateTime.UtcNow + (wait > MaxRetryAfter ? MaxRetryAfter : wait);
             Debug.LogError("Download failed: " + request.error + " " + nameVideo);
             done?.Invoke(false);
             yield break;
         }
-        // A 200 with nothing in it (or a proxy's error page) would otherwise count as cached for good.
-        if (request.data is not { Length: > 0 } body)
-        {
-            Debug.LogError("Download failed: the server sent an empty answer " + nameVideo);
-            done?.Invoke(false);
-            yield break;
-        }
 
-        // The probe takes ffprobe a moment, so the saving runs off the main thread and the task waits for it.
-        // It is saved whether or not anyone waits for it.
+        // The checks read the whole file and take ffprobe a moment, so they run off the main thread and the task
+        // waits for them. The file is kept whether or not anyone waits for it.
         string? problem = null;
-        var saving = Task.Run(() => problem = Save(body, localPath));
+        var manifest = _manifest;
+        var listedAs = VideoFolder + nameVideo + ".mp4";
+        if (manifest is not null && !manifest.Lists(listedAs))
+            Debug.LogWarning($"The server's manifest does not list {listedAs}; the download is checked by its length and a read to its end only");
+        var saving = Task.Run(() => problem = Keep(temp, localPath, manifest, listedAs));
         yield return new WaitUntil(() => saving.IsCompleted);
+        if (problem is not null) _arrivedBroken.Add(nameVideo);
+        else
+        {
+            _arrivedBroken.Remove(nameVideo);
+            _checkedWhole.Add(nameVideo);
+        }
         if (problem is not null)
         {
             Debug.LogError("Download failed: " + problem + " " + nameVideo);
@@ -161,19 +189,4 @@ public class GlobalVirable : MonoSingleton<GlobalVirable>
     // A record without a name has no downloadable video at all (illusion questions are shown as pictures),
     // so the bulk fetch passes over it instead of logging a failure for every such question.
     private static bool IsMissing(string? nameVideo) => !string.IsNullOrEmpty(nameVideo) && !File.Exists(LocalVideoPath(nameVideo));
-
-    // The body lands in a temporary file first and takes the video's name only once it probes as a playable
-    // video, so neither a failed write nor a body that is not a video ever leaves a file that counts as cached.
-    private static string? Save(byte[] body, string localPath)
-    {
-        try
-        {
-            var refused = AtomicFile.WriteAllBytes(localPath, body, temp => new VideoClip(temp).problem);
-            return refused is null ? null : "what arrived is not a playable video: " + refused;
-        }
-        catch (Exception e)
-        {
-            return "the video could not be saved (" + e.Message + ")";
-        }
-    }
 }

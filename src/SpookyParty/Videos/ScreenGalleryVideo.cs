@@ -218,9 +218,24 @@ public partial class ScreenGalleryVideo : ScreenBase
         if (_cvUiVideoControl is not null) FrameWorkUtility.SetActive(_cvUiVideoControl, true, 0, null);
     }
 
+    // A downloaded video that will not play is fetched once more before the player is told it cannot be played.
     private void VideoPlayer_error(VideoPlayer player, string message)
     {
         _loading?.SetActive(false);
+        if (_currentHotVideoData is { clip: null } config && GlobalVirable.instance is { } cache
+            && player.url == GlobalVirable.LocalVideoPath(config.name))
+        {
+            _loading?.SetActive(true);
+            var fetching = cache.RefetchUnplayable(config.name, message, ok =>
+            {
+                if (!IsAlive(this) || _currentHotVideoData != config) return;
+                _loading?.SetActive(false);
+                if (ok) _videoPlayer?.Prepare();
+                else Toast.Show(Strings.Get("The video could not be downloaded. Tap it to try again."));
+            });
+            if (fetching) return;
+            _loading?.SetActive(false);
+        }
         Toast.Show(Strings.Get("This video cannot be played right now."));
     }
 

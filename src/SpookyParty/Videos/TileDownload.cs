@@ -9,8 +9,8 @@ using Text = Lantern.UI.Text;
 namespace SpookyParty.Videos;
 
 /// <summary>
-/// A gallery tile's wait for its video: a veil with the progress while the download cache fetches it. A
-/// failed fetch says so in a toast and leaves the tile as it was, so another tap tries again.
+/// A gallery tile's wait for its video: a veil with the progress while the download cache fetches it (or checks
+/// the cached file whole). A failed fetch says so in a toast and leaves the tile as it was, so another tap tries again.
 /// </summary>
 public class TileDownload : Behaviour
 {
@@ -26,12 +26,13 @@ public class TileDownload : Behaviour
     public void Fetch(string nameVideo, Action ready, Action? failed = null)
     {
         if (Busy) return;
-        if (GlobalVirable.IsCached(nameVideo))
+        var cache = GlobalVirable.instance;
+        if (cache is not null ? cache.IsCheckedWhole(nameVideo) : GlobalVirable.IsCached(nameVideo))
         {
             ready();
             return;
         }
-        if (GlobalVirable.instance is not { } cache)
+        if (cache is null)
         {
             Debug.LogError("Download failed: there is no download cache " + nameVideo);
             Fail(failed);
@@ -40,7 +41,8 @@ public class TileDownload : Behaviour
         Busy = true;
         Progress(0);
         Show(true);
-        cache.DownloadThisVideo(nameVideo, Progress, ok =>
+        // A file already cached is read to its end once first: one cut short would play only up to the cut.
+        cache.EnsureWhole(nameVideo, Progress, ok =>
         {
             Busy = false;
             if (!IsAlive(this)) return;

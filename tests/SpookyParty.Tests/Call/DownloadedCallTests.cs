@@ -54,6 +54,62 @@ public sealed class DownloadedCallTests
         Assert.Equal(0, game.Host.Engine.Service<Lantern.Camera.CameraSystem>().PlayingCount);
         Assert.Contains(game.Logged, m => m.Text.StartsWith("Download failed: ", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("a built-in clip that is broken", false)]
+    [InlineData("a cached clip that is torn, whole on the server", true)]
+    [InlineData("a cached clip that is torn, torn on the server too", false)]
+    public void A_broken_clip_is_fetched_again_when_it_can_be_and_never_blamed_on_the_connection(string clip, bool plays)
+    {
+        var served = Directory.CreateTempSubdirectory("call-served-").FullName;
+        try
+        {
+            var shipped = Path.Combine(Lantern.Platform.AppPaths.FindContentFolder(), "server", "pilvaromdesk");
+            Directory.CreateDirectory(Path.Combine(served, "pilvaromdesk"));
+            using var game = new CallFixture();
+            game.OpenGallery();
+            var caller = clip.StartsWith("a built-in") ? 0 : Halder;
+            var call = game.Roster.dataList[caller].videoCall;
+            var whole = File.ReadAllBytes(Path.Combine(shipped, game.Roster.dataList[Halder].videoCall.videoName + ".mp4"));
+            var torn = whole[..(whole.Length / 2)];
+            File.WriteAllBytes(Path.Combine(served, "pilvaromdesk", call.videoName + ".mp4"), clip.EndsWith("too") ? torn : whole);
+            using var server = ContentServerApp.Start(served, 0, _ => { });
+            GlobalVirable.instance!.url = server.Address + GlobalVirable.VideoFolder;
+            if (caller == 0)
+            {
+                var broken = Path.Combine(served, "broken.mp4");
+                File.WriteAllBytes(broken, torn[..4000]);
+                call.clip = new Lantern.Video.VideoClip(broken);
+            }
+            else File.WriteAllBytes(GlobalVirable.LocalVideoPath(call.videoName), torn);
+
+            if (caller == 0)
+            {
+                // A built-in clip that does not open stops the ringing at once.
+                var ads = game.Find(CallGalleryBuilder.TileAds(0).Value);
+                game.Tap(ads is { activeSelf: true } ? CallGalleryBuilder.TileAds(0) : CallGalleryBuilder.TileSelect(0));
+            }
+            else
+            {
+                game.Ring(caller);
+                game.Accept();
+            }
+            Assert.True(game.RunUntil(() => game.Call.m_videoManager!.m_videoPlayer!.isPlaying || game.Toasts.Shown.Count > 0));
+
+            if (plays)
+            {
+                Assert.Empty(game.Toasts.Shown);
+                Assert.Equal(whole, File.ReadAllBytes(GlobalVirable.LocalVideoPath(call.videoName)));
+                Assert.Contains(game.Logged, m => m.Text.StartsWith($"The cached video {call.videoName} does not play ("));
+            }
+            else
+            {
+                Assert.Equal(["This video cannot be played right now."], game.Toasts.Shown);
+                Assert.True(game.Visible(CallGalleryBuilder.Screen));
+            }
+        }
+        finally { Directory.Delete(served, true); }
+    }
 }
 
 /// <summary>A server that takes its time and then has nothing: every request gets a 404 after a delay.</summary>

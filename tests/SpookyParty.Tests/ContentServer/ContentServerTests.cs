@@ -50,16 +50,21 @@ public sealed class ContentServerTests : IDisposable
         Assert.Equal("""{"ads_interval":25}""", await config.Content.ReadAsStringAsync());
     }
 
-    [Fact]
-    public async Task A_range_request_gets_206_and_exactly_those_bytes()
+    [Theory]
+    [InlineData("bytes=1000-1099", HttpStatusCode.PartialContent, 1000, 1100)]
+    [InlineData("bytes=4990-", HttpStatusCode.PartialContent, 4990, 5000)]
+    [InlineData("items=0-10", HttpStatusCode.OK, 0, 5000)]             // not a unit there is: the whole file
+    [InlineData("Bytes=0-9", HttpStatusCode.PartialContent, 0, 10)]    // units are case-insensitive
+    [InlineData("bytes=9000-9100", HttpStatusCode.RequestedRangeNotSatisfiable, 0, 0)]
+    public async Task A_range_in_bytes_gets_exactly_those_bytes_and_any_other_unit_the_whole_file(string range, HttpStatusCode status, int from, int to)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, "pilvaromdesk/clip1.mp4");
-        request.Headers.Range = new RangeHeaderValue(1000, 1099);
+        request.Headers.TryAddWithoutValidation("Range", range);
         using var response = await _http.SendAsync(request);
 
-        Assert.Equal(HttpStatusCode.PartialContent, response.StatusCode);
-        Assert.Equal(_video[1000..1100], await response.Content.ReadAsByteArrayAsync());
-        Assert.Equal(5000, response.Content.Headers.ContentRange?.Length);
+        Assert.Equal(status, response.StatusCode);
+        Assert.Equal(_video[from..to], await response.Content.ReadAsByteArrayAsync());
+        if (status == HttpStatusCode.PartialContent) Assert.Equal(5000, response.Content.Headers.ContentRange?.Length);
     }
 
     [Theory]
@@ -184,7 +189,9 @@ public sealed class ContentServerTests : IDisposable
     [Theory]
     [InlineData(new string[0], ContentServerApp.DefaultPort, null)]
     [InlineData(new[] { "--port", "0" }, 0, null)]
-    [InlineData(new[] { "--port", "9000", "--root", "/srv/x" }, 9000, null)]
+    [InlineData(new[] { "--port", "9000", "--root", "ROOT" }, 9000, null)]
+    [InlineData(new[] { "--root", "ROOT/remote-config.json" }, 0, "--root: The content folder 'ROOT/remote-config.json' is a file, not a folder.")]
+    [InlineData(new[] { "--root", "ROOT/nope" }, 0, "--root: The content folder 'ROOT/nope' does not exist.")]
     [InlineData(new[] { "--port", "-1" }, 0, "--port takes a number")]
     [InlineData(new[] { "--port", "70000" }, 0, "--port takes a number")]
     [InlineData(new[] { "--root" }, 0, "--root needs a value")]
@@ -192,13 +199,13 @@ public sealed class ContentServerTests : IDisposable
     [InlineData(new[] { "--host", "0.0.0.0" }, 0, "unknown option '--host'")]
     public void The_command_line_takes_port_and_root(string[] args, int port, string? error)
     {
-        var options = ServerOptions.Parse(args);
+        var options = ServerOptions.Parse(args.Select(a => a.Replace("ROOT", _root)).ToArray());
         if (error is null)
         {
             Assert.Null(options.Error);
             Assert.Equal(port, options.Port);
-            if (args.Contains("--root")) Assert.Equal("/srv/x", options.Root);
+            if (args.Contains("--root")) Assert.Equal(_root, options.Root);
         }
-        else Assert.StartsWith(error, options.Error);
+        else Assert.StartsWith(error.Replace("ROOT", _root), options.Error);
     }
 }

@@ -113,7 +113,7 @@ public sealed class AnalyticsAndPromptTests
     }
 
     [Fact]
-    public void Going_offline_shows_the_connection_prompt_within_a_frame_OK_asks_for_the_wifi_settings_and_the_connection_hides_it()
+    public void Going_offline_shows_the_connection_prompt_within_a_frame_and_OK_or_the_connection_hides_it()
     {
         using var f = new ServicesFixture();
         var canvas = SpookyParty.Services.Kit.ServicesUi.OverlayRoot("Prompts", 100);
@@ -127,9 +127,17 @@ public sealed class AnalyticsAndPromptTests
         Assert.True(prompt.contentGO!.activeSelf);
         f.Tap(prompt.btnOk!);
         f.Host.Step(0.5);
-        Assert.True(prompt.isShow);                  // OK alone never closes it
+        // OK closes it and it stays closed while the device is still offline: the quizzes play without a network.
+        Assert.False(prompt.isShow);
+        Assert.False(prompt.contentGO.activeSelf);
         Assert.Contains(f.Lines(LogType.Log), l => l.StartsWith("Open Wi-Fi settings"));
 
+        // Back online, then offline again: that is news, so it shows once more; this time the connection hides it.
+        f.Reach.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        f.Host.Frame();
+        f.Reach.internetReachability = NetworkReachability.NotReachable;
+        f.Host.Frame();
+        Assert.True(prompt.isShow);
         f.Reach.internetReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
         f.Host.Frame();
         Assert.False(prompt.isShow);

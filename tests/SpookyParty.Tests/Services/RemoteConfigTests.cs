@@ -83,11 +83,13 @@ public sealed class RemoteConfigTests : IDisposable
     [Theory]
     [InlineData("down")]
     [InlineData("garbage")]
+    [InlineData("oversized")]     // valid, but no configuration is megabytes: refused rather than held
     public void A_server_that_is_down_or_answers_garbage_fails_the_fetch_and_the_stored_values_stay(string server)
     {
         _prefs.SetInt("ads_interval", 40);
         _prefs.SetInt("show_mrec", 0);
         if (server == "garbage") Serve("<html>not the configuration</html>");
+        else if (server == "oversized") Serve("{\"ads_interval\": 12, \"padding\": \"" + new string('x', 2 * 1024 * 1024) + "\"}");
         else Start($"http://127.0.0.1:{ClosedPort()}/");
         var control = new GameObject(nameof(RemoteConfigControl)).AddComponent<RemoteConfigControl>();
 

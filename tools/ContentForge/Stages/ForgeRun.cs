@@ -94,6 +94,7 @@ public static class ForgeRun
                 ContactSheets.Ui(Path.Combine(docsDir, "ui.png"), ui);
             });
         }
+        Step("server manifest", () => ServerManifestStage.Run(outDir));
         Manifest.Write(tree, seed);
         Console.WriteLine($"done in {clock.Elapsed.TotalSeconds:F0} s: {tree.Written.Count} files in {tree.Root}");
     }

@@ -48,12 +48,10 @@ public sealed class DeviceServices : IDisposable
         set => _prompt = value;
     }
 
-    /// <summary>The server whose answers count as "the network is there" (the game sets its content server); none: interfaces only.</summary>
-    public string? ReachabilityServer { get; set; }
-
+    /// <summary>Whether the device has a network at all (its interfaces), as a phone would say.</summary>
     public IReachability Reachability
     {
-        get => _reachability ??= new SystemReachability(_engine, ReachabilityServer);
+        get => _reachability ??= new SystemReachability();
         set => Replace(ref _reachability, value);
     }
 

@@ -5,7 +5,8 @@ namespace Lantern.Platform.Web;
 /// <summary>
 /// One HTTP GET. It runs in the background on the engine's shared client; its end (result, status,
 /// error text, body) becomes visible on the main thread, so a timed task that yields the operation
-/// resumes there. Only http and https URLs are sent; this layer never touches a file.
+/// resumes there. Only http and https URLs are sent. The body is held in memory, or streamed into
+/// <see cref="downloadPath"/> when one is given; either way it is refused past <see cref="maxBytes"/>.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
@@ -24,6 +25,21 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>Seconds the whole request may take; 0 waits for ever.</summary>
     public int timeout { get; set; }
+
+    /// <summary>The most a body may hold: larger (announced or arriving) fails the request.</summary>
+    public long maxBytes { get; set; } = DefaultMaxBytes;
+
+    /// <summary>Several times the largest video we serve: room to grow, but a body that never ends stops here.</summary>
+    public const long DefaultMaxBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// A file to stream the body into instead of memory (<see cref="data"/> then stays empty). It must not exist
+    /// yet; it is removed again unless the request succeeds, so only a complete answer is ever left there.
+    /// </summary>
+    public string? downloadPath { get; set; }
+
+    /// <summary>How long a busy server (503, 429) asked us to wait before asking again, when it said.</summary>
+    public TimeSpan? retryAfter { get; private set; }
 
     public WebRequestResult result { get; private set; } = WebRequestResult.InProgress;
     public long responseCode { get; private set; }
@@ -76,7 +92,7 @@ public sealed class WebRequest : IDisposable
             WebOutcome outcome;
             try
             {
-                outcome = await WebFetch.GetAsync(client.Http, uri!, Progress, abort,
+                outcome = await WebFetch.GetAsync(client.Http, uri!, new WebBody(downloadPath, maxBytes), Progress, abort,
                     timeoutSource?.Token ?? CancellationToken.None, client.Stopping).ConfigureAwait(false);
             }
             catch (Exception e)
@@ -84,7 +100,12 @@ public sealed class WebRequest : IDisposable
                 outcome = new(WebRequestResult.ConnectionError, 0, $"{e.GetType().Name}: {e.Message}", null);
             }
             finally { timeoutSource?.Dispose(); }
-            engine.MainThread.Enqueue(() => Finish(outcome));
+            if (outcome.Result != WebRequestResult.Success && downloadPath is { } file) TryDelete(file);
+            engine.MainThread.Enqueue(() =>
+            {
+                foreach (var hop in outcome.Redirects) Debug.Log($"WebRequest followed a redirect on the same server: {hop}");
+                Finish(outcome);
+            });
         });
         return _operation;
     }
@@ -118,10 +139,17 @@ public sealed class WebRequest : IDisposable
         if (isDone) return;
         result = outcome.Result;
         responseCode = outcome.ResponseCode;
+        retryAfter = outcome.RetryAfter;
         error = outcome.Error;
         data = _disposed ? null : outcome.Data;
         isDone = true;
         _operation?.RaiseCompleted();
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static bool TryParse(string text, out Uri? uri, out string why)

@@ -29,8 +29,8 @@ public sealed class WebRequestClient : IDisposable
 
     private static SocketsHttpHandler DefaultHandler() => new()
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 10,
+        // Redirects are followed by WebFetch, which keeps them on the server the request was sent to.
+        AllowAutoRedirect = false,
         AutomaticDecompression = DecompressionMethods.None,
         ConnectTimeout = TimeSpan.FromSeconds(30),
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),

@@ -8,8 +8,10 @@ using SpookyParty.Core.Singletons;
 namespace SpookyParty.Services.Prompts;
 
 /// <summary>
-/// Covers the game while the device is offline and offers the Wi-Fi settings; it goes away by itself
-/// within a frame of the connection coming back (OK alone never closes it).
+/// Covers the game while the device is offline (no network at all, not a content server that is silent) and
+/// offers the Wi-Fi settings; it goes away by itself within a frame of the connection coming back. OK closes it
+/// too: the quizzes ship with the game, so a player who has read it must be able to play on, and it comes
+/// back only when the device goes offline again after being online.
 /// </summary>
 public class PopupInternetConnection : SetupBehaviour
 {
@@ -17,14 +19,18 @@ public class PopupInternetConnection : SetupBehaviour
     public GameObject? contentGO;
     public bool isShow;
 
-    protected override void Start() => btnOk?.onClick.AddListener(OpenWifiSettings);
+    // Set by OK while offline; the next time the device is online it is forgotten.
+    [NonSerialized] private bool _dismissed;
+
+    protected override void Start() => btnOk?.onClick.AddListener(Ok);
 
     protected override void Update()
     {
         var reachability = Reachability.internetReachability;
         var online = reachability is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork;
+        if (online) _dismissed = false;
         if (isShow && online) OnHide();
-        else if (!isShow && !online) OnShow();
+        else if (!isShow && !online && !_dismissed) OnShow();
     }
 
     public void OnShow()
@@ -37,6 +43,13 @@ public class PopupInternetConnection : SetupBehaviour
     {
         contentGO?.SetActive(false);
         isShow = false;
+    }
+
+    private void Ok()
+    {
+        OpenWifiSettings();
+        _dismissed = true;
+        OnHide();
     }
 
     private static void OpenWifiSettings()

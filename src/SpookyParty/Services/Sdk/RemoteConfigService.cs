@@ -45,6 +45,8 @@ public sealed class RemoteConfigService
 
     public static RemoteConfigService DefaultInstance => Engine.Require().Service<RemoteConfigService>();
 
+    public const long MaxAnswerBytes = 1024 * 1024;
+
     /// <summary>Where the values are fetched from; tests point it elsewhere.</summary>
     public string Address { get; set; }
 
@@ -95,6 +97,8 @@ public sealed class RemoteConfigService
         Info = Info with { LastFetchStatus = LastFetchStatus.Pending };
         var request = WebRequest.Get(Address);
         request.timeout = Math.Max(1, _settings.timeoutSeconds);
+        // Nine small values: an answer of a megabyte is not a configuration, and is not held in memory.
+        request.maxBytes = MaxAnswerBytes;
         request.SendWebRequest().completed += _ =>
         {
             _running--;

@@ -1,47 +1,45 @@
+using System.Net.NetworkInformation;
 using Lantern.Hosting;
 using Lantern.Platform;
 using Lantern.Platform.Devices.Reachability;
+using static System.Net.NetworkInformation.NetworkInterfaceType;
+using static System.Net.NetworkInformation.OperationalStatus;
 
 namespace Lantern.Tests.Platform.Devices;
 
 public sealed class ReachabilityTests
 {
-    private static readonly TimeSpan Quick = TimeSpan.FromMilliseconds(50);
-
-    [Fact]
-    public void A_configured_server_decides_once_probed_answering_or_not()
+    public static TheoryData<string, SystemReachability.Interface[], NetworkReachability> Machines => new()
     {
-        using var server = new LoopbackHttpServer();
-        using var host = new HeadlessHost();
-        using var up = new SystemReachability(host.Engine, server.Url("/"), Quick, Quick, TimeSpan.FromSeconds(2));
-        using var down = new SystemReachability(host.Engine, $"http://127.0.0.1:{LoopbackHttpServer.ClosedPort()}/", Quick, Quick, TimeSpan.FromSeconds(2));
+        { "nothing at all", [], NetworkReachability.NotReachable },
+        { "only loopback (a machine whose network is off)", [new(Loopback, Up)], NetworkReachability.NotReachable },
+        { "a cable that is unplugged", [new(Loopback, Up), new(Ethernet, Down)], NetworkReachability.NotReachable },
+        { "a VPN tunnel left over", [new(Loopback, Up), new(Tunnel, Up), new(Wireless80211, Dormant)], NetworkReachability.NotReachable },
+        { "Wi-Fi", [new(Loopback, Up), new(Wireless80211, Up)], NetworkReachability.ReachableViaLocalAreaNetwork },
+        { "a mobile-broadband stick", [new(Loopback, Up), new(Wwanpp, Up)], NetworkReachability.ReachableViaCarrierDataNetwork },
+        { "both: the local network wins", [new(Ppp, Up), new(Ethernet, Up)], NetworkReachability.ReachableViaLocalAreaNetwork },
+    };
 
-        // Any answer counts, even the 404 this server gives for its root.
-        Assert.True(host.PumpUntil(() => server.RequestCount > 0 && up.internetReachability == NetworkReachability.ReachableViaLocalAreaNetwork));
-        Assert.True(host.PumpUntil(() => down.internetReachability == NetworkReachability.NotReachable));
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void The_device_is_online_when_an_interface_other_than_loopback_is_up(string machine, SystemReachability.Interface[] interfaces, NetworkReachability expected)
+    {
+        using var r = new SystemReachability(() => interfaces);
+        Assert.True(expected == r.internetReachability, machine);
     }
 
     [Fact]
-    public void A_server_that_stops_answering_turns_reachability_off()
+    public void A_network_going_away_and_coming_back_is_seen_while_the_game_runs()
     {
-        var server = new LoopbackHttpServer();
         using var host = new HeadlessHost();
-        using var r = new SystemReachability(host.Engine, server.Url("/"), Quick, Quick, TimeSpan.FromSeconds(1));
-        Assert.True(host.PumpUntil(() => server.RequestCount > 0));
-        Assert.True(host.PumpUntil(() => r.internetReachability != NetworkReachability.NotReachable));
-        server.Dispose();
+        var up = true;
+        using var r = new SystemReachability(() => up ? [new(Loopback, Up), new(Ethernet, Up)] : [new(Loopback, Up), new(Ethernet, Down)],
+            TimeSpan.FromMilliseconds(20));
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, r.internetReachability);
+
+        up = false;
         Assert.True(host.PumpUntil(() => r.internetReachability == NetworkReachability.NotReachable));
-    }
-
-    [Fact]
-    public void A_server_address_that_is_not_http_is_logged_and_only_interfaces_count()
-    {
-        using var host = new HeadlessHost();
-        var logs = new List<Lantern.Core.LogMessage>();
-        host.Engine.Logger.MessageLogged += logs.Add;
-        using var r = new SystemReachability(host.Engine, "ftp://127.0.0.1/", Quick, Quick);
-        Assert.Null(r.ProbeUrl);
-        Assert.Contains(logs, l => l.Text.Contains("not an http(s) address"));
-        Assert.True(host.PumpUntil(() => r.internetReachability == SystemReachability.FromInterfaces()));
+        up = true;
+        Assert.True(host.PumpUntil(() => r.internetReachability == NetworkReachability.ReachableViaLocalAreaNetwork));
     }
 }

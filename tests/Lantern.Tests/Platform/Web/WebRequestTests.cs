@@ -42,6 +42,38 @@ public sealed class WebRequestTests
     }
 
     [Theory]
+    [InlineData("/ok", 0, true, null)]
+    [InlineData("/cut", 0, false, "Connection lost")]
+    [InlineData("/ok", 3, false, "The answer is larger than")]              // announced over the cap
+    [InlineData("/endless", 0, false, "The answer is larger than")]         // never ends: stopped at the cap
+    [InlineData("/away", 0, false, "The server redirected to http://127.0.0.2")]
+    [InlineData("/away-with-password", 0, false, "The server redirected to http://127.0.0.2:1/x, which is not followed")]   // no secret repeated
+    [InlineData("/loop", 0, false, "The server redirected more than 5 times")]
+    [InlineData("/moved", 0, true, null)]
+    public void A_body_streamed_to_a_file_is_left_there_only_when_the_request_succeeds(string path, long cap, bool kept, string? errorStart)
+    {
+        using var server = Server().Endless("/endless").Redirect("/away", "http://127.0.0.2:1/ok").Redirect("/away-with-password", "http://user:secret@127.0.0.2:1/x").Redirect("/loop", "/loop").Redirect("/moved", "/ok", 308);
+        using var host = new HeadlessHost();
+        var file = Path.Combine(Path.GetTempPath(), $"web-body-{Guid.NewGuid():N}");
+        try
+        {
+            using var req = WebRequest.Get(server.Url(path));
+            req.downloadPath = file;
+            if (cap > 0) req.maxBytes = cap;
+            else if (path == "/endless") req.maxBytes = 1_000_000;
+            req.SendWebRequest();
+            Assert.True(host.PumpUntil(() => req.isDone));
+
+            Assert.Equal(kept, req.result == WebRequestResult.Success);
+            Assert.Null(req.data);
+            if (errorStart is not null) Assert.StartsWith(errorStart, req.error);
+            Assert.True(host.PumpUntil(() => File.Exists(file) == kept), "a failed body must not stay behind");
+            if (kept) Assert.Equal("boo!", File.ReadAllText(file));
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Theory]
     [InlineData("ftp://127.0.0.1/clip1.mp4", "Unsupported protocol")]
     [InlineData("file:///etc/passwd", "Unsupported protocol")]
     [InlineData("pilvaromdesk/clip1.mp4", "Malformed URL")]

@@ -1,0 +1,78 @@
+using Lantern.Core;
+using Lantern.Platform;
+using SpookyParty.ContentServer;
+using SpookyParty.Core;
+
+namespace SpookyParty.Desktop;
+
+/// <summary>
+/// The content server the game brings along: when no --server was given and nothing answers at the address in
+/// the game settings, the bundled content/server is served from inside the game, on a free loopback port, so a
+/// game started without run.sh (or from a release) still has its downloadable videos.
+/// </summary>
+public sealed class BundledServer : IDisposable
+{
+    /// <summary>How long the configured server has to answer at start before the game serves its own.</summary>
+    public static readonly TimeSpan AnswerWithin = TimeSpan.FromSeconds(1.5);
+
+    private readonly RunningContentServer _server;
+
+    private BundledServer(RunningContentServer server) => _server = server;
+
+    /// <summary>Where the game's downloads now come from.</summary>
+    public Uri Address => _server.Address;
+
+    /// <summary>
+    /// Serves the bundled content when it is needed, pointing <paramref name="game"/> at it; none when a server was
+    /// given, one answers, or there is nothing to serve (each said in the log).
+    /// </summary>
+    public static BundledServer? ServeIfAway(ref GameOptions game, AppPaths paths, Logger logger)
+    {
+        if (game.ServerUrl is not null) return null;
+        var configured = ConfiguredAddress(paths, logger);
+        if (Answers(configured)) return null;
+        var root = Path.Combine(paths.ContentFolder, "server");
+        if (!Directory.Exists(root))
+        {
+            logger.Write(LogType.Warning, $"No content server answers at {configured} and there is no bundled {root} to serve; downloads will fail");
+            return null;
+        }
+        try
+        {
+            var server = ContentServerApp.Start(root, 0, log: _ => { }, consoleWarnings: false);
+            logger.Write(LogType.Log, $"No content server answers at {configured}; the game serves its bundled {root} itself at {server.Address}");
+            game = game.WithServer(server.Address.AbsoluteUri);
+            return new BundledServer(server);
+        }
+        catch (Exception e) when (e is IOException or DirectoryNotFoundException or InvalidOperationException)
+        {
+            logger.Write(LogType.Warning, $"No content server answers at {configured} and the bundled one could not start ({e.Message}); downloads will fail");
+            return null;
+        }
+    }
+
+    private static string ConfiguredAddress(AppPaths paths, Logger logger)
+    {
+        var file = Path.Combine(paths.ContentFolder, GameSettings.RelativePath);
+        var address = GameSettings.ReadAddress(file, out var problem);
+        if (problem is not null) logger.Write(LogType.Warning, problem);
+        return address;
+    }
+
+    // Any HTTP answer counts (our server says 404 for its root); only silence or a refusal does not.
+    private static bool Answers(string address)
+    {
+        using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false, AllowAutoRedirect = false }) { Timeout = AnswerWithin };
+        try
+        {
+            using var response = http.Send(new HttpRequestMessage(HttpMethod.Get, address), HttpCompletionOption.ResponseHeadersRead);
+            return true;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        {
+            return false;
+        }
+    }
+
+    public void Dispose() => _server.Dispose();
+}
