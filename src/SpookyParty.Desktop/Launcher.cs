@@ -42,7 +42,8 @@ public static class Launcher
 
         var paths = AppPaths.Default(options.DataDir, options.ContentDir);
         var logger = new Logger();
-        ConsoleLogSink.Attach(logger);
+        if (options.Verbose) ConsoleLogSink.Attach(logger);
+        else ConsoleLogSink.Attach(logger, ConsoleLogSink.WarningsAndErrors(GameDiagnostics.IsDiagnostic));
         using var fileLog = new FileLogSink(logger, paths.DataFolder);
         var prefsFile = Path.Combine(paths.DataFolder, "prefs.json");
         if (game.Reset) FreshStart.KeepAside(prefsFile, logger);

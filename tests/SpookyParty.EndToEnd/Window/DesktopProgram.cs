@@ -11,7 +11,11 @@ public static class DesktopProgram
         public override string ToString() => $"exit {ExitCode}\n{Output}";
     }
 
-    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60)
+    /// <summary>
+    /// Tests read the game's own diagnostics off its output, so it runs verbose unless a test is after what
+    /// a player's terminal shows.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60, bool verbose = true)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "SpookyParty.Desktop.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -22,6 +26,7 @@ public static class DesktopProgram
         };
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        if (verbose) start.ArgumentList.Add("--verbose");
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
 
