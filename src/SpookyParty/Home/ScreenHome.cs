@@ -6,6 +6,7 @@ using Lantern.Tweening;
 using Lantern.UI;
 using SpookyParty.Call;
 using SpookyParty.Chat;
+using SpookyParty.Core;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.UI;
@@ -113,7 +114,8 @@ public class ScreenHome : ScreenBase
         Debug.LogError("On show");
         MRECCollapManager.Instance.HideAndStopCollap();
         base.OnShow();
-        _nativeGO?.SetActive(true);
+        // Without ads the block would only ever show its empty "Sponsored" plate.
+        if (!GameOptions.Current.NoAds) _nativeGO?.SetActive(true);
         _dataUser ??= DataManager.Instance.GetData<DataUser>();
         if (!Audio.IsMusicPlay()) Audio.PlayMusic(AudioType.BG_MUSIC, 1, true);
         if (!_isPhaseUnlocked) _isPhaseUnlocked = _dataUser?.DataSave.IsPhaseUnlock ?? true;
