@@ -35,6 +35,7 @@ public class PopupSetting : PopupBase
     public override void OnInit()
     {
         base.OnInit();
+        GameCover.Current.Report(gameObject, "settings popup", () => isShowing);
         btnSound?.onClick.AddListener(ClickSound);
         btnMusic?.onClick.AddListener(ClickMusic);
         btnVibration?.onClick.AddListener(ClickVibrate);

@@ -15,7 +15,11 @@ public class PopupInternetConnection : SetupBehaviour
     public GameObject? contentGO;
     public bool isShow;
 
-    protected override void Start() => btnOk?.onClick.AddListener(OpenWifiSettings);
+    protected override void Start()
+    {
+        btnOk?.onClick.AddListener(OpenWifiSettings);
+        GameCover.Current.Report(gameObject, "offline prompt", () => isShow);
+    }
 
     protected override void Update()
     {

@@ -25,6 +25,12 @@ public class RateUsPopupUI : PopupBase
 
     private bool _busy;
 
+    public override void OnInit()
+    {
+        base.OnInit();
+        GameCover.Current.Report(gameObject, "rating prompt", () => isShowing);
+    }
+
     public override void LoadComponents()
     {
         base.LoadComponents();

@@ -1,5 +1,6 @@
 using Lantern.Core;
 using Lantern.Hosting;
+using Lantern.Platform;
 using Lantern.UI;
 using SpookyParty.Services.Kit;
 
@@ -56,11 +57,37 @@ public sealed class HouseAdLayer
         view.Closed += earned =>
         {
             _open.Remove(view);
-            if (_open.Count == 0) _engine.SetPaused(false);
+            if (_open.Count == 0) Uncover();
             closed(earned);
         };
-        _engine.SetPaused(true);
+        if (_open.Count == 1) Cover();
+        GameCover.Current.Report(view.gameObject, "full-screen ad");
         return view;
+    }
+
+    /// <summary>
+    /// True only while the game's activity comes back from under a full-screen ad: the pause that ends is
+    /// the ad's, not the player's trip away, so it must never count as coming back to the game.
+    /// </summary>
+    public bool ResumingFromAd { get; private set; }
+
+    private float _heldTimeScale = 1f;
+
+    // Nothing on the game's clock fires under the ad (countdowns, delayed calls, a hidden rectangle's
+    // timers); the ad itself runs on real time.
+    private void Cover()
+    {
+        _heldTimeScale = _engine.Clock.timeScale;
+        _engine.Clock.timeScale = 0;
+        _engine.SetPaused(true);
+    }
+
+    private void Uncover()
+    {
+        _engine.Clock.timeScale = _heldTimeScale;
+        ResumingFromAd = true;
+        try { _engine.SetPaused(false); }
+        finally { ResumingFromAd = false; }
     }
 
     private void BackClosesAd()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
+using Lantern.Platform;
 using Lantern.Tweening;
 using Lantern.UI;
 using SpookyParty.Core.Utility;
@@ -84,6 +85,7 @@ public sealed class ReviewManager
     {
         var art = ServicesArt.Current;
         var root = OverlayRoot(SheetName, SortingOrder);
+        GameCover.Current.Report(root.gameObject, "store review sheet");
         Solid(Fill(root, "Dim"), P.Dim, raycast: true);
         var sheet = Node(root, "Sheet", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(1080, 720));
         Plate(sheet, Color.FromHtml("#F6F1FF"), raycast: true);
