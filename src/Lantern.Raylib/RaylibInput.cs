@@ -25,6 +25,8 @@ public sealed class RaylibInput(RaylibWindow window) : IInputBackend
         (KeyboardKey.End, Key.End, false),
         (KeyboardKey.Delete, Key.Delete, true),
         (KeyboardKey.Tab, Key.Tab, false),
+        (KeyboardKey.Space, Key.Space, false),
+        (KeyboardKey.F11, Key.F11, false),
     ];
 
     private readonly StringBuilder _typed = new();

@@ -8,7 +8,7 @@ public enum PointerEventKind { Down, Move, Up }
 public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Position);
 
 /// <summary>Keys the game cares about beyond the pointer.</summary>
-public enum Key { Escape, Backspace, Enter, Left, Right, Home, End, Delete, Tab }
+public enum Key { Escape, Backspace, Enter, Left, Right, Home, End, Delete, Tab, Space, F11 }
 
 /// <summary>
 /// This frame's input, filled by the host before the frame (from the window or from injected

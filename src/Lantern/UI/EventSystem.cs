@@ -39,6 +39,10 @@ public sealed class EventSystem
     public GameObject? RaycastScreen(Vector2 screenPoint)
         => UIRaycaster.Raycast(_engine.Service<UISystem>(), UISpace.ScreenToUi(screenPoint, _engine.ScreenHeight));
 
+    /// <summary>What a tap at a screen point would reach if the canvases from <paramref name="sortingOrder"/> up were not there.</summary>
+    public GameObject? RaycastScreenBelow(Vector2 screenPoint, int sortingOrder)
+        => UIRaycaster.Raycast(_engine.Service<UISystem>(), UISpace.ScreenToUi(screenPoint, _engine.ScreenHeight), sortingOrder);
+
     public bool IsPointerOverGameObject() => RaycastScreen(_engine.Input.PointerPosition) is not null;
 
     private void Process()

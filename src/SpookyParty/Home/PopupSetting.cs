@@ -28,6 +28,8 @@ public class PopupSetting : PopupBase
     public Button? btnSound;
     public Button? btnMusic;
     public Button? _privacyButton;
+    /// <summary>Opens the language screen over whatever the player was doing; its Next brings the settings back.</summary>
+    public Button? _btnLanguage;
 
     private static AudioManager Audio => AudioManager.Instance;
     private static DataUser? Profile => DataManager.Instance.GetData<DataUser>();
@@ -40,6 +42,7 @@ public class PopupSetting : PopupBase
         btnMusic?.onClick.AddListener(ClickMusic);
         btnVibration?.onClick.AddListener(ClickVibrate);
         btnClose?.onClick.AddListener(ClickClose);
+        _btnLanguage?.onClick.AddListener(ClickLanguage);
     }
 
     protected override void Start()
@@ -139,6 +142,14 @@ public class PopupSetting : PopupBase
         Audio.PlayOnceShot(AudioType.CLICK);
         OnHide();
         AdsManager.HideMRECs();
+    }
+
+    public virtual void ClickLanguage()
+    {
+        Audio.PlayOnceShot(AudioType.CLICK);
+        OnHide();
+        AdsManager.HideMRECs();
+        UIManager.Instance.GetScreen<ScreenLanguage>()?.OpenFromSettings();
     }
 
     /// <summary>Replaces what a screen asked to run after the popup closes.</summary>

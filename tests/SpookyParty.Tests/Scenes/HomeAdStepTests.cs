@@ -89,7 +89,7 @@ public sealed class HomeAdStepTests : GameFixture
     public void The_rating_prompt_over_the_rectangle_ad_keeps_every_star_in_front()
     {
         ToHomeWithAdsDue();
-        AdsManager.ShowMRECCustom();
+        AdsManager.ShowMRECsBottom();   // home's own rectangle, in home's room
         Step(1);
         Assert.True(Find("HouseAdBanners/MediationMrec") is { activeInHierarchy: true }, "the rectangle ad never came up");
         PlayerPrefs.DeleteKey(RateUsPopupUI.RateDoneKey);
@@ -103,7 +103,7 @@ public sealed class HomeAdStepTests : GameFixture
     public void The_phone_rings_clear_of_a_rectangle_ad_left_up_by_the_screen_before()
     {
         ToHomeWithAdsDue();
-        AdsManager.ShowMRECCustom();
+        AdsManager.ShowMRECsBottom();   // home's own rectangle, in home's room
         Step(1);
         Assert.True(Find("HouseAdBanners/MediationMrec") is { activeInHierarchy: true }, "the rectangle ad never came up");
         var caller = GameContent.Current.Catalogue.GetAsset<ScaryCharacterAsset>()!.dataList[0];

@@ -34,6 +34,9 @@ public sealed class HouseAdLayer
 
     public RectTransform Banners => EngineObject.IsAlive(_banners) ? _banners! : _banners = ServicesUi.OverlayRoot(BannerRootName, BannerOrder);
 
+    /// <summary>The banners' and rectangles' root if any ad view was made (looking does not make one).</summary>
+    public RectTransform? BannersIfMade => EngineObject.IsAlive(_banners) ? _banners : null;
+
     public RectTransform FullScreen => EngineObject.IsAlive(_fullScreen) ? _fullScreen! : _fullScreen = ServicesUi.OverlayRoot(FullScreenRootName, FullScreenOrder);
 
     /// <summary>The full-screen ad on top, or none.</summary>

@@ -26,13 +26,15 @@ public sealed class GameCover
 
     public bool IsCovered => Covering.Any();
 
-    /// <summary>What covers the game now, top-most reporter last (for logs and tests).</summary>
-    public IEnumerable<string> Covering
+    /// <summary>What covers the game now, in the order the overlays first reported (for logs and tests).</summary>
+    public IEnumerable<string> Covering => Up().Select(o => o.what);
+
+    /// <summary>The objects of the overlays up now.</summary>
+    public IEnumerable<GameObject> CoveringObjects => Up().Select(o => o.owner);
+
+    private IEnumerable<(GameObject owner, string what)> Up()
     {
-        get
-        {
-            foreach (var (owner, what, up) in _overlays)
-                if (EngineObject.IsAlive(owner) && owner.activeInHierarchy && (up?.Invoke() ?? true)) yield return what;
-        }
+        foreach (var (owner, what, up) in _overlays.ToList())
+            if (EngineObject.IsAlive(owner) && owner.activeInHierarchy && (up?.Invoke() ?? true)) yield return (owner, what);
     }
 }

@@ -1,0 +1,80 @@
+using Lantern.Core;
+using Lantern.Hosting;
+using Lantern.UI;
+using SpookyParty.Core.Singletons;
+using SpookyParty.Core.UI;
+using SpookyParty.Services.Sdk;
+
+namespace SpookyParty.Services.Ads;
+
+/// <summary>
+/// The medium rectangle belongs to the screen or popup that asked for it. Once per frame, after the game
+/// has laid itself out: a request made this frame goes to the view then on top, if that view has room for
+/// the rectangle (no control it needs under it), and otherwise the rectangle stays down; when another view
+/// comes on top without asking for it, or the owner's own controls move under it (a panel popping in), it
+/// goes down, frame and all. So a rectangle is never left over the next screen's answers or list.
+/// </summary>
+public sealed class RectangleOwner
+{
+    private readonly Engine _engine;
+    private bool _requested;
+    private SetupBehaviour? _owner;
+
+    public RectangleOwner(Engine engine)
+    {
+        _engine = engine;
+        engine.Hook(FramePhase.Layout, Settle, order: 1000);
+    }
+
+    public static RectangleOwner Current => Engine.Require().Service<RectangleOwner>();
+
+    /// <summary>The view the rectangle is shown for, or none.</summary>
+    public SetupBehaviour? Owner => _owner;
+
+    /// <summary>A screen asked for the rectangle; the view on top at the end of this frame owns it.</summary>
+    public void Requested() => _requested = true;
+
+    private void Settle()
+    {
+        if (AdsManager.instance is not { } ads || !MediationSdk.Current.IsShowing(ads.mrecAdUnitId))
+        {
+            _requested = false;
+            _owner = null;
+            return;
+        }
+        var top = TopView();
+        var area = MediationSdk.Current.ViewOf(ads.mrecAdUnitId) is { } view ? UISpace.VisibleRect((RectTransform)view.transform) : null;
+        var covered = area is { } a ? AdCoverCheck.FirstCovered(a) : null;
+        if (_requested)
+        {
+            _requested = false;
+            _owner = top;
+            if (covered is null) return;
+            Debug.Log($"No room for the rectangle ad on {Name(top)} ({covered} is where it would go); the banner stays");
+            TakeDown();
+            return;
+        }
+        if (top != _owner)
+        {
+            Debug.Log($"The rectangle ad goes with {Name(_owner)}: {Name(top)} did not ask for it");
+            TakeDown();
+        }
+        else if (covered is not null)
+        {
+            Debug.LogWarning($"The rectangle ad would cover {covered} on {Name(top)}; it goes down");
+            TakeDown();
+        }
+    }
+
+    private void TakeDown()
+    {
+        _owner = null;
+        if (MRECCollapManager.HasInstance && MRECCollapManager.Instance._mrecView is { activeSelf: true }) MRECCollapManager.Instance.HideCollap();
+        else AdsManager.HideMRECs();
+    }
+
+    private static string Name(SetupBehaviour? view) => view?.GetType().Name ?? "no screen";
+
+    /// <summary>The view the player acts on (see <see cref="ViewRegistry{T}.TopView"/>), or none before the game's views exist.</summary>
+    public static SetupBehaviour? TopView() => UIManager.HasInstance ? UIManager.Instance.TopView() : null;
+}
