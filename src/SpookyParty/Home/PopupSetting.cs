@@ -84,8 +84,11 @@ public class PopupSetting : PopupBase
 
     public override void OnHide()
     {
-        if (Background is null)
+        // A popup that is not up has nothing to pop away: it hides at once (at start-up, under a full-screen ad
+        // that holds the game's clock, a pop-away would leave it touchable over the first screen).
+        if (Background is null || !isShowing)
         {
+            if (Background is not null) Tweens.Kill(Background);
             base.OnHide();
             return;
         }

@@ -30,6 +30,24 @@ public static class AdCoverCheck
         return faults;
     }
 
+    /// <summary>
+    /// Looks twice a second of real time, after the frame is laid out, for as long as the engine runs, and
+    /// reports each covered control once (a soak run counts them as faults).
+    /// </summary>
+    public static void Watch(Engine engine, Action<string> report)
+    {
+        var seen = new HashSet<string>();
+        var next = 0.0;
+        engine.Hook(Lantern.Hosting.FramePhase.Layout, () =>
+        {
+            var now = engine.Clock.realtimeSinceStartup;
+            if (now < next) return;
+            next = now + 0.5;
+            foreach (var fault in Check())
+                if (seen.Add(fault)) report("an ad covers a control: " + fault);
+        }, order: 2000);
+    }
+
     /// <summary>The first needed control inside <paramref name="area"/> (UI space), or none: the area is free for an ad.</summary>
     public static string? FirstCovered(Rect area)
     {

@@ -99,7 +99,7 @@ public partial class AdsManager
         manager.ShowMRECsHandel();
         ShowBanner();
         Sdk.UpdateMRecPosition(manager.mrecAdUnitId, manager.mrecBottomX, manager.mrecBottomY);
-        RectangleOwner.Current.Requested();
+        AdRoom.Current.Requested();
     }
 
     public static void ShowMRECsBottom()
@@ -108,7 +108,7 @@ public partial class AdsManager
         HideBanner();
         manager.ShowMRECsHandel();
         Sdk.UpdateMRecPosition(manager.mrecAdUnitId, AdViewPosition.BottomCenter);
-        RectangleOwner.Current.Requested();
+        AdRoom.Current.Requested();
     }
 
     public static void ShowMRECsTop()
@@ -116,7 +116,7 @@ public partial class AdsManager
         if (Live() is not { } manager) return;
         manager.ShowMRECsHandel();
         Sdk.UpdateMRecPosition(manager.mrecAdUnitId, AdViewPosition.TopCenter);
-        RectangleOwner.Current.Requested();
+        AdRoom.Current.Requested();
     }
 
     public static void ShowMRECsCenter() { }

@@ -12,21 +12,23 @@ namespace SpookyParty.Services.Ads;
 /// has laid itself out: a request made this frame goes to the view then on top, if that view has room for
 /// the rectangle (no control it needs under it), and otherwise the rectangle stays down; when another view
 /// comes on top without asking for it, or the owner's own controls move under it (a panel popping in), it
-/// goes down, frame and all. So a rectangle is never left over the next screen's answers or list.
+/// goes down, frame and all. So a rectangle is never left over the next screen's answers or list. The banner
+/// strip keeps to the same room: on a view whose controls reach down under it (a list, a bottom button) it
+/// stays down. All of it happens before the frame is drawn, so the player never sees an ad over the game.
 /// </summary>
-public sealed class RectangleOwner
+public sealed class AdRoom
 {
     private readonly Engine _engine;
     private bool _requested;
     private SetupBehaviour? _owner;
 
-    public RectangleOwner(Engine engine)
+    public AdRoom(Engine engine)
     {
         _engine = engine;
         engine.Hook(FramePhase.Layout, Settle, order: 1000);
     }
 
-    public static RectangleOwner Current => Engine.Require().Service<RectangleOwner>();
+    public static AdRoom Current => Engine.Require().Service<AdRoom>();
 
     /// <summary>The view the rectangle is shown for, or none.</summary>
     public SetupBehaviour? Owner => _owner;
@@ -36,7 +38,22 @@ public sealed class RectangleOwner
 
     private void Settle()
     {
-        if (AdsManager.instance is not { } ads || !MediationSdk.Current.IsShowing(ads.mrecAdUnitId))
+        if (AdsManager.instance is not { } ads) return;
+        Rectangle(ads);
+        Banner(ads);
+    }
+
+    private static void Banner(AdsManager ads)
+    {
+        if (!MediationSdk.Current.IsShowing(ads.bannerAdUnitId) || MediationSdk.Current.ViewOf(ads.bannerAdUnitId) is not { } view) return;
+        if (UISpace.VisibleRect((RectTransform)view.transform) is not { } area || AdCoverCheck.FirstCovered(area) is not { } covered) return;
+        Debug.Log($"No room for the banner on {Name(TopView())} ({covered} reaches under it); it stays down");
+        AdsManager.HideBanner();
+    }
+
+    private void Rectangle(AdsManager ads)
+    {
+        if (!MediationSdk.Current.IsShowing(ads.mrecAdUnitId))
         {
             _requested = false;
             _owner = null;
