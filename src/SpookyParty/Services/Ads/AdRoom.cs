@@ -40,7 +40,18 @@ public sealed class AdRoom
     {
         if (AdsManager.instance is not { } ads) return;
         Rectangle(ads);
+        Frame();
         Banner(ads);
+    }
+
+    // The rectangle's frame can be up around no rectangle (the rectangle switched off remotely): it keeps to
+    // the same room, and goes with its life time's end as usual.
+    private static void Frame()
+    {
+        if (!MRECCollapManager.HasInstance || MRECCollapManager.Instance._mrecView is not { activeInHierarchy: true } frame) return;
+        if (UISpace.VisibleRect((RectTransform)frame.transform) is not { } area || AdCoverCheck.FirstCovered(area) is not { } covered) return;
+        Debug.Log($"No room for the rectangle's frame on {Name(TopView())} ({covered} is under it); it goes down");
+        MRECCollapManager.Instance.HideCollap();
     }
 
     private static void Banner(AdsManager ads)
