@@ -88,6 +88,29 @@ public sealed class ScreensClearOfAdsTests : GameFixture
         Assert.True(covered.Count == 0, string.Join("; ", covered));
     }
 
+    [Fact]
+    public void While_the_rating_prompt_is_up_it_is_the_only_thing_asking_for_attention()
+    {
+        Launch();
+        CloseFullScreenAds();
+        UIManager.Instance.HideScreen<ScreenEnterYourAge>();
+        UIManager.Instance.ShowScreen<ScreenHome>();
+        Step(3);
+        AdsManager.ShowBanner();
+        Step(0.5);
+        Assert.NotEmpty(AdCoverCheck.AdViews());
+
+        Lantern.Platform.PlayerPrefs.DeleteKey(SpookyParty.Services.Prompts.RateUsPopupUI.RateDoneKey);
+        UIManager.Instance.ShowPopup<SpookyParty.Services.Prompts.RateUsPopupUI>();
+        Step(2.5);
+        Assert.Contains("rating prompt", Lantern.Platform.GameCover.Current.Covering);
+        Assert.Empty(AdCoverCheck.AdViews());
+
+        Tap(DesktopKeysTests.RatingNotNow);
+        Step(1);
+        Assert.Contains(AdCoverCheck.AdViews(), v => v.name == "MediationBanner");   // the banner comes back as it was
+    }
+
     private void CloseFullScreenAds()
     {
         for (var i = 0; i < 5 && HouseAdLayer.Current.Showing is { } ad; i++)

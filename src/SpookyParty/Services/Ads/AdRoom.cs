@@ -1,5 +1,6 @@
 using Lantern.Core;
 using Lantern.Hosting;
+using Lantern.Platform;
 using Lantern.UI;
 using SpookyParty.Core.Singletons;
 using SpookyParty.Core.UI;
@@ -42,7 +43,11 @@ public sealed class AdRoom
         Rectangle(ads);
         Frame();
         Banner(ads);
+        HouseAdLayer.Current.HoldBack(GameCover.Current.Covering.Any(Prompts.Contains));
     }
+
+    /// <summary>What asks the player for an answer: while one is up, no banner or rectangle asks for attention beside it.</summary>
+    public static readonly HashSet<string> Prompts = ["rating prompt", "store review sheet", "consent form", "permission dialog", "offline prompt"];
 
     // The rectangle's frame can be up around no rectangle (the rectangle switched off remotely): it keeps to
     // the same room, and goes with its life time's end as usual.

@@ -34,6 +34,21 @@ public sealed class HouseAdLayer
 
     public RectTransform Banners => EngineObject.IsAlive(_banners) ? _banners! : _banners = ServicesUi.OverlayRoot(BannerRootName, BannerOrder);
 
+    /// <summary>
+    /// Keeps the banners and rectangles out of sight and touch (or lets them back) without changing what the
+    /// game asked of them, so they come back as they were; a prompt that wants the player's answer is then
+    /// the only thing asking for attention.
+    /// </summary>
+    public void HoldBack(bool held)
+    {
+        if (BannersIfMade is not { } banners) return;
+        var group = banners.GetComponent<CanvasGroup>() ?? banners.gameObject.AddComponent<CanvasGroup>();
+        if (group.alpha == (held ? 0 : 1)) return;
+        group.alpha = held ? 0 : 1;
+        group.blocksRaycasts = !held;
+        Debug.Log(held ? "Banner and rectangle ads held back while a prompt is up" : "Banner and rectangle ads back");
+    }
+
     /// <summary>The banners' and rectangles' root if any ad view was made (looking does not make one).</summary>
     public RectTransform? BannersIfMade => EngineObject.IsAlive(_banners) ? _banners : null;
 
