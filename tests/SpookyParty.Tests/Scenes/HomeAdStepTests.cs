@@ -15,23 +15,8 @@ using SpookyParty.Videos;
 namespace SpookyParty.Tests.Scenes;
 
 /// <summary>The home screen's mode buttons with real (stand-in) interstitials that fill at once.</summary>
-public sealed class HomeAdStepTests : GameFixture
+public sealed class HomeAdStepTests : AdsOnGameFixture
 {
-    public HomeAdStepTests() : base(noAds: false)
-    {
-        var config = new AdsConfig();
-        foreach (var unit in ServicesFixture.Units(config))
-        {
-            unit.latency = [0, 0];
-            unit.fillRate = 1;
-            unit.showFailRate = 0;
-        }
-        config.mediation.initSeconds = 0;
-        config.secondNetwork.initSeconds = 0;
-        Host.Engine.SetService(config);
-        Host.Engine.SetService(new ServicesConfig { consent = new ServicesConfig.ConsentSettings { region = "none" } });
-    }
-
     private List<string> Modes() => AnalyticsService.Current.Events.Where(e => e.Name == "select_mode").Select(e => (string)e["mode"]!).ToList();
 
     private void ToHomeWithAdsDue()

@@ -4,7 +4,6 @@ using SpookyParty.Scenes.Home;
 using SpookyParty.Scenes.Kit;
 using SpookyParty.Services.Ads;
 using SpookyParty.Services.Sdk;
-using SpookyParty.Tests.Services;
 
 namespace SpookyParty.Tests.Scenes;
 
@@ -12,23 +11,8 @@ namespace SpookyParty.Tests.Scenes;
 /// Every screen with house ads on, every format filling at once: at arrival and a few seconds on, no ad
 /// view lies over a control the player needs, whatever the screen before left up.
 /// </summary>
-public sealed class ScreensClearOfAdsTests : GameFixture
+public sealed class ScreensClearOfAdsTests : AdsOnGameFixture
 {
-    public ScreensClearOfAdsTests() : base(noAds: false)
-    {
-        var config = new AdsConfig();
-        foreach (var unit in ServicesFixture.Units(config))
-        {
-            unit.latency = [0, 0];
-            unit.fillRate = 1;
-            unit.showFailRate = 0;
-        }
-        config.mediation.initSeconds = 0;
-        config.secondNetwork.initSeconds = 0;
-        Host.Engine.SetService(config);
-        Host.Engine.SetService(new ServicesConfig { consent = new ServicesConfig.ConsentSettings { region = "none" } });
-    }
-
     public static TheoryData<string> Screens =>
     [
         "age", "language", "home", "settings",
@@ -109,14 +93,5 @@ public sealed class ScreensClearOfAdsTests : GameFixture
         Tap(DesktopKeysTests.RatingNotNow);
         Step(1);
         Assert.Contains(AdCoverCheck.AdViews(), v => v.name == "MediationBanner");   // the banner comes back as it was
-    }
-
-    private void CloseFullScreenAds()
-    {
-        for (var i = 0; i < 5 && HouseAdLayer.Current.Showing is { } ad; i++)
-        {
-            ad.Close();
-            Step(0.5);
-        }
     }
 }

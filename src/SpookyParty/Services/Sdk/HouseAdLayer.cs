@@ -66,10 +66,14 @@ public sealed class HouseAdLayer
     {
         var view = HouseFullScreenAdBuilder.Build(FullScreen, kind, ad.Creative, settings);
         _open.Add(view);
+        string? promoted = null;
         view.Clicked += () =>
         {
             Debug.Log($"House ad tapped: {ad.Creative.mode} ({ad.AdUnitIdentifier})");
             clicked();
+            // As a store link leaves the ad behind: the ad closes (a rewarded one asks first) and the mode opens after.
+            promoted = ad.Creative.mode;
+            view.Leave();
         };
         if (rewarded is not null) view.Rewarded += rewarded;
         view.Closed += earned =>
@@ -77,10 +81,24 @@ public sealed class HouseAdLayer
             _open.Remove(view);
             if (_open.Count == 0) Uncover();
             closed(earned);
+            if (promoted is { } mode) Choose(mode);
         };
         if (_open.Count == 1) Cover();
         GameCover.Current.Report(view.gameObject, "full-screen ad");
         return view;
+    }
+
+    /// <summary>
+    /// The mode a house ad's call to action promotes, chosen by the player; the game opens it. For a
+    /// full-screen ad it comes once the ad has closed and the screen under it has carried on.
+    /// </summary>
+    public event Action<string>? ModeChosen;
+
+    /// <summary>Hands the promoted mode of a tapped call to action to the game.</summary>
+    public void Choose(string mode)
+    {
+        if (ModeChosen is null) Debug.Log($"Nothing opens the promoted mode '{mode}' in this run");
+        ModeChosen?.Invoke(mode);
     }
 
     /// <summary>
