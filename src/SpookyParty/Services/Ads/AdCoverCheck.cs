@@ -32,19 +32,23 @@ public static class AdCoverCheck
 
     /// <summary>
     /// Looks twice a second of real time, after the frame is laid out, for as long as the engine runs, and
-    /// reports each covered control once (a soak run counts them as faults).
+    /// reports each covered control once (a soak run counts them as faults). A control counts when it is
+    /// under an ad in two looks in a row: a panel's pop-in overshoot is no cover.
     /// </summary>
     public static void Watch(Engine engine, Action<string> report)
     {
-        var seen = new HashSet<string>();
+        var reported = new HashSet<string>();
+        var last = new HashSet<string>();
         var next = 0.0;
         engine.Hook(Lantern.Hosting.FramePhase.Layout, () =>
         {
             var now = engine.Clock.realtimeSinceStartup;
             if (now < next) return;
             next = now + 0.5;
-            foreach (var fault in Check())
-                if (seen.Add(fault)) report("an ad covers a control: " + fault);
+            var faults = Check().ToHashSet();
+            foreach (var fault in faults)
+                if (last.Contains(fault) && reported.Add(fault)) report("an ad covers a control: " + fault);
+            last = faults;
         }, order: 2000);
     }
 

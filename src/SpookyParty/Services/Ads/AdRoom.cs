@@ -92,16 +92,23 @@ public sealed class AdRoom
             Debug.Log($"The rectangle ad goes with {Name(_owner)}: {Name(top)} did not ask for it");
             TakeDown();
         }
-        else if (covered is not null)
+        else if (covered is null) _coveredSince = double.NaN;
+        else if (double.IsNaN(_coveredSince)) _coveredSince = _engine.Clock.realtimeSinceStartup;
+        // A panel that pops in overshoots for a moment; only a control that stays under the ad counts.
+        else if (_engine.Clock.realtimeSinceStartup - _coveredSince >= SettleSeconds)
         {
             Debug.LogWarning($"The rectangle ad would cover {covered} on {Name(top)}; it goes down");
             TakeDown();
         }
     }
 
+    private const double SettleSeconds = 0.35;
+    private double _coveredSince = double.NaN;
+
     private void TakeDown()
     {
         _owner = null;
+        _coveredSince = double.NaN;
         if (MRECCollapManager.HasInstance && MRECCollapManager.Instance._mrecView is { activeSelf: true }) MRECCollapManager.Instance.HideCollap();
         else AdsManager.HideMRECs();
     }
