@@ -8,7 +8,8 @@ using RL = Raylib_cs.Raylib;
 namespace Lantern.Raylib;
 
 /// <summary>
-/// The mouse as the game's pointer and the keyboard's Back and editing keys, read once a frame.
+/// The mouse as the game's pointer and the keyboard's Back, main-button and editing keys, read once a frame;
+/// F11 toggles full screen and the cursor turns to a hand over what can be tapped.
 /// Positions are game-view pixels: the letterbox is taken off and high-DPI scaling applied.
 /// </summary>
 public sealed class RaylibInput(RaylibWindow window) : IInputBackend
@@ -26,11 +27,14 @@ public sealed class RaylibInput(RaylibWindow window) : IInputBackend
         (KeyboardKey.End, Key.End, false),
         (KeyboardKey.Delete, Key.Delete, true),
         (KeyboardKey.Tab, Key.Tab, false),
+        (KeyboardKey.Space, Key.Space, false),
     ];
 
     private readonly StringBuilder _typed = new();
     private Vector2 _last = new(float.NaN);
     private bool _held;
+
+    private bool _handShown;
 
     public void Poll(InputState state)
     {
@@ -38,7 +42,15 @@ public sealed class RaylibInput(RaylibWindow window) : IInputBackend
         state.Scroll += RL.GetMouseWheelMoveV();
         foreach (var (key, mapped, repeats) in Keys)
             if (RL.IsKeyPressed(key) || (repeats && RL.IsKeyPressedRepeat(key))) state.PressKey(mapped);
+        // Full screen is the window's business, not the game's: F11 works on every screen, even mid-video.
+        if (RL.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullScreen();
         PollText(state);
+        // The hand over what the last frame found tappable under the pointer.
+        if (state.OverTappable != _handShown)
+        {
+            _handShown = state.OverTappable;
+            RL.SetMouseCursor(_handShown ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
     }
 
     private void PollPointer(InputState state)

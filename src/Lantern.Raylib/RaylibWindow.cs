@@ -91,6 +91,16 @@ public sealed class RaylibWindow : IWindowBackend
     public bool Focused => RL.IsWindowFocused();
     public bool Minimized => RL.IsWindowMinimized();
 
+    /// <summary>
+    /// Full screen and back: a borderless window over the whole monitor, so the desktop's resolution stays
+    /// as it is and the letterbox simply grows.
+    /// </summary>
+    public void ToggleFullScreen()
+    {
+        RL.ToggleBorderlessWindowed();
+        Core.Debug.Log(RL.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen" : "Windowed");
+    }
+
     /// <summary>Asks the window to close at the end of this frame (the host's quit).</summary>
     public void RequestClose() => _closeAsked = true;
 

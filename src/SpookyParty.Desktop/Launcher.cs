@@ -47,7 +47,8 @@ public static class Launcher
         using var folderLock = DataFolderOwner.Take(paths.DataFolder, options, out var inUse);
         if (inUse) return ExitInUse;
         var logger = new Logger();
-        ConsoleLogSink.Attach(logger);
+        if (options.Verbose) ConsoleLogSink.Attach(logger);
+        else ConsoleLogSink.Attach(logger, ConsoleLogSink.WarningsAndErrors(GameDiagnostics.IsDiagnostic));
         using var fileLog = new FileLogSink(logger, paths.DataFolder);
         using var bundledServer = BundledServer.ServeIfAway(ref game, paths, logger);
         var prefsFile = Path.Combine(paths.DataFolder, "prefs.json");

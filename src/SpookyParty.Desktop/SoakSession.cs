@@ -8,7 +8,7 @@ namespace SpookyParty.Desktop;
 
 /// <summary>
 /// A soak run (--soak MINUTES): the restless player, the game's own diagnostics let through, and the
-/// end checks: no video or camera process outlives the run, and the preferences load back.
+/// checks: no ad view over a control the player needs, no video or camera process outlives the run, and the preferences load back.
 /// </summary>
 internal static class SoakSession
 {
@@ -18,6 +18,7 @@ internal static class SoakSession
         var runner = new SoakRunner(host, minutes, game.Seed ?? Environment.TickCount, GameDiagnostics.IsDiagnostic);
         runner.AddCheck(() => PreferencesLoadBack(host.Engine, prefsFile));
         runner.AddCheck(SpookyParty.Services.Ads.AdFlowMonitor.CheckNow);
+        SpookyParty.Services.Ads.AdCoverCheck.Watch(host.Engine, runner.Report);
         return runner;
     }
 

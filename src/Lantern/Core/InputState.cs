@@ -8,7 +8,7 @@ public enum PointerEventKind { Down, Move, Up }
 public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Position);
 
 /// <summary>Keys the game cares about beyond the pointer.</summary>
-public enum Key { Escape, Backspace, Enter, Left, Right, Home, End, Delete, Tab }
+public enum Key { Escape, Backspace, Enter, Left, Right, Home, End, Delete, Tab, Space }
 
 /// <summary>
 /// This frame's input, filled by the host before the frame (from the window or from injected
@@ -22,6 +22,12 @@ public sealed class InputState
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; set; }
     public Vector2 Scroll { get; set; }
+
+    /// <summary>The pointer rests on something that can be tapped (the window shows the hand cursor); kept between frames.</summary>
+    public bool OverTappable { get; set; }
+
+    /// <summary>The real pointer has been seen (a mouse move or a press), so there is something to hover with.</summary>
+    public bool PointerSeen { get; set; }
 
     /// <summary>Escape or Backspace this frame, unless a focused text field took the Backspace.</summary>
     public bool BackPressed { get; set; }

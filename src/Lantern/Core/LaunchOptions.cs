@@ -20,6 +20,8 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 960;
     public double? QuitAfter { get; init; }
     public double? SoakMinutes { get; init; }
+    /// <summary>Every log line on the terminal, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     public IReadOnlyList<string> Errors { get; init; } = [];
 
     /// <summary>Values that were taken in a corrected form, each worth one line at start.</summary>
@@ -44,6 +46,7 @@ public sealed record LaunchOptions
           --scene NAME          start in this scene (default: the first one registered)
           --from-notification ID  start as if the player tapped local notification ID
           --screenshot-dir DIR  where play-script shots go (default: beside the script)
+          --verbose             print every log line on the terminal (log.txt always has them all)
         """;
 
     // "--data-dir --headless" means a forgotten value, not a folder named "--headless".
@@ -77,6 +80,7 @@ public sealed record LaunchOptions
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fixed-step": o = o with { FixedStep = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--script": o = o with { Script = Next() }; break;
                 case "--data-dir": o = o with { DataDir = NextFolder() }; break;
                 case "--content-dir": o = o with { ContentDir = NextFolder() }; break;

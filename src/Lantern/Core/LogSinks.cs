@@ -1,9 +1,20 @@
 namespace Lantern.Core;
 
-/// <summary>Writes every log line to the console, errors on standard error.</summary>
+/// <summary>Writes log lines to the console, errors on standard error.</summary>
 public static class ConsoleLogSink
 {
     public static void Attach(Logger logger) => logger.MessageLogged += Write;
+
+    /// <summary>Only the lines <paramref name="shows"/> lets through reach the terminal; the file and the event still get them all.</summary>
+    public static void Attach(Logger logger, Func<LogMessage, bool> shows) => logger.MessageLogged += m => { if (shows(m)) Write(m); };
+
+    /// <summary>
+    /// A terminal for players rather than testers: real warnings and errors only. A program's own
+    /// diagnostics written at the error level (markers, first-run notes) are not faults, so
+    /// <paramref name="isDiagnostic"/> keeps them off it.
+    /// </summary>
+    public static Func<LogMessage, bool> WarningsAndErrors(Func<string, bool> isDiagnostic)
+        => m => m.Type != LogType.Log && !isDiagnostic(m.Text);
 
     private static void Write(LogMessage m)
     {

@@ -31,7 +31,7 @@ public sealed class PlayScriptRunner : IDisposable
     {
         _host = host;
         _shotFolder = screenshotFolder ?? host.Engine.Options.Launch.ScreenshotDir ?? Directory.GetCurrentDirectory();
-        var (commands, errors) = PlayScript.Parse(scriptText);
+        var (commands, errors) = PlayScript.Parse(RewriteTapIf(scriptText));
         _commands = commands;
         host.Engine.Logger.MessageLogged += OnLog;
         if (errors.Count > 0) { Finish(2, "The play script has errors:\n" + string.Join('\n', errors)); return; }
@@ -54,6 +54,48 @@ public sealed class PlayScriptRunner : IDisposable
         return new PlayScriptRunner(host, text, screenshotFolder ?? host.Engine.Options.Launch.ScreenshotDir ?? Path.GetDirectoryName(Path.GetFullPath(path)));
     }
 
+    // tap-if PATH [SECONDS]: wait up to SECONDS (default 5) for PATH to become tappable, tap it if it does, and go
+    // on either way; so a script can close whatever consent form or ad a seeded run brings and still fail on a
+    // covered answer. It travels through the parser as a wait-for on its own line, remembered here.
+    private readonly Dictionary<int, string> _tapIf = new();
+    private const float DefaultTapIf = 5;
+
+    private string RewriteTapIf(string text)
+    {
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var source = lines[i].TrimEnd('\r').Trim();
+            if (!source.StartsWith("tap-if ", StringComparison.Ordinal)) continue;
+            var args = source[7..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var seconds = DefaultTapIf;
+            if (args.Length == 2 && float.TryParse(args[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s >= 0)
+                seconds = s;
+            else if (args.Length != 1) continue;   // left as it is, so the parser names the line
+            _tapIf[i + 1] = source;
+            lines[i] = FormattableString.Invariant($"wait-for {args[0]} {seconds}");
+        }
+        return string.Join('\n', lines);
+    }
+
+    // A tap-if's wait: true once it has tapped (or given up) and the script may go on.
+    private bool TapIfReady(PlayCommand c)
+    {
+        Engine.Service<UISystem>().Refresh();
+        var go = PlayScriptTargets.Resolve(Engine, c.Path, out _);
+        if (go is not null && PlayScriptTargets.IsVisible(go, out _) && CanvasGroup.BlocksRaycasts(go.transform) && PlayScriptTargets.IsInteractable(go)
+            && Engine.Service<EventSystem>().RaycastScreen(CentreOf(go)) is { } front && (front == go || front.transform.IsChildOf(go.transform)))
+        {
+            _waitingFor = null;
+            _host.Tap(CentreOf(go));
+            return false;   // the tap takes its frames; the next line runs after it
+        }
+        if (Engine.Clock.unscaledTime < _waitForDeadline) return false;
+        _waitingFor = null;
+        Debug.Log($"Play script line {c.Line}: '{_tapIf[c.Line]}': nothing to tap; going on");
+        return true;
+    }
+
     public bool IsFinished { get; private set; }
     public int ExitCode { get; private set; }
     public string? FailureMessage { get; private set; }
@@ -70,7 +112,7 @@ public sealed class PlayScriptRunner : IDisposable
             // Input still being delivered or a wait running: nothing to do this frame.
             while (!IsFinished && !_host.HasPendingInput && Engine.Clock.unscaledTime >= _waitUntil - 1e-6)
             {
-                if (_waitingFor is { } awaited && !Appeared(awaited)) return;
+                if (_waitingFor is { } awaited && !(_tapIf.ContainsKey(awaited.Line) ? TapIfReady(awaited) : Appeared(awaited))) return;
                 if (_next >= _commands.Count) { Finish(0, null); return; }
                 if (!Run(_commands[_next++])) return;
             }
@@ -93,7 +135,7 @@ public sealed class PlayScriptRunner : IDisposable
             case PlayCommandKind.WaitFor:
                 _waitingFor = c;
                 _waitForDeadline = Engine.Clock.unscaledTime + c.X;
-                return Appeared(c);
+                return _tapIf.ContainsKey(c.Line) ? TapIfReady(c) : Appeared(c);
             case PlayCommandKind.Tap:
                 if (Target(c) is not { } tapped) return false;
                 if (WhyNotTappable(tapped, "tap", true, out var centre) is { } notTappable) return Fail(c, notTappable);

@@ -18,4 +18,12 @@ public sealed class Button : Selectable, IPointerClickHandler
         if (!IsActive() || !IsInteractable()) return;
         _onClick.Invoke();
     }
+
+    /// <summary>Clicks the button as a tap on it would (a key that stands for it); false when a tap would do nothing.</summary>
+    public bool Press()
+    {
+        if (!IsActive() || !IsInteractable() || !CanvasGroup.BlocksRaycasts(transform)) return false;
+        _onClick.Invoke();
+        return true;
+    }
 }

@@ -38,6 +38,10 @@ public sealed class EventSystem
     public GameObject? RaycastScreen(Vector2 screenPoint)
         => UIRaycaster.Raycast(_engine.Service<UISystem>(), UISpace.ScreenToUi(screenPoint, _engine.ScreenHeight));
 
+    /// <summary>What a tap at a screen point would reach if the canvases from <paramref name="sortingOrder"/> up were not there.</summary>
+    public GameObject? RaycastScreenBelow(Vector2 screenPoint, int sortingOrder)
+        => UIRaycaster.Raycast(_engine.Service<UISystem>(), UISpace.ScreenToUi(screenPoint, _engine.ScreenHeight), sortingOrder);
+
     public bool IsPointerOverGameObject() => RaycastScreen(_engine.Input.PointerPosition) is not null;
 
     private void Process()
@@ -57,6 +61,37 @@ public sealed class EventSystem
         }
         if (input.Scroll != Vector2.Zero) Scroll(UISpace.ScreenToUi(input.PointerPosition, _engine.ScreenHeight), input.Scroll);
         Keyboard(input);
+        Hover(input);
+    }
+
+    private Selectable? _hovered;
+
+    /// <summary>The control under the pointer that a tap would press, or none.</summary>
+    public Selectable? hovered => EngineObject.IsAlive(_hovered) ? _hovered : null;
+
+    // What a tap would press, under the resting pointer: a control lifts a little and the window shows the hand.
+    private void Hover(InputState input)
+    {
+        if (input.PointerEvents.Count > 0) input.PointerSeen = true;
+        Selectable? now = null;
+        var tappable = false;
+        if (input.PointerSeen)
+        {
+            var handler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(Raycast(UISpace.ScreenToUi(input.PointerPosition, _engine.ScreenHeight)));
+            if (handler is not null)
+            {
+                var control = handler.GetComponent<Selectable>();
+                if (control is null) tappable = true;   // a click area of its own, such as a native ad's parts
+                else if (control.IsInteractable()) (now, tappable) = (control, true);
+            }
+        }
+        if (now != _hovered)
+        {
+            if (EngineObject.IsAlive(_hovered)) _hovered!.hovered = false;
+            _hovered = now;
+            if (now is not null) now.hovered = true;
+        }
+        input.OverTappable = tappable;
     }
 
     private GameObject? Raycast(Vector2 ui) => UIRaycaster.Raycast(_engine.Service<UISystem>(), ui);

@@ -9,6 +9,9 @@ namespace Lantern.UI;
 /// </summary>
 public sealed class InputField : Selectable
 {
+    // No pointer feedback: a text box that changes size while typed in is hard to read.
+    public InputField() => (pressedScale, hoveredScale) = (1f, 1f);
+
     public enum ContentType { Standard, IntegerNumber, DecimalNumber, Alphanumeric }
     public sealed class OnChangeEvent : UIEvent<string> { }
     public sealed class SubmitEvent : UIEvent<string> { }

@@ -153,14 +153,38 @@ public class RectTransform : Transform
         return Vector2.Lerp(aMin, aMax, _pivot);
     }
 
-    /// <summary>Local rectangle and local matrix for a known parent rectangle (the draw walk knows it).</summary>
-    internal void Compute(Rect parentRect, out Rect local, out Matrix4x4 matrix)
+    /// <summary>
+    /// Local rectangle and local matrix for a known parent rectangle (the draw walk knows it). Only the drawing
+    /// (<paramref name="drawn"/>) includes <see cref="effectScale"/>: touches and layout keep to the resting shape,
+    /// so a dip never moves a button out from under the finger that pressed it.
+    /// </summary>
+    internal void Compute(Rect parentRect, out Rect local, out Matrix4x4 matrix, bool drawn = false)
     {
         var size = SizeIn(parentRect);
         local = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
         if (screenRoot) { matrix = screenMatrix; return; }
         var p = AnchorReference(parentRect) + _anchoredPosition;
-        matrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(p.X, p.Y, _z);
+        matrix = (drawn ? Effect(local) : Matrix4x4.Identity) * Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(p.X, p.Y, _z);
+    }
+
+    private float _effectScale = 1f;
+
+    /// <summary>
+    /// A control's own pointer feedback (a dip while pressed, a lift under the mouse): a scale about the
+    /// rectangle's centre on top of <see cref="Transform.localScale"/>, in the drawing only, so it never fights
+    /// the game's own scale tweens (a button popping in) and never drifts from them.
+    /// </summary>
+    public float effectScale
+    {
+        get => _effectScale;
+        set { if (_effectScale != value) { _effectScale = value; OnChanged(); } }
+    }
+
+    private Matrix4x4 Effect(Rect local)
+    {
+        if (_effectScale == 1f) return Matrix4x4.Identity;
+        var c = local.center;
+        return Matrix4x4.CreateTranslation(-c.X, -c.Y, 0) * Matrix4x4.CreateScale(_effectScale, _effectScale, 1) * Matrix4x4.CreateTranslation(c.X, c.Y, 0);
     }
 
     private Rect ParentRect() => parent is RectTransform p ? p.rect : default;

@@ -1,3 +1,4 @@
+using Lantern.Core;
 using Lantern.Graphics;
 
 namespace Lantern.UI;
@@ -44,11 +45,35 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     protected internal override void OnDisable()
     {
         _pressed = false;
+        hovered = false;
+        rectTransform.effectScale = 1f;
         ApplyTint();
     }
 
+    /// <summary>The pointer rests on this control (set by the event system).</summary>
+    public bool hovered { get; internal set; }
+
+    /// <summary>How far a pressed control dips and a hovered one lifts (1: no pointer feedback, as for a slider).</summary>
+    public float pressedScale = 0.94f, hoveredScale = 1.04f;
+
     // Canvas groups can change under the control at any time, so the tint follows every frame.
-    protected internal override void Update() => ApplyTint();
+    protected internal override void Update()
+    {
+        ApplyTint();
+        Feedback();
+    }
+
+    // Eased on real time so it feels the same in a paused game; it settles in about a tenth of a second.
+    private void Feedback()
+    {
+        var target = !IsInteractable() ? 1f : _pressed ? pressedScale : hovered ? hoveredScale : 1f;
+        var rt = rectTransform;
+        var now = rt.effectScale;
+        if (now == target) return;
+        var step = 1f - MathF.Exp(-Engine.Require().Clock.unscaledDeltaTime * 30f);
+        var next = now + (target - now) * step;
+        rt.effectScale = MathF.Abs(next - target) < 0.002f ? target : next;
+    }
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {

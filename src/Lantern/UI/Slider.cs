@@ -5,6 +5,9 @@ namespace Lantern.UI;
 /// <summary>A value between <see cref="minValue"/> and <see cref="maxValue"/> set by pressing or dragging along the control.</summary>
 public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
+    // No pointer feedback: a handle that dips or lifts would jump under the finger.
+    public Slider() => (pressedScale, hoveredScale) = (1f, 1f);
+
     public enum Direction { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
     public sealed class SliderEvent : UIEvent<float> { }
 

@@ -11,13 +11,13 @@ namespace Lantern.UI;
 /// </summary>
 internal static class UIRaycaster
 {
-    public static GameObject? Raycast(UISystem system, Vector2 uiPoint)
+    public static GameObject? Raycast(UISystem system, Vector2 uiPoint, int belowSortingOrder = int.MaxValue)
     {
         var canvases = system.DrawOrder;
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
-            if (!c.isActiveAndEnabled) continue;
+            if (!c.isActiveAndEnabled || c.sortingOrder >= belowSortingOrder) continue;
             var hit = Hit(c.rectTransform, default, uiPoint, true);
             if (hit is not null) return hit;
         }

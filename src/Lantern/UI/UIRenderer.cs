@@ -50,7 +50,7 @@ internal sealed class UIRenderer(UISystem system)
         var rt = t as RectTransform;
         if (rt is not null)
         {
-            rt.Compute(parentRect, out rect, out var local);
+            rt.Compute(parentRect, out rect, out var local, drawn: true);
             world = rt.screenRoot ? local : local * parentWorld;
             if (rt.group is { } g)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lantern.Core;
+using Lantern.Graphics;
 
 namespace Lantern.UI;
 
@@ -14,6 +15,42 @@ public static class UISpace
 
     public static Vector2 ScreenToUi(Vector2 screen) => ScreenToUi(screen, Screen.height);
     public static Vector2 UiToScreen(Vector2 ui) => UiToScreen(ui, Screen.height);
+
+    /// <summary>
+    /// The part of a rect transform a player can see, in UI space (pixels, y up): its bounds after every
+    /// mask above it has clipped it; none when nothing is left.
+    /// </summary>
+    public static Rect? VisibleRect(RectTransform rt)
+    {
+        var r = Bounds(rt);
+        for (var t = rt.parent; t is not null; t = t.parent)
+            if (t is RectTransform parent && parent.GetComponent<RectMask2D>() is { enabled: true })
+            {
+                var m = Bounds(parent);
+                var xMin = MathF.Max(r.xMin, m.xMin);
+                var yMin = MathF.Max(r.yMin, m.yMin);
+                var xMax = MathF.Min(r.xMax, m.xMax);
+                var yMax = MathF.Min(r.yMax, m.yMax);
+                if (xMax <= xMin || yMax <= yMin) return null;
+                r = Rect.MinMax(xMin, yMin, xMax, yMax);
+            }
+        return r.width > 0 && r.height > 0 ? r : null;
+    }
+
+    private static Rect Bounds(RectTransform rt)
+    {
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (var c in corners)
+        {
+            xMin = MathF.Min(xMin, c.X);
+            yMin = MathF.Min(yMin, c.Y);
+            xMax = MathF.Max(xMax, c.X);
+            yMax = MathF.Max(yMax, c.Y);
+        }
+        return Rect.MinMax(xMin, yMin, xMax, yMax);
+    }
 
     /// <summary>Centre of a rect transform's rectangle in screen pixels (where a tap on it lands).</summary>
     public static Vector2 ScreenCenterOf(RectTransform rt)

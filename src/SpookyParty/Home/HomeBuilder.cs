@@ -1,6 +1,7 @@
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
+using SpookyParty.Core;
 using SpookyParty.Core.Startup;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
@@ -33,8 +34,10 @@ public static class HomeBuilder
     public static readonly UiPath BtnCloseNotification = NotificationContent / "BtnCloseNotification";
 
     // The bottom 750 units are the medium rectangle's when the ad layer shows it (300 x 250 at 3 units a point),
-    // so the tiles and the native block all sit above it.
+    // so the tiles and the native block all sit above it. Without ads that room is the tiles': three to a row,
+    // at the tile art's own size, so the screen has no hole where an ad would have been.
     private const float TileWidth = 234, TileHeight = 292, TileGap = 14, GridTop = 440, Columns = 4;
+    private const float RoomyTileWidth = 320, RoomyTileHeight = 400, RoomyTileGap = 24, RoomyGridTop = 450, RoomyColumns = 3;
 
     public static ScreenHome Build(RectTransform root)
     {
@@ -53,14 +56,22 @@ public static class HomeBuilder
         Ui.Label(Ui.Add(heroRt, "Subtitle", new Rect(180, 100, 760, 50)), "Watch, listen and guess!", Look.Small, Look.Ink, bold: true);
         hero.onClick.AddListener(home.ClickGuess);
 
-        var modes = Ui.Add(background, Modes.Name, new Rect(0, GridTop, Look.Width, 2 * TileHeight + TileGap));
+        var roomy = GameOptions.Current.NoAds;
+        var (tileWidth, tileHeight, tileGap, gridTop, columns) = roomy
+            ? (RoomyTileWidth, RoomyTileHeight, RoomyTileGap, RoomyGridTop, RoomyColumns)
+            : (TileWidth, TileHeight, TileGap, GridTop, Columns);
+        const int TileCount = 8;
+        var rows = (int)MathF.Ceiling(TileCount / columns);
+        var modes = Ui.Add(background, Modes.Name, new Rect(0, gridTop, Look.Width, rows * tileHeight + (rows - 1) * tileGap));
         Button Tile(UiPath path, int slot, string mode, string label)
         {
-            // Eight tiles in two rows of four.
-            var left = (Look.Width - Columns * TileWidth - (Columns - 1) * TileGap) / 2;
-            var x = left + slot % Columns * (TileWidth + TileGap);
-            var y = (int)(slot / Columns) * (TileHeight + TileGap);
-            return Pieces.Tile(modes, path.Name, new Rect(x, y, TileWidth, TileHeight), Look.Mode(mode), label);
+            // Eight tiles, row by row; a short last row is centred.
+            var row = (int)(slot / columns);
+            var inRow = Math.Min(columns, TileCount - row * columns);
+            var left = (Look.Width - inRow * tileWidth - (inRow - 1) * tileGap) / 2;
+            var x = left + slot % columns * (tileWidth + tileGap);
+            var y = row * (tileHeight + tileGap);
+            return Pieces.Tile(modes, path.Name, new Rect(x, y, tileWidth, tileHeight), Look.Mode(mode), label);
         }
         var voice = Tile(BtnVoice, 0, "voice", "Whose voice?");
         voice.onClick.AddListener(home.ClickVoice);
@@ -105,7 +116,7 @@ public static class HomeBuilder
     // The badge is the mode button's first child, so the screen can switch it by position.
     private static void LockBadge(Button button)
     {
-        var badge = Ui.Add((RectTransform)button.transform, "LockBadge", new Rect(TileWidth - 78, 6, 72, 72));
+        var badge = Ui.Add((RectTransform)button.transform, "LockBadge", new Rect(((RectTransform)button.transform).sizeDelta.X - 78, 6, 72, 72));
         Ui.Picture(badge, "ui/lock_badge.png", preserveAspect: true);
         badge.SetAsFirstSibling();
         badge.gameObject.SetActive(false);

@@ -29,6 +29,8 @@ public class PopupSetting : PopupBase
     public Button? btnSound;
     public Button? btnMusic;
     public Button? _privacyButton;
+    /// <summary>Opens the language screen over whatever the player was doing; its Next brings the settings back.</summary>
+    public Button? _btnLanguage;
 
     private static AudioManager Audio => AudioManager.Instance;
     private static DataUser? Profile => DataManager.Instance.GetData<DataUser>();
@@ -36,10 +38,12 @@ public class PopupSetting : PopupBase
     public override void OnInit()
     {
         base.OnInit();
+        GameCover.Current.Report(gameObject, "settings popup", () => isShowing);
         btnSound?.onClick.AddListener(ClickSound);
         btnMusic?.onClick.AddListener(ClickMusic);
         btnVibration?.onClick.AddListener(ClickVibrate);
         btnClose?.onClick.AddListener(ClickClose);
+        _btnLanguage?.onClick.AddListener(ClickLanguage);
     }
 
     protected override void Start()
@@ -82,8 +86,11 @@ public class PopupSetting : PopupBase
 
     public override void OnHide()
     {
-        if (Background is null)
+        // A popup that is not up has nothing to pop away: it hides at once (at start-up, under a full-screen ad
+        // that holds the game's clock, a pop-away would leave it touchable over the first screen).
+        if (Background is null || !isShowing)
         {
+            if (Background is not null) Tweens.Kill(Background);
             base.OnHide();
             return;
         }
@@ -140,6 +147,14 @@ public class PopupSetting : PopupBase
         Audio.PlayOnceShot(AudioType.CLICK);
         OnHide();
         AdsManager.HideMRECs();
+    }
+
+    public virtual void ClickLanguage()
+    {
+        Audio.PlayOnceShot(AudioType.CLICK);
+        OnHide();
+        AdsManager.HideMRECs();
+        UIManager.Instance.GetScreen<ScreenLanguage>()?.OpenFromSettings();
     }
 
     /// <summary>Replaces what a screen asked to run after the popup closes.</summary>

@@ -7,6 +7,7 @@ using Lantern.Tweening;
 using Lantern.UI;
 using SpookyParty.Call;
 using SpookyParty.Chat;
+using SpookyParty.Core;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.UI;
@@ -49,6 +50,8 @@ public class ScreenHome : ScreenBase
     {
         base.OnInit();
         _dataUser = DataManager.Instance.GetData<DataUser>();
+        HouseAdLayer.Current.ModeChosen -= OpenPromoted;
+        HouseAdLayer.Current.ModeChosen += OpenPromoted;
         btnVideoGallery?.onClick.AddListener(() =>
         {
             AnalyticsManager.instance?.LogSelectMode("gallery");
@@ -62,11 +65,7 @@ public class ScreenHome : ScreenBase
             AdsManager.ShowAdUnit(() =>
             {
                 AnalyticsManager.instance?.LogSelectMode("guess_phase");
-                if (!_isPhaseUnlocked) return;
-                OnHide();
-                Quizzes?.screenGuessPhase?.OnShow();
-                MRECCollapManager.Instance.ShowCollap();
-                _nativeGO?.SetActive(false);
+                if (_isPhaseUnlocked) OpenPhase();
             }, "click_guess_phase", null, false);
         });
         btnMix?.onClick.AddListener(() =>
@@ -75,24 +74,14 @@ public class ScreenHome : ScreenBase
             AdsManager.ShowAdUnit(() =>
             {
                 AnalyticsManager.instance?.LogSelectMode("guess_mix");
-                if (!_isMixUnlocked) return;
-                OnHide();
-                _nativeGO?.SetActive(false);
-                Quizzes?.screenGuessMix?.OnShow();
-                MRECCollapManager.Instance.ShowCollap();
+                if (_isMixUnlocked) OpenMix();
             }, "click_guess_mix", null, false);
         });
         btnCharacter?.onClick.AddListener(() =>
         {
             Audio.PlaySound(AudioType.CLICK, 1);
             AnalyticsManager.instance?.LogSelectMode("guess_character");
-            AdsManager.ShowAdUnit(() =>
-            {
-                _nativeGO?.SetActive(false);
-                MRECCollapManager.Instance.ShowCollap();
-                OnHide();
-                Quizzes?.screenGuessCharacter?.OnShow();
-            }, "click_guess_char", null, false);
+            AdsManager.ShowAdUnit(OpenCharacter, "click_guess_char", null, false);
         });
         btnSetting?.onClick.AddListener(() =>
         {
@@ -114,7 +103,8 @@ public class ScreenHome : ScreenBase
         Debug.LogError("On show");
         MRECCollapManager.Instance.HideAndStopCollap();
         base.OnShow();
-        _nativeGO?.SetActive(true);
+        // Without ads the block would only ever show its empty "Sponsored" plate.
+        if (!GameOptions.Current.NoAds) _nativeGO?.SetActive(true);
         _dataUser ??= DataManager.Instance.GetData<DataUser>();
         if (!Audio.IsMusicPlay()) Audio.PlayMusic(AudioType.BG_MUSIC, 1, true);
         if (!_isPhaseUnlocked) _isPhaseUnlocked = _dataUser?.DataSave.IsPhaseUnlock ?? true;
@@ -137,6 +127,11 @@ public class ScreenHome : ScreenBase
     {
         base.OnHide();
         _nativeGO?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Lantern.Core.Engine.Current is not null) HouseAdLayer.Current.ModeChosen -= OpenPromoted;
     }
 
     public void PlayAnimAppear()
@@ -179,14 +174,7 @@ public class ScreenHome : ScreenBase
     public virtual void ClickGuessIllusion()
     {
         AnalyticsManager.instance?.LogSelectMode("guess_emoji");
-        AdsManager.ShowAdUnit(() =>
-        {
-            OnHide();
-            Quizzes?.GuessIllusionOnShow();
-            // The illusion family starts at its theme screen, which opens the quiz in the chosen theme.
-            UIManager.Instance.HideScreen<GuessManager>();
-            UIManager.Instance.GetScreen<ScreenTheme>()?.Open(ModeGame.Emoji);
-        }, "click_guess", null, false);
+        AdsManager.ShowAdUnit(OpenIllusion, "click_guess", null, false);
     }
 
     /// <summary>Opens the party setup; the ad unit plays before it, as before any mode.</summary>
@@ -205,11 +193,7 @@ public class ScreenHome : ScreenBase
     public virtual void ClickChat()
     {
         Audio.PlayOnceShot(AudioType.CLICK);
-        AdsManager.ShowAdUnit(() =>
-        {
-            OnHide();
-            UIManager.Instance.ShowScreen<ChatManager>();
-        }, "chat", null, false);
+        AdsManager.ShowAdUnit(OpenChat, "chat", null, false);
     }
 
     /// <summary>Our voice-quiz button: the theme screen of the voice family, after the same ad step as the other quizzes.</summary>
@@ -218,12 +202,82 @@ public class ScreenHome : ScreenBase
         Audio.PlayOnceShot(AudioType.CLICK);
         AnalyticsManager.instance?.LogSelectMode("guess_voice");
         _nativeGO?.SetActive(false);
-        AdsManager.ShowAdUnit(() =>
+        AdsManager.ShowAdUnit(OpenVoiceThemes, "click_guess", null, false);
+    }
+
+    // Each mode as its tile opens it once the ad step is over.
+    private void OpenPhase()
+    {
+        OnHide();
+        Quizzes?.screenGuessPhase?.OnShow();
+        MRECCollapManager.Instance.ShowCollap();
+        _nativeGO?.SetActive(false);
+    }
+
+    private void OpenMix()
+    {
+        OnHide();
+        _nativeGO?.SetActive(false);
+        Quizzes?.screenGuessMix?.OnShow();
+        MRECCollapManager.Instance.ShowCollap();
+    }
+
+    private void OpenCharacter()
+    {
+        _nativeGO?.SetActive(false);
+        MRECCollapManager.Instance.ShowCollap();
+        OnHide();
+        Quizzes?.screenGuessCharacter?.OnShow();
+    }
+
+    private void OpenIllusion()
+    {
+        OnHide();
+        Quizzes?.GuessIllusionOnShow();
+        // The illusion family starts at its theme screen, which opens the quiz in the chosen theme.
+        UIManager.Instance.HideScreen<GuessManager>();
+        UIManager.Instance.GetScreen<ScreenTheme>()?.Open(ModeGame.Emoji);
+    }
+
+    private void OpenChat()
+    {
+        OnHide();
+        UIManager.Instance.ShowScreen<ChatManager>();
+    }
+
+    private void OpenVoiceThemes()
+    {
+        OnHide();
+        if (UIManager.Instance.GetScreen<ScreenTheme>() is { } themes) themes.modeGame = ModeGame.Sound;
+        UIManager.Instance.ShowScreen<ScreenTheme>();
+    }
+
+    /// <summary>
+    /// Opens the mode a house ad promoted, as a store link would open the store: from wherever the player
+    /// was, every view closes and the mode opens as its tile opens it, without another ad step (the player
+    /// has just seen one). An unknown mode (a creative from a newer catalogue) leads home.
+    /// </summary>
+    public void OpenPromoted(string mode)
+    {
+        var ui = UIManager.Instance;
+        foreach (var popup in ui.arrPopups.Where(p => p.isShowing)) popup.OnHide();
+        foreach (var screen in ui.arrScreens.Where(s => s.isShowing).Reverse()) screen.OnHide();
+        Debug.Log("A house ad opens the mode " + mode);
+        AnalyticsManager.instance?.LogSelectMode(mode);
+        switch (mode)
         {
-            OnHide();
-            if (UIManager.Instance.GetScreen<ScreenTheme>() is { } themes) themes.modeGame = ModeGame.Sound;
-            UIManager.Instance.ShowScreen<ScreenTheme>();
-        }, "click_guess", null, false);
+            case "guess_voice": OpenVoiceThemes(); break;
+            case "guess_character": OpenCharacter(); break;
+            case "guess_phase": OpenPhase(); break;
+            case "guess_mix": OpenMix(); break;
+            case "illusion": OpenIllusion(); break;
+            case "chat": OpenChat(); break;
+            case "call": OpenCallGallery(); break;
+            default:
+                Debug.LogWarning($"A house ad promoted the unknown mode '{mode}'; home opens instead");
+                ui.ShowScreen<ScreenHome>();
+                break;
+        }
     }
 
     /// <summary>The call button: asks for the camera first; whatever the answer, the call gallery opens.</summary>

@@ -1,3 +1,4 @@
+using Lantern.Platform;
 using Lantern.UI;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.Localization;
@@ -21,8 +22,10 @@ public class ScreenLanguage : ScreenBase
         _btnNext?.onClick.AddListener(() =>
         {
             OnHide();
-            UIManager.Instance.ShowScreen<ScreenHome>();
+            if (_tucked is not null) BackToSettings();
+            else UIManager.Instance.ShowScreen<ScreenHome>();
         });
+        GameCover.Current.Report(gameObject, "language screen", () => isShowing && _tucked is not null);
         Action_ChangeLanguage -= OnChangeLanguage;
         Action_ChangeLanguage += OnChangeLanguage;
     }
@@ -31,6 +34,38 @@ public class ScreenLanguage : ScreenBase
     {
         base.OnShow();
         RaiseChangeLanguage(DataManager.Instance.GetData<DataUser>()?.GetLanguageId() ?? Languages.EnglishId);
+    }
+
+    /// <summary>
+    /// Opens over whatever the player was doing, from the settings popup: the screens below are put out of
+    /// sight and touch, not closed (a quiz keeps its place, paused while it is covered), and Next brings them
+    /// back with the settings.
+    /// </summary>
+    public void OpenFromSettings()
+    {
+        if (_tucked is not null) return;
+        _tucked = UIManager.Instance.arrScreens
+            .Where(s => s != this && s.isShowing && s.cvGroup is not null)
+            .Select(s => (s.cvGroup!, s.cvGroup!.alpha, s.cvGroup!.blocksRaycasts)).ToList();
+        foreach (var (group, _, _) in _tucked)
+        {
+            group.alpha = 0;
+            group.blocksRaycasts = false;
+        }
+        OnShow();
+    }
+
+    private List<(CanvasGroup group, float alpha, bool blocks)>? _tucked;
+
+    private void BackToSettings()
+    {
+        foreach (var (group, alpha, blocks) in _tucked!)
+        {
+            group.alpha = alpha;
+            group.blocksRaycasts = blocks;
+        }
+        _tucked = null;
+        UIManager.Instance.ShowPopup<PopupSetting>();
     }
 
     public void OnChangeLanguage(int id)

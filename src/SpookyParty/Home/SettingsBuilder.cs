@@ -5,7 +5,7 @@ using SpookyParty.Scenes.Kit;
 
 namespace SpookyParty.Home;
 
-/// <summary>The settings popup: three switches, privacy options and close, on a panel that pops.</summary>
+/// <summary>The settings popup: three switches, the language, privacy options and close, on a panel that pops.</summary>
 public static class SettingsBuilder
 {
     public static readonly UiPath Popup = GameplayBuilder.Root / nameof(PopupSetting);
@@ -13,6 +13,7 @@ public static class SettingsBuilder
     public static readonly UiPath BtnSound = Panel / "BtnSound";
     public static readonly UiPath BtnMusic = Panel / "BtnMusic";
     public static readonly UiPath BtnVibration = Panel / "BtnVibration";
+    public static readonly UiPath BtnLanguage = Panel / "BtnLanguage";
     public static readonly UiPath PrivacyButton = Panel / "PrivacyButton";
     public static readonly UiPath BtnClose = Panel / "BtnClose";
 
@@ -27,14 +28,15 @@ public static class SettingsBuilder
         var popup = rt.gameObject.AddComponent<PopupSetting>();
         popup.Background = panel;
 
-        var row = new Rect(70, 160, PanelArea.width - 140, 130);
+        var row = new Rect(70, 150, PanelArea.width - 140, 110);
         (popup.btnSound, popup.soundOn, popup.soundOff) = Pieces.Switch(panel, BtnSound.Name, row, "Sound", "sound", "sound_off");
-        (popup.btnMusic, popup.musicOn, popup.musicOff) = Pieces.Switch(panel, BtnMusic.Name, row with { y = 310 }, "Music", "music", "music_off");
+        (popup.btnMusic, popup.musicOn, popup.musicOff) = Pieces.Switch(panel, BtnMusic.Name, row with { y = 270 }, "Music", "music", "music_off");
         (popup.btnVibration, popup.vibrateOn, popup.vibrateOff) =
-            Pieces.Switch(panel, BtnVibration.Name, row with { y = 460 }, "Vibration", "vibration", "vibration_off");
-        popup._privacyButton = Ui.Button(panel, PrivacyButton.Name, new Rect(70, 610, PanelArea.width - 140, 100), "Privacy options",
+            Pieces.Switch(panel, BtnVibration.Name, row with { y = 390 }, "Vibration", "vibration", "vibration_off");
+        popup._btnLanguage = Ui.Button(panel, BtnLanguage.Name, row with { y = 510 }, "Language", Look.ButtonPurple, textSize: Look.Body);
+        popup._privacyButton = Ui.Button(panel, PrivacyButton.Name, new Rect(70, 635, PanelArea.width - 140, 90), "Privacy options",
             Look.ButtonPurple, textSize: Look.Body);
-        popup.btnClose = Ui.Button(panel, BtnClose.Name, new Rect(240, 725, 400, 110), "Close", Look.ButtonGreen);
+        popup.btnClose = Ui.Button(panel, BtnClose.Name, new Rect(240, 740, 400, 100), "Close", Look.ButtonGreen);
         return popup;
     }
 }

@@ -40,6 +40,8 @@ public static class ServicesBuilder
     public static Parts Build()
     {
         if (Existing() is { } built) return built;
+        // Before anything saves this run's preferences, so the first run is known as the first.
+        _ = LaunchHistory.Current;
         var remote = Persistent<RemoteConfigControl>();
         var analytics = Persistent<AnalyticsManager>();
         var bootstrap = Persistent<ServiceBootstrap>();

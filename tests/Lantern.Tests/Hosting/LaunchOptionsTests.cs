@@ -10,8 +10,9 @@ public sealed class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse(["--headless", "--fixed-step", "--script", "a.play", "--data-dir", "d", "--content-dir", "c",
             "--camera", "synthetic", "--audio-out", "mix.wav", "--size", "800x600",
-            "--quit-after", "2.5", "--scene", "Showcase", "--from-notification", "7", "--screenshot-dir", "shots"]);
+            "--quit-after", "2.5", "--scene", "Showcase", "--from-notification", "7", "--screenshot-dir", "shots", "--verbose"]);
         Assert.Empty(o.Errors);
+        Assert.True(o.Verbose);
         Assert.Equal((true, true, "a.play", "d", "c", "synthetic", "mix.wav"), (o.Headless, o.FixedStep, o.Script, o.DataDir, o.ContentDir, o.Camera, o.AudioOut));
         Assert.Equal((800, 600, 2.5, "Showcase", 7, "shots"), (o.Width, o.Height, o.QuitAfter!.Value, o.Scene, o.FromNotification!.Value, o.ScreenshotDir));
     }

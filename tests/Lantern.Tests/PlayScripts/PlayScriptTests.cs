@@ -11,6 +11,8 @@ public sealed class PlayScriptTests : IDisposable
     private readonly HeadlessHost _host = new();
     public void Dispose() => _host.Dispose();
 
+    public PlayScriptTests() => _host.Engine.Logger.MessageLogged += m => _logged.Add(m.Text);
+
     /// <summary>A home screen with a button that opens a popup and logs a line.</summary>
     private void BuildScene()
     {
@@ -56,6 +58,26 @@ public sealed class PlayScriptTests : IDisposable
         for (var i = 0; i < maxFrames && !runner.IsFinished && !_host.Engine.HasQuit; i++) _host.Frame();
         return runner;
     }
+
+    [Fact]
+    public void Tap_if_taps_what_becomes_tappable_in_time_and_goes_on_past_what_never_does()
+    {
+        var runner = Run("""
+            tap-if ScreenHome//BtnNowhere 0.5
+            tap-if ScreenHome/Background/BtnPlay
+            wait 0.3
+            expect-visible PopupHello/Title
+            tap-if ScreenHome/Background/BtnPlay 0.3
+            expect-text BtnPlay/Label Again
+            """);
+        Assert.True(runner.ExitCode == 0, runner.FailureMessage);
+        // Once the popup is up the button is under it: the last tap-if passes it by, so it was tapped once.
+        Assert.Single(Logged("popup shown"));
+    }
+
+    private readonly List<string> _logged = new();
+
+    private IEnumerable<string> Logged(string text) => _logged.Where(l => l == text);
 
     [Fact]
     public void A_script_taps_waits_and_checks_what_is_shown()

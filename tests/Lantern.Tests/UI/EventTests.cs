@@ -69,6 +69,40 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
+    public void A_button_lifts_under_the_pointer_dips_while_pressed_and_keeps_the_games_own_scale()
+    {
+        var canvas = Ui.Canvas();
+        var b = MakeButton("B", canvas, Vector2.Zero, new(100, 100));
+        var off = MakeButton("Off", canvas, new(200, 0), new(100, 100));
+        off.interactable = false;
+        b.transform.localScale = new Vector3(0.5f, 0.5f, 1);   // mid pop-in
+        _host.Frame();
+        Assert.False(_host.Engine.Input.OverTappable);        // no pointer seen yet: nothing is hovered
+
+        _host.PointerMove(Ui.ScreenCentre(b));
+        _host.Step(0.3);
+        Assert.True(b.hovered);
+        Assert.True(_host.Engine.Input.OverTappable);         // the window shows the hand
+        Assert.Equal(b.hoveredScale, b.rectTransform.effectScale, 3);
+
+        _host.PointerDown(Ui.ScreenCentre(b));
+        _host.Step(0.3);
+        Assert.Equal(b.pressedScale, b.rectTransform.effectScale, 3);
+        _host.PointerUp(Ui.ScreenCentre(b));
+        _host.Step(0.3);
+        Assert.Equal(["B"], _clicks);                         // the dip does not move the button from under the finger
+        Assert.Equal(b.hoveredScale, b.rectTransform.effectScale, 3);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1), b.transform.localScale);
+
+        _host.PointerMove(Ui.ScreenCentre(off));              // a switched-off control neither lifts nor shows the hand
+        _host.Step(0.3);
+        Assert.False(b.hovered);
+        Assert.Equal(1f, b.rectTransform.effectScale, 3);
+        Assert.Equal(1f, off.rectTransform.effectScale, 3);
+        Assert.False(_host.Engine.Input.OverTappable);
+    }
+
+    [Fact]
     public void A_press_that_leaves_the_button_before_release_does_not_click()
     {
         var canvas = Ui.Canvas();

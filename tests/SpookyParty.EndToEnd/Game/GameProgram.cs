@@ -7,8 +7,8 @@ namespace SpookyParty.EndToEnd.Game;
 
 /// <summary>
 /// The one way the end-to-end tests launch the built game: the shipped content, the content server up (as
-/// run.sh has it), ads off so a script never waits on one, and by default a returning player who has
-/// already answered the once-per-installation rating prompt.
+/// run.sh has it), ads off so a script never waits on one (or on, seeded), and by default a returning player
+/// who has already answered the once-per-installation rating prompt.
 /// </summary>
 public static class GameProgram
 {
@@ -37,18 +37,26 @@ public static class GameProgram
         => Run(dataFolder, scriptPath, display, timeoutSeconds, extra: extra);
 
     /// <summary>
+    /// The same with house ads on, as players have them: seeded, so the same consent form and ads come at the
+    /// same moments every run, and the script closes them with tap-if.
+    /// </summary>
+    public static DesktopProgram.Result PlayWithAds(Scratch scratch, string scriptPath, string? display, int seed, int timeoutSeconds = 150, params string[] extra)
+        => Run(scratch.Data, scriptPath, display, timeoutSeconds, noAds: false,
+            extra: ["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), .. extra]);
+
+    /// <summary>
     /// Plays a script in the built program. <paramref name="server"/> is a running content server's address
     /// (one per test class saves starting one per run), else one is started for this run; a headless run
     /// passes no display and "--headless". <paramref name="ratingAnswered"/> false leaves the data folder as a new player's.
     /// </summary>
     public static DesktopProgram.Result Run(string dataFolder, string scriptPath, string? display, int timeoutSeconds,
-        string? server = null, bool ratingAnswered = true, IEnumerable<string>? extra = null)
+        string? server = null, bool ratingAnswered = true, IEnumerable<string>? extra = null, bool noAds = true)
     {
         using var own = server is null ? ContentServerApp.Start(Path.Combine(AppPaths.FindContentFolder(), "server"), 0) : null;
         Directory.CreateDirectory(dataFolder);
         var prefs = Path.Combine(dataFolder, "prefs.json");
         if (ratingAnswered && !File.Exists(prefs)) File.WriteAllText(prefs, """{"ints": {"rate_done": 1}, "floats": {}, "strings": {}}""");
-        string[] args = ["--script", scriptPath, "--fixed-step", "--no-ads", "--data-dir", dataFolder,
+        string[] args = ["--script", scriptPath, "--fixed-step", .. (noAds ? new[] { "--no-ads" } : []), "--data-dir", dataFolder,
             "--content-dir", AppPaths.FindContentFolder(), "--server", server ?? own!.Address.ToString(), "--size", $"{Width}x{Height}",
             .. extra ?? []];
         return DesktopProgram.Run(args, display, timeoutSeconds);

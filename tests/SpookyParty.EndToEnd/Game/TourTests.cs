@@ -8,7 +8,7 @@ namespace SpookyParty.EndToEnd.Game;
 /// <summary>
 /// The README's tour (docs/tour/tour.play) plays through every mode in the real window; its pictures are
 /// taken again here into a scratch folder, so a tour that no longer runs, or a screen that comes out
-/// empty, fails the tests instead of leaving stale pictures in the README.
+/// empty, fails the tests instead of leaving stale pictures in the README. It runs with house ads on, as players have them.
 /// </summary>
 public sealed class TourTests : IClassFixture<XServerFixture>
 {
@@ -25,8 +25,8 @@ public sealed class TourTests : IClassFixture<XServerFixture>
         var shots = Regex.Matches(File.ReadAllText(TourScript), @"^shot (\S+)$", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToList();
         Assert.True(shots.Count >= 10, "the tour takes a picture of every mode");
 
-        var run = GameProgram.Play(scratch, Path.GetFullPath(TourScript), _x.Display.Name, 300,
-            "--seed", "7", "--camera", "synthetic", "--screenshot-dir", scratch.Root);
+        var run = GameProgram.PlayWithAds(scratch, Path.GetFullPath(TourScript), _x.Display.Name, 7, 300,
+            "--camera", "synthetic", "--screenshot-dir", scratch.Root);
 
         Assert.True(run.ExitCode == 0, "the tour failed: " + run);
         foreach (var name in shots)

@@ -11,10 +11,14 @@ public static class DesktopProgram
         public override string ToString() => $"exit {ExitCode}\n{Output}";
     }
 
-    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60)
+    /// <summary>
+    /// Tests read the game's own diagnostics off its output, so it runs verbose unless a test is after what
+    /// a player's terminal shows.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60, bool verbose = true)
     {
         var output = new StringBuilder();
-        using var p = new Process { StartInfo = StartInfo(args, display) };
+        using var p = new Process { StartInfo = StartInfo(args, display, verbose) };
         p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
         p.Start();
@@ -31,15 +35,15 @@ public static class DesktopProgram
     }
 
     /// <summary>Starts the program and leaves it running, its output drained unread: a game another run has to meet.</summary>
-    public static Process Start(IEnumerable<string> args, string? display = null)
+    public static Process Start(IEnumerable<string> args, string? display = null, bool verbose = true)
     {
-        var p = Process.Start(StartInfo(args, display))!;
+        var p = Process.Start(StartInfo(args, display, verbose))!;
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return p;
     }
 
-    private static ProcessStartInfo StartInfo(IEnumerable<string> args, string? display)
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, string? display, bool verbose)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "SpookyParty.Desktop.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -50,6 +54,7 @@ public static class DesktopProgram
         };
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        if (verbose) start.ArgumentList.Add("--verbose");
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
         return start;

@@ -13,23 +13,8 @@ using SpookyParty.Videos;
 namespace SpookyParty.Tests.Scenes;
 
 /// <summary>The home screen's mode buttons with real (stand-in) interstitials that fill at once.</summary>
-public sealed class HomeAdStepTests : GameFixture
+public sealed class HomeAdStepTests : AdsOnGameFixture
 {
-    public HomeAdStepTests() : base(noAds: false)
-    {
-        var config = new AdsConfig();
-        foreach (var unit in ServicesFixture.Units(config))
-        {
-            unit.latency = [0, 0];
-            unit.fillRate = 1;
-            unit.showFailRate = 0;
-        }
-        config.mediation.initSeconds = 0;
-        config.secondNetwork.initSeconds = 0;
-        Host.Engine.SetService(config);
-        Host.Engine.SetService(new ServicesConfig { consent = new ServicesConfig.ConsentSettings { region = "none" } });
-    }
-
     private List<string> Modes() => AnalyticsService.Current.Events.Where(e => e.Name == "select_mode").Select(e => (string)e["mode"]!).ToList();
 
     private void ToHomeWithAdsDue()
@@ -87,7 +72,7 @@ public sealed class HomeAdStepTests : GameFixture
     public void The_rating_prompt_over_the_rectangle_ad_keeps_every_star_in_front()
     {
         ToHomeWithAdsDue();
-        AdsManager.ShowMRECCustom();
+        AdsManager.ShowMRECsBottom();   // home's own rectangle, in home's room
         Step(1);
         Assert.True(Find("HouseAdBanners/MediationMrec") is { activeInHierarchy: true }, "the rectangle ad never came up");
         PlayerPrefs.DeleteKey(RateUsPopupUI.RateDoneKey);
@@ -101,7 +86,7 @@ public sealed class HomeAdStepTests : GameFixture
     public void The_phone_rings_clear_of_a_rectangle_ad_left_up_by_the_screen_before()
     {
         ToHomeWithAdsDue();
-        AdsManager.ShowMRECCustom();
+        AdsManager.ShowMRECsBottom();   // home's own rectangle, in home's room
         Step(1);
         Assert.True(Find("HouseAdBanners/MediationMrec") is { activeInHierarchy: true }, "the rectangle ad never came up");
         var caller = GameContent.Current.Catalogue.GetAsset<ScaryCharacterAsset>()!.dataList[0];

@@ -26,6 +26,7 @@ public sealed class SoakFaultTests
     {
         var runner = new SoakRunner(game.Host, minutes, 4, GameDiagnostics.IsDiagnostic);
         runner.AddCheck(AdFlowMonitor.CheckNow);
+        AdCoverCheck.Watch(game.Host.Engine, runner.Report);
         return runner;
     }
 
@@ -59,5 +60,22 @@ public sealed class SoakFaultTests
         Assert.True(game.Host.RunUntil(() => runner.IsFinished, 30));
 
         Assert.Contains(runner.Faults, f => f.Contains("'forgotten' never ran"));
+    }
+
+    [Fact]
+    public void An_ad_view_over_a_control_the_player_needs_is_a_fault()
+    {
+        using var game = new GameFixture(noAds: false);
+        game.Launch();
+        using var runner = Soak(game, 0.4);
+        // An ad view no screen asked for, over all of the age screen below its title.
+        var planted = SpookyParty.Services.Kit.ServicesUi.Node(SpookyParty.Services.Sdk.HouseAdLayer.Current.Banners, "PlantedAd",
+            new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(0.5f, 0), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1080, 1700));
+        SpookyParty.Services.Kit.ServicesUi.Solid(planted, Lantern.Graphics.Color.black, raycast: true);
+
+        Assert.True(game.Host.RunUntil(() => runner.IsFinished, 30));
+
+        Assert.True(runner.ExitCode == 1, runner.Summary);
+        Assert.Contains(runner.Faults, f => f.StartsWith("an ad covers a control: ") && f.Contains("is under PlantedAd"));
     }
 }

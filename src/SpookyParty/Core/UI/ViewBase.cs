@@ -59,6 +59,12 @@ public abstract class ViewBase : SetupBehaviour
 
     public virtual bool OnBack() => false;
 
+    /// <summary>What Escape and Backspace press on this view, as a tap would; none means Back does nothing here.</summary>
+    public virtual Button? BackControl => ViewKeys.Find(this, ViewKeys.BackNames);
+
+    /// <summary>What Enter and Space press on this view (Next, OK, Accept); none means they do nothing here.</summary>
+    public virtual Button? MainControl => ViewKeys.Find(this, ViewKeys.MainNames);
+
     public virtual string GetName() => GetType().FullName!;
 
     public virtual void GetCanvas()

@@ -1,5 +1,7 @@
 using Lantern.Core;
 using Lantern.Hosting;
+using Lantern.Platform;
+using Lantern.UI;
 using SpookyParty.Core.Singletons;
 
 namespace SpookyParty.Core.UI;
@@ -74,10 +76,46 @@ public abstract class ViewRegistry<T> : MonoSingleton<T> where T : ViewRegistry<
 
     protected override void Update()
     {
-        if (!Input.backPressed) return;
+        // An overlay that is not one of the game's views (an ad, a form, a store sheet) has the keys.
+        if (GameCover.Current.CoveringObjects.Any(o => o.GetComponent<PopupBase>() is null && o.GetComponent<ScreenBase>() is null)) return;
+        if (Input.backPressed) Back();
+        else if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && EventSystem.current.currentSelectedGameObject is null)
+            Top(p => p.MainControl, s => s.MainControl)?.Press();
+    }
+
+    // A view's own OnBack comes first; otherwise Back is the top-most view's back or close control, and
+    // a view without one swallows it, so Back never reaches a screen the player cannot see.
+    private void Back()
+    {
         for (var i = arrPopups.Length - 1; i >= 0; i--)
             if (arrPopups[i].OnBack()) return;
         for (var i = arrScreens.Length - 1; i >= 0; i--)
             if (arrScreens[i].OnBack()) return;
+        var control = Top(p => p.BackControl, s => s.BackControl);
+        if (control is not null) Debug.Log("Back presses " + control.name);
+        control?.Press();
+    }
+
+    /// <summary>The chosen control of the top-most showing view.</summary>
+    private Button? Top(Func<PopupBase, Button?> ofPopup, Func<ScreenBase, Button?> ofScreen)
+        => TopView() switch
+        {
+            PopupBase popup => ofPopup(popup),
+            ScreenBase screen => ofScreen(screen),
+            _ => null,
+        };
+
+    /// <summary>
+    /// The view the player acts on: the showing popup drawn last, else the showing screen drawn last that
+    /// can be touched (a screen put out of sight under another is passed over).
+    /// </summary>
+    public SetupBehaviour? TopView()
+    {
+        for (var i = arrPopups.Length - 1; i >= 0; i--)
+            if (arrPopups[i].isShowing && arrPopups[i].isActiveAndEnabled) return arrPopups[i];
+        for (var i = arrScreens.Length - 1; i >= 0; i--)
+            if (arrScreens[i].isShowing && arrScreens[i].isActiveAndEnabled && CanvasGroup.BlocksRaycasts(arrScreens[i].transform))
+                return arrScreens[i];
+        return null;
     }
 }

@@ -99,6 +99,7 @@ public partial class AdsManager
         manager.ShowMRECsHandel();
         ShowBanner();
         Sdk.UpdateMRecPosition(manager.mrecAdUnitId, manager.mrecBottomX, manager.mrecBottomY);
+        AdRoom.Current.Requested();
     }
 
     public static void ShowMRECsBottom()
@@ -107,6 +108,7 @@ public partial class AdsManager
         HideBanner();
         manager.ShowMRECsHandel();
         Sdk.UpdateMRecPosition(manager.mrecAdUnitId, AdViewPosition.BottomCenter);
+        AdRoom.Current.Requested();
     }
 
     public static void ShowMRECsTop()
@@ -114,6 +116,7 @@ public partial class AdsManager
         if (Live() is not { } manager) return;
         manager.ShowMRECsHandel();
         Sdk.UpdateMRecPosition(manager.mrecAdUnitId, AdViewPosition.TopCenter);
+        AdRoom.Current.Requested();
     }
 
     public static void ShowMRECsCenter() { }

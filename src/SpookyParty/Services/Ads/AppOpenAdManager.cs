@@ -112,6 +112,8 @@ public class AppOpenAdManager : MonoSingleton<AppOpenAdManager>
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) return;
+        // An ad's close resumes the game as a return from the background would, but the player never left.
+        if (HouseAdLayer.Current.ResumingFromAd) return;
         if (ConfigResumeApp && !ResumeFromAds && !isStart) ShowAdIfAvailable(() => { });
     }
 

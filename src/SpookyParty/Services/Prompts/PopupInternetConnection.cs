@@ -22,7 +22,11 @@ public class PopupInternetConnection : SetupBehaviour
     // Set by OK while offline; the next time the device is online it is forgotten.
     [NonSerialized] private bool _dismissed;
 
-    protected override void Start() => btnOk?.onClick.AddListener(Ok);
+    protected override void Start()
+    {
+        btnOk?.onClick.AddListener(Ok);
+        GameCover.Current.Report(gameObject, "offline prompt", () => isShow);
+    }
 
     protected override void Update()
     {

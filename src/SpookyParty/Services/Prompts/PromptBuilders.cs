@@ -74,6 +74,9 @@ public static class PromptBuilders
             popup._imgArray.Add(image);
         }
         Label(panel, "Hint", "Five stars make our ghosts glow!", 32, P.Gold, new Vector2(0.5f, 1), new Vector2(0, -790), new Vector2(800, 50));
+        // A way out without a rating, in the corner where a player looks for one.
+        popup._btnNotNow = Button(Node(panel, "BtnNotNow", new Vector2(1, 1), Center, new Vector2(-160, -80), new Vector2(250, 96)),
+            art.Ui("ui/button_secondary.png"), "Not now", 34, Color.white);
         root.gameObject.AddComponent<ReviewClient>();
         root.gameObject.SetActive(true);
         return popup;

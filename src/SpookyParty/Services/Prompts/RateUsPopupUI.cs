@@ -22,8 +22,16 @@ public class RateUsPopupUI : PopupBase
     public Sprite? _silverStar;
     public ReviewClient? _reviewClient;
     public int _rateCount;
+    /// <summary>Closes the prompt without a rating; it is not offered again (it is offered once per installation).</summary>
+    public Button? _btnNotNow;
 
     private bool _busy;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        GameCover.Current.Report(gameObject, "rating prompt", () => isShowing);
+    }
 
     public override void LoadComponents()
     {
@@ -33,6 +41,7 @@ public class RateUsPopupUI : PopupBase
 
     protected override void Start()
     {
+        _btnNotNow?.onClick.AddListener(ClickNotNow);
         for (var i = 0; i < _btnArray.Count; i++)
         {
             var index = i;
@@ -44,6 +53,14 @@ public class RateUsPopupUI : PopupBase
                 StartCoroutine(StarAnimation());
             });
         }
+    }
+
+    public void ClickNotNow()
+    {
+        // Once the stars have started, the rating is on its way; the prompt closes by itself.
+        if (_busy || !isShowing) return;
+        Debug.Log("Rating prompt closed without a rating");
+        OnHide();
     }
 
     public override void OnShow()

@@ -145,6 +145,7 @@ public sealed class ConsentForm
         }
         _dismissed = dismissed;
         _view = ConsentFormView.Build(_privacyOptions, info.Answer);
+        GameCover.Current.Report(_view.gameObject, "consent form");
         _view.Answered += answer =>
         {
             info.Record(answer);

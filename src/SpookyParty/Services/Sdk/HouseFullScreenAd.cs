@@ -127,6 +127,9 @@ public sealed class HouseFullScreenAd : Behaviour
         else if (_closable) OnClose();
     }
 
+    /// <summary>The player followed the call to action: the ad goes, but a reward not yet earned asks first.</summary>
+    public void Leave() => OnClose();
+
     private void OnClose()
     {
         if (kind == Kind.Rewarded && !_rewarded && confirm is not null) Confirming(true);

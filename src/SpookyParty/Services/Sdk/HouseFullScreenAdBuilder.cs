@@ -31,7 +31,7 @@ public static class HouseFullScreenAdBuilder
         Picture(card, art.Ui("ui/panel.png"), null);
         Badge(card);
         if (kind == HouseFullScreenAd.Kind.AppOpen)
-            Label(card, "Sponsor", "Welcome back!", 40, P.Gold, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(600, 60), bold: true);
+            Label(card, "Sponsor", LaunchHistory.Current.IsFirstLaunch ? "Welcome to Spooky Party!" : "Welcome back!", 40, P.Gold, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(600, 60), bold: true);
         else if (kind == HouseFullScreenAd.Kind.Interstitial)
             Label(card, "Sponsor", "Spooky Party presents", 36, P.SoftInk, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(600, 60));
 

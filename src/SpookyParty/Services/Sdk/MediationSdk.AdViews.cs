@@ -98,7 +98,12 @@ public sealed partial class MediationSdk
         if (_views.TryGetValue(adUnitId, out var known) && EngineObject.IsAlive(known.View)) return known;
         var view = build(HouseAdLayer.Current.Banners, format == BannerFormat ? "MediationBanner" : "MediationMrec");
         var state = new AdViewState(new HouseAdUnit(adUnitId, format, Network, settings, _config), view, events);
-        view.Clicked += () => { if (state.Current is { } ad) events.Clicked(adUnitId, ad); };
+        view.Clicked += () =>
+        {
+            if (state.Current is not { } ad) return;
+            events.Clicked(adUnitId, ad);
+            HouseAdLayer.Current.Choose(ad.Creative.mode);
+        };
         return _views[adUnitId] = state;
     }
 

@@ -51,7 +51,11 @@ public sealed class NativeAd
     {
         if (view is null || !EngineObject.IsAlive(view)) return false;
         var area = view.GetComponent<HouseAdClickArea>() ?? view.AddComponent<HouseAdClickArea>();
-        area.Clicked = () => Clicked?.Invoke();
+        area.Clicked = () =>
+        {
+            Clicked?.Invoke();
+            HouseAdLayer.Current.Choose(_info.Creative.mode);
+        };
         if (view.GetComponent<Graphic>() is { } graphic) graphic.raycastTarget = true;
         if (!_impressed)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
+using Lantern.Platform;
 using Lantern.Tweening;
 using Lantern.UI;
 using SpookyParty.Core.Utility;
@@ -84,6 +85,7 @@ public sealed class ReviewManager
     {
         var art = ServicesArt.Current;
         var root = OverlayRoot(SheetName, SortingOrder);
+        GameCover.Current.Report(root.gameObject, "store review sheet");
         Solid(Fill(root, "Dim"), P.Dim, raycast: true);
         var sheet = Node(root, "Sheet", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(1080, 720));
         Plate(sheet, Color.FromHtml("#F6F1FF"), raycast: true);
@@ -110,16 +112,37 @@ public sealed class ReviewManager
                 for (var k = 0; k < stars.Length; k++) stars[k].sprite = k < chosen ? gold : empty;
             });
         }
+        var back = Engine.Require().Service<SheetBack>();
         void Close(int result)
         {
+            if (root.IsDestroyed) return;
+            back.Close = null;
             EngineObject.Destroy(root.gameObject);
             closed(result);
         }
+        back.Close = () => Close(0);
         Button(Node(sheet, "BtnNotNow", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-230, 80), new Vector2(400, 130)),
             art.Ui("ui/button_secondary.png"), "Not now", 44, Color.white).onClick.AddListener(() => Close(0));
         Button(Node(sheet, "BtnSubmit", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(230, 80), new Vector2(400, 130)),
             art.Ui("ui/button_green.png"), "Submit", 48, Color.white).onClick.AddListener(() => Close(chosen));
         sheet.anchoredPosition = new Vector2(0, -720);
         sheet.AnchorPosYTo(0, 0.3f).SetEase(Ease.OutQuad).SetUpdate(true);
+    }
+
+    /// <summary>As with any store sheet, Back means "Not now".</summary>
+    internal sealed class SheetBack
+    {
+        public Action? Close;
+
+        public SheetBack(Engine engine)
+        {
+            // After the event system has settled the Back key, before the game's updates read it.
+            engine.Hook(Lantern.Core.FramePhase.Input, () =>
+            {
+                if (Close is not { } close || !engine.Input.BackPressed) return;
+                engine.Input.BackPressed = false;
+                close();
+            }, order: 95);
+        }
     }
 }

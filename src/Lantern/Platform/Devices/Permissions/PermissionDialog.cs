@@ -104,6 +104,7 @@ public sealed class PermissionDialog(Engine engine) : IPermissionPrompt
         if (EngineObject.IsAlive(_root)) return;
         _root = DeviceOverlay.CreateRoot(RootName, DeviceOverlay.DialogOrder);
         _group = _root.GetComponent<CanvasGroup>();
+        engine.Service<GameCover>().Report(_root, "permission dialog", () => IsOpen);
 
         var dim = DeviceOverlay.Child(_root.transform, "Dim", typeof(Image));
         DeviceOverlay.Stretch(dim);

@@ -1,0 +1,33 @@
+using SpookyParty.Services.Sdk;
+using SpookyParty.Tests.Services;
+
+namespace SpookyParty.Tests.Scenes;
+
+/// <summary>The real game with house ads on, every format filling at once and never failing to show, and no consent to ask.</summary>
+public class AdsOnGameFixture : GameFixture
+{
+    public AdsOnGameFixture() : base(noAds: false)
+    {
+        var config = new AdsConfig();
+        foreach (var unit in ServicesFixture.Units(config))
+        {
+            unit.latency = [0, 0];
+            unit.fillRate = 1;
+            unit.showFailRate = 0;
+        }
+        config.mediation.initSeconds = 0;
+        config.secondNetwork.initSeconds = 0;
+        Host.Engine.SetService(config);
+        Host.Engine.SetService(new ServicesConfig { consent = new ServicesConfig.ConsentSettings { region = "none" } });
+    }
+
+    /// <summary>Closes whatever full-screen ads are up, as a player would.</summary>
+    public void CloseFullScreenAds()
+    {
+        for (var i = 0; i < 5 && HouseAdLayer.Current.Showing is { } ad; i++)
+        {
+            ad.Close();
+            Step(0.5);
+        }
+    }
+}
