@@ -43,6 +43,12 @@ public sealed class DeviceServices : IDisposable
         set => _prompt = value;
     }
 
+    /// <summary>
+    /// How the engine's own dialogs put an English text into the player's language; the game sets its
+    /// string table here. Untouched, texts show in English.
+    /// </summary>
+    public Func<string, string> Translate { get; set; } = english => english;
+
     /// <summary>The server whose answers count as "the network is there" (the game sets its content server); none: interfaces only.</summary>
     public string? ReachabilityServer { get; set; }
 
