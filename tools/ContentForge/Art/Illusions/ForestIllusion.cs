@@ -23,8 +23,19 @@ public static class ForestIllusion
             0.25f, 0.45f, 0.10f, 0, sky.Red / 255f * 0.35f,
             0.20f, 0.45f, 0.15f, 0, sky.Green / 255f * 0.35f,
             0.20f, 0.40f, 0.25f, 0, sky.Blue / 255f * 0.45f,
-            0, 0, 0, 0.6f, 0,
+            0, 0, 0, 0.7f, 0,
         };
+        // Moonlight catches its outline: a soft pale rim behind it, the one thing that gives its shape away.
+        using (var rim = new SKPaint
+        {
+            ImageFilter = SKImageFilter.CreateBlur(6, 6),
+            ColorFilter = SKColorFilter.CreateBlendMode(Tint.Alpha(Tint.Lighter(sky, 0.5f), 0.6f), SKBlendMode.SrcIn),
+        })
+        {
+            c.SaveLayer(rim);
+            Mask.Place(c, art, at, scale * 1.03f, new Pose(Time: 0.5f, Lighting: Lighting.Silhouette));
+            c.Restore();
+        }
         using (var wash = new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(camo) })
         {
             c.SaveLayer(wash);
@@ -32,7 +43,7 @@ public static class ForestIllusion
             c.Restore();
         }
         Fog(c, size, rng, sky);
-        Trees(c, size, rng, Tint.Mix(sky, SKColors.Black, 0.65f), 8, 12, 30);
+        Trees(c, size, rng, Tint.Mix(sky, SKColors.Black, 0.65f), 6, 10, 26);
         Leaves(c, size, rng, sky);
     }
 
