@@ -33,7 +33,7 @@ public static class PhaseQuizBuilder
     {
         var paths = QuizScreenPaths.Under(Screen);
         var items = new List<GuessPhaseItem>();
-        var screen = QuizLayout.Build<ScreenGuessPhase>(container, paths, "Which phase?", "Listen closely: sweet, sneaky or wild?", (answers, slot) =>
+        var screen = QuizLayout.Build<ScreenGuessPhase>(container, paths, "Which phase?", "Listen closely: sweet, sneaky, wild or spooked?", (answers, slot) =>
         {
             var (rt, button, picture) = QuizLayout.AnswerTile(answers, Item(slot).Name, slot, "IconImg");
             var item = rt.gameObject.AddComponent<GuessPhaseItem>();
