@@ -23,13 +23,13 @@ public static class ForestIllusion
             0.25f, 0.45f, 0.10f, 0, sky.Red / 255f * 0.35f,
             0.20f, 0.45f, 0.15f, 0, sky.Green / 255f * 0.35f,
             0.20f, 0.40f, 0.25f, 0, sky.Blue / 255f * 0.45f,
-            0, 0, 0, 0.7f, 0,
+            0, 0, 0, 0.6f, 0,
         };
-        // Moonlight catches its outline: a soft pale rim behind it, the one thing that gives its shape away.
+        // Moonlight catches its outline: a faint pale rim behind it, so its shape is there for whoever looks.
         using (var rim = new SKPaint
         {
             ImageFilter = SKImageFilter.CreateBlur(6, 6),
-            ColorFilter = SKColorFilter.CreateBlendMode(Tint.Alpha(Tint.Lighter(sky, 0.5f), 0.6f), SKBlendMode.SrcIn),
+            ColorFilter = SKColorFilter.CreateBlendMode(Tint.Alpha(Tint.Lighter(sky, 0.5f), 0.45f), SKBlendMode.SrcIn),
         })
         {
             c.SaveLayer(rim);
@@ -43,7 +43,7 @@ public static class ForestIllusion
             c.Restore();
         }
         Fog(c, size, rng, sky);
-        Trees(c, size, rng, Tint.Mix(sky, SKColors.Black, 0.65f), 6, 10, 26);
+        Trees(c, size, rng, Tint.Mix(sky, SKColors.Black, 0.65f), 8, 12, 30);
         Leaves(c, size, rng, sky);
     }
 
