@@ -127,6 +127,8 @@ public static class Ui
         label.alignment = alignment;
         label.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
         label.raycastTarget = false;
+        // A long name shrinks a little rather than break, but never out of reading.
+        label.resizeTextMinSize = Look.ShrinkFloor(size);
         return label;
     }
 
