@@ -38,6 +38,7 @@ public sealed partial class Text : Graphic, ILayoutElement
     public HorizontalWrapMode horizontalOverflow { get => _horizontalOverflow; set { if (_horizontalOverflow != value) { _horizontalOverflow = value; Changed(); } } }
     public VerticalWrapMode verticalOverflow { get => _verticalOverflow; set => _verticalOverflow = value; }
     public bool resizeTextForBestFit { get => _bestFit; set { if (_bestFit != value) { _bestFit = value; Changed(); } } }
+    /// <summary>Best fit's smallest size, and the floor any wrapping label shrinks to rather than break a word.</summary>
     public int resizeTextMinSize { get => _bestFitMin; set { _bestFitMin = Math.Max(1, value); Changed(); } }
     public int resizeTextMaxSize { get => _bestFitMax; set { _bestFitMax = Math.Max(1, value); Changed(); } }
 
@@ -92,6 +93,20 @@ public sealed partial class Text : Graphic, ILayoutElement
             var r = rectTransform.rect;
             Layout(r.width, r.height);
             return _usedSize;
+        }
+    }
+
+    /// <summary>
+    /// True when even at its smallest size a word is wider than the box, so a line ends inside it. A
+    /// label that does this needs a wider box or a shorter text; checks over every screen look for it.
+    /// </summary>
+    public bool breaksInsideWord
+    {
+        get
+        {
+            var r = rectTransform.rect;
+            Layout(r.width, r.height);
+            return _breaksInsideWord;
         }
     }
 

@@ -14,6 +14,7 @@ public sealed partial class Text
     [NonSerialized] private string? _shownSource;
     [NonSerialized] private string _shown = "";
     [NonSerialized] private int _usedSize;
+    [NonSerialized] private bool _breaksInsideWord;
 
     private void Layout(float width, float height)
     {
@@ -27,9 +28,28 @@ public sealed partial class Text
         var shown = Shown();
         var maxWidth = wrap ? Math.Max(1f, width) : float.PositiveInfinity;
         _usedSize = _bestFit ? BestFit(shown, f, maxWidth, width, height) : _fontSize;
+        // A word cut in two reads as two strange words ("Freischal|ten"), so a label whose longest word
+        // is wider than its box gets smaller first; only at its floor does the word break.
+        if (wrap && _usedSize > 0 && !WordsFit(shown, f, _usedSize, maxWidth))
+            _usedSize = LargestWhereWordsFit(shown, f, Math.Min(_bestFitMin, _usedSize), _usedSize, maxWidth);
         TextLayout.Break(shown, f, _usedSize, maxWidth, _lines);
+        _breaksInsideWord = wrap && !WordsFit(shown, f, _usedSize, maxWidth);
         _lineText.Clear();
         foreach (var l in _lines) _lineText.Add(shown.Substring(l.Start, l.Length));
+    }
+
+    private static bool WordsFit(string shown, Font f, int size, float maxWidth)
+        => float.IsInfinity(maxWidth) || TextLayout.WidestWord(shown, f, size) <= maxWidth + 0.01f;
+
+    private static int LargestWhereWordsFit(string shown, Font f, int lo, int hi, float maxWidth)
+    {
+        var best = lo;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (WordsFit(shown, f, mid, maxWidth)) { best = mid; lo = mid + 1; } else hi = mid - 1;
+        }
+        return best;
     }
 
     private static bool Same(float a, float b) => MathF.Abs(a - b) < 0.01f;
@@ -42,7 +62,7 @@ public sealed partial class Text
         {
             var mid = (lo + hi) / 2;
             TextLayout.Break(shown, f, mid, maxWidth, _measure);
-            var fits = _measure.Count * f.LineHeight(mid) * _lineSpacing <= height + 0.01f;
+            var fits = _measure.Count * f.LineHeight(mid) * _lineSpacing <= height + 0.01f && WordsFit(shown, f, mid, maxWidth);
             foreach (var l in _measure) fits &= l.Width <= width + 0.01f;
             if (fits) { best = mid; lo = mid + 1; } else hi = mid - 1;
         }

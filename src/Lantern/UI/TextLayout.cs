@@ -7,10 +7,27 @@ internal readonly record struct TextLine(int Start, int Length, float Width);
 
 /// <summary>
 /// Breaks text into lines with the font's own advances: explicit newlines always, and (when a width
-/// is given) at the last space that fits, or inside a word too long for a line of its own.
+/// is given) at the last space that fits, or inside a word too long for a line of its own. The label
+/// shrinks before it lets that last case happen (see <see cref="WidestWord"/>).
 /// </summary>
 internal static class TextLayout
 {
+    /// <summary>The width of the widest run between spaces and newlines: the narrowest line that breaks no word.</summary>
+    public static float WidestWord(string text, Font font, float size)
+    {
+        var widest = 0f;
+        var width = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var ch = text[i];
+            if (ch is ' ' or '\n' or '\r') { widest = Math.Max(widest, width); width = 0; continue; }
+            width += char.IsHighSurrogate(ch) && i + 1 < text.Length
+                ? font.Advance(char.ConvertToUtf32(ch, text[i + 1]), size)
+                : char.IsLowSurrogate(ch) ? 0 : font.Advance(ch, size);
+        }
+        return Math.Max(widest, width);
+    }
+
     public static void Break(string text, Font font, float size, float maxWidth, List<TextLine> lines)
     {
         lines.Clear();

@@ -90,7 +90,7 @@ public static class CallGalleryBuilder
         var rt = Ui.Add(screen, "NativeTemplate", new Rect(40, 0, RowWidth, NativeHeight));
         var block = rt.gameObject.AddComponent<NativeAds>();
         Ui.Picture(rt, UiArt.Current.Plate(Color.FromHtml("#EDE6FF"), 36));
-        var badge = Ui.Add(rt, "AdBadge", new Rect(28, 20, 86, 46));
+        var badge = Ui.Add(rt, "AdBadge", new Rect(28, 20, Math.Max(86, Ui.WidestTranslation("Ad", 30, bold: true) + 28), 46));
         Ui.Picture(badge, UiArt.Current.Plate(Look.Gold, 14));
         Ui.Label(Ui.Fill(badge, "Text"), "Ad", 30, Look.Ink, bold: true);
 

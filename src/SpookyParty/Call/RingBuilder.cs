@@ -27,9 +27,8 @@ public static class RingBuilder
     public static ScreenReng Build(RectTransform root)
     {
         var (ring, background) = Ui.View<ScreenReng>(root, Look.Night);
-        // A square bigger than the screen, so the face fills it without stretching.
-        ring.avatarBackground = Ui.Picture(Ui.AddAt(background, "AvatarBackground", new Vector2(540, 960), new Vector2(1920, 1920)),
-            CallArt.Current.Disc, new Color(0.5f, 0.45f, 0.6f, 1));
+        // The caller's own full-screen backdrop (set when it rings), made at the screen's size so it is never blocky.
+        ring.avatarBackground = Ui.Picture(Ui.Fill(background, "AvatarBackground"), CallArt.Current.Disc, new Color(0.5f, 0.45f, 0.6f, 1));
         Ui.Solid(Ui.Fill(background, "Tint"), Look.Night with { a = 0.55f });
         CallPieces.Shade(background, "TopShade", new Rect(0, 0, 1080, 560), fromTop: true, 0.75f);
         CallPieces.Shade(background, "BottomShade", new Rect(0, 1300, 1080, 620), fromTop: false, 0.85f);

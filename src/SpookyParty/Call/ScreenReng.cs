@@ -51,9 +51,14 @@ public class ScreenReng : ScreenBase
     {
         if (nameCharacter is not null) nameCharacter.text = config.NameCharacter;
         if (avatarCharacter is not null) avatarCharacter.sprite = CallFaces.Of(config.Icon);
-        if (avatarBackground is not null) avatarBackground.sprite = config.Icon;
+        if (avatarBackground is not null) avatarBackground.sprite = RingingBackdrop(config) ?? config.Icon;
         screenEndCall?.SetUp(config);
     }
+
+    /// <summary>The caller's full-screen backdrop from the content, when it has one; the icon would be a small picture blown up.</summary>
+    private static Lantern.Graphics.Sprite? RingingBackdrop(CharacterConfig config)
+        => config.scaryCharacter == ScaryCharacter.None ? null
+            : Scenes.Kit.UiArt.Current.Find($"characters/{config.scaryCharacter.ToString().ToLowerInvariant()}/ringing.png");
 
     public override void OnShow()
     {

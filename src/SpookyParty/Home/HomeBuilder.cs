@@ -130,7 +130,7 @@ public static class HomeBuilder
         var content = Ui.Add(overlay, NotificationContent.Name, new Rect(120, 640, 840, 560));
         Ui.Picture(content, Look.PopupArt, raycast: true);
         home._notificationContent = content;
-        Ui.Label(Ui.Add(content, "Title", new Rect(40, 40, 760, 100)), "New mode unlocked!", Look.Heading, Look.Gold, bold: true);
+        Ui.Label(Ui.Add(content, "Title", new Rect(40, 40, 760, 100)), "New mode unlocked!", Look.Heading, Look.Gold, bold: true, fit: true);
         Ui.Label(Ui.Add(content, "Text", new Rect(60, 150, 720, 200)), "A new way to play is waiting for you on the home screen.", Look.Body, Look.SoftText);
         home._btnCloseNotification = Ui.Button(content, BtnCloseNotification.Name, new Rect(220, 400, 400, 120), "OK", Look.ButtonGreen);
     }

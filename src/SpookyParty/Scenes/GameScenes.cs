@@ -19,6 +19,8 @@ public static class GameScenes
         engine.Scenes.Register(Splash, SplashBuilder.Build);
         engine.Scenes.Register(Loading, LoadingBuilder.Build);
         engine.Scenes.Register(Gameplay, GameplayBuilder.Build);
+        // The engine's own dialogs (the permission question) speak the player's language too.
+        engine.Service<Lantern.Platform.Devices.DeviceServices>().Translate = english => engine.Service<Core.Localization.StringTable>().Get(english);
         return Names;
     }
 }

@@ -58,7 +58,49 @@ public sealed class TextTests : IDisposable
         var lines = label.Lines;
         Assert.True(lines.Count > 1);
         Assert.Equal(label.text, string.Concat(lines));
-        Assert.All(lines, l => Assert.True(Sans.MeasureWidth(l, 30) <= 60.01f || l.Length == 1, l));
+        Assert.All(lines, l => Assert.True(Sans.MeasureWidth(l, label.usedFontSize) <= 60.01f || l.Length == 1, l));
+    }
+
+    [Theory]
+    // text, font size, box width, best fit: the label shrinks until its longest word fits, then wraps between words.
+    [InlineData("Freischalten", 52, 240, false)]
+    [InlineData("Überspringen", 52, 240, true)]
+    [InlineData("Zweimal Überspringen", 52, 300, true)]
+    [InlineData("Подсказка", 60, 200, false)]
+    public void A_word_wider_than_the_box_shrinks_the_text_instead_of_breaking(string text, int size, float width, bool bestFit)
+    {
+        var canvas = Ui.Canvas();
+        var label = Ui.Add<Text>("Label", canvas, Vector2.Zero, new(width, 200));
+        label.fontSize = size;
+        label.resizeTextForBestFit = bestFit;
+        label.resizeTextMinSize = 12;
+        label.resizeTextMaxSize = size;
+        label.text = text;
+
+        var used = label.usedFontSize;
+        Assert.InRange(used, 12, size - 1);
+        Assert.False(label.breaksInsideWord);
+        Assert.Equal(text.Split(' '), label.Lines.SelectMany(l => l.Split(' ')));
+        Assert.All(label.Lines, l => Assert.True(Sans.MeasureWidth(l, used) <= width + 0.01f, l));
+        // As large as it can be: one size up, the widest word would not fit.
+        Assert.True(text.Split(' ').Max(w => Sans.MeasureWidth(w, used + 1)) > width);
+    }
+
+    [Fact]
+    public void At_its_floor_a_label_still_breaks_the_word_and_says_so()
+    {
+        var canvas = Ui.Canvas();
+        var label = Ui.Add<Text>("Label", canvas, Vector2.Zero, new(60, 200));
+        label.fontSize = 30;
+        label.resizeTextMinSize = 20;
+        label.text = "Desbloquear";
+        Assert.Equal(20, label.usedFontSize);
+        Assert.True(label.breaksInsideWord);
+        Assert.Equal(label.text, string.Concat(label.Lines));
+
+        label.text = "Boo";
+        Assert.Equal(30, label.usedFontSize);
+        Assert.False(label.breaksInsideWord);
     }
 
     [Fact]

@@ -33,6 +33,30 @@ public sealed class RealContentTests
     }
 
     [Fact]
+    public void Every_character_has_four_phases_and_each_phase_question_offers_four_phases_of_its_own_character()
+    {
+        var content = CatalogueFixture.RepositoryContent();
+        using var roster = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "catalogue", "ScaryCharacterAsset.json")));
+        foreach (var character in roster.RootElement.GetProperty("dataList").EnumerateArray())
+        {
+            var folder = Path.GetDirectoryName(Path.Combine(content, character.GetProperty("Icon").GetString()!))!;
+            Assert.Equal(4, Directory.GetFiles(folder, "phase_*.png").Length);
+        }
+
+        using var phases = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "catalogue", "GuessPhaseAsset.json")));
+        foreach (var config in phases.RootElement.GetProperty("configs").EnumerateArray())
+        {
+            var answers = config.GetProperty("spritesWrongAns").EnumerateArray().Select(a => a.GetString()!)
+                .Append(config.GetProperty("spriteRightAns").GetString()!).ToList();
+            var id = config.GetProperty("id").GetInt32();
+            // Four different phases of one character: the face gives nothing away, only the phase does.
+            Assert.Equal(4, answers.Distinct().Count());
+            Assert.Single(answers.Select(Path.GetDirectoryName).Distinct());
+            Assert.All(answers, a => Assert.True(File.Exists(Path.Combine(content, a)), $"question {id}: {a} is missing"));
+        }
+    }
+
+    [Fact]
     public void Every_video_the_catalogue_knows_only_by_name_is_on_the_bundled_server()
     {
         var content = CatalogueFixture.RepositoryContent();

@@ -16,6 +16,9 @@ public sealed class ShippedVideoTests
         "characters", "quiz/voice", "quiz/character", "quiz/phase", "quiz/mix", "hot", "server/pilvaromdesk",
     };
 
+    // The mix quiz shows three answers at once, each at a quarter of the screen: they are made at that size.
+    private static (int Width, int Height) SizeOf(string folder) => folder == "quiz/mix" ? (270, 480) : (540, 960);
+
     private static string[] VideosIn(string folder)
         => Directory.GetFiles(Path.Combine(Content, folder), "*.mp4", SearchOption.AllDirectories).Order().ToArray();
 
@@ -25,9 +28,10 @@ public sealed class ShippedVideoTests
     {
         var videos = VideosIn(folder);
         Assert.NotEmpty(videos);
+        var (width, height) = SizeOf(folder);
         var bad = videos
             .Select(v => (v, info: new VideoClip(v).info))
-            .Where(x => x.info is not { Width: 540, Height: 960, FrameRate: 30, HasAudio: true } || x.info.Length < 1)
+            .Where(x => x.info is not { FrameRate: 30, HasAudio: true } || (x.info.Width, x.info.Height) != (width, height) || x.info.Length < 1)
             .Select(x => $"{Path.GetRelativePath(Content, x.v)}: {x.info}")
             .ToList();
         Assert.True(bad.Count == 0, string.Join("\n", bad));
@@ -59,8 +63,8 @@ public sealed class ShippedVideoTests
         Assert.Empty(errors);
         Assert.True(player.isPlaying);
         var picture = player.targetTexture;
-        Assert.Equal((540, 960), (picture.width, picture.height));
-        Assert.True(picture.GetPixel(270, 480).a > 0.99f, "the picture is drawn, not left transparent");
+        Assert.Equal(SizeOf(folder), (picture.width, picture.height));
+        Assert.True(picture.GetPixel(picture.width / 2, picture.height / 2).a > 0.99f, "the picture is drawn, not left transparent");
         // Mix-quiz answer videos are silent on purpose: only their picture mouths the line.
         if (!folder.EndsWith("mix")) Assert.True(heard, "the sound track reaches the audio source");
     }

@@ -12,7 +12,8 @@ public static class Face
     /// <param name="lid">extra resting lid (a sleepy or grumpy character), added to blinks and moods.</param>
     public static void Eye(SKCanvas c, SKPoint at, float r, EyeStyle style, in Pose p, Look k, bool glow, float lid = 0)
     {
-        float close = Math.Clamp(p.Blink + lid + (p.Mood == Mood.Sneaky ? 0.4f : 0), 0, 1);
+        // A spooked character's eyes fly wide open, whatever lid it usually wears.
+        float close = Math.Clamp(p.Blink + (p.Mood == Mood.Spooked ? 0 : lid) + (p.Mood == Mood.Sneaky ? 0.4f : 0), 0, 1);
         var look = new SKPoint(p.LookX * r * 0.28f, p.LookY * r * 0.22f);
         if (glow)
         {
@@ -46,7 +47,7 @@ public static class Face
                     [0, 0.6f, 1], SKShaderTileMode.Clamp),
             };
             c.DrawCircle(iris, ir, irisPaint);
-            float pr = p.Mood == Mood.Wild ? r * 0.16f : r * 0.36f;
+            float pr = p.Mood == Mood.Wild ? r * 0.16f : p.Mood == Mood.Spooked ? r * 0.2f : r * 0.36f;
             using var pupil = Ink.Fill(Ink.Line);
             c.DrawCircle(iris, pr, pupil);
         }
@@ -109,13 +110,19 @@ public static class Face
         c.DrawCircle(pupil, r * 0.24f, dot);
     }
 
-    /// <summary>Brows only appear when the mood asks: a raised and a lowered one for Sneaky, an angry V for Wild.</summary>
+    /// <summary>Brows only appear when the mood asks: a raised and a lowered one for Sneaky, an angry V for Wild,
+    /// a worried pair climbing towards the middle for Spooked.</summary>
     public static void Brows(SKCanvas c, SKPoint left, SKPoint right, float r, Mood mood, SKColor color)
     {
         if (mood == Mood.Sweet) return;
         using var brow = Ink.Stroke(color, r * 0.32f);
         float y = r * 1.35f;
-        if (mood == Mood.Wild)
+        if (mood == Mood.Spooked)
+        {
+            c.DrawLine(left.X - r * 0.9f, left.Y - y - r * 0.35f, left.X + r * 0.8f, left.Y - y - r * 0.95f, brow);
+            c.DrawLine(right.X + r * 0.9f, right.Y - y - r * 0.35f, right.X - r * 0.8f, right.Y - y - r * 0.95f, brow);
+        }
+        else if (mood == Mood.Wild)
         {
             c.DrawLine(left.X - r * 0.9f, left.Y - y - r * 0.35f, left.X + r * 0.8f, left.Y - y + r * 0.3f, brow);
             c.DrawLine(right.X + r * 0.9f, right.Y - y - r * 0.35f, right.X - r * 0.8f, right.Y - y + r * 0.3f, brow);
@@ -137,10 +144,13 @@ public static class Face
     /// <param name="frown">a resting frown (grumpy characters); the Sweet mood still softens it.</param>
     public static void Mouth(SKCanvas c, SKPoint at, float w, Teeth teeth, in Pose p, Look k, bool frown = false, bool carved = false)
     {
-        float open = Math.Clamp(p.Mouth + (p.Mood == Mood.Wild ? 0.35f : 0), 0, 1);
+        // Spooked: a small round gasp, corners turned down.
+        bool gasp = p.Mood == Mood.Spooked;
+        if (gasp) w *= 0.55f;
+        float open = Math.Clamp(p.Mouth + (p.Mood == Mood.Wild ? 0.35f : gasp ? 0.3f : 0), 0, 1);
         float tilt = p.Mood == Mood.Sneaky ? w * 0.12f : 0;
         float half = w / 2;
-        float curve = frown ? -w * 0.12f : w * 0.16f;
+        float curve = frown || gasp ? -w * 0.12f : w * 0.16f;
         var l = new SKPoint(at.X - half, at.Y - tilt);
         var r = new SKPoint(at.X + half, at.Y + tilt * 0.3f - (p.Mood == Mood.Sneaky ? w * 0.1f : 0));
         if (open < 0.06f)

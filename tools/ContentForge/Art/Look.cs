@@ -21,6 +21,14 @@ public sealed record Look(SKColor Body, SKColor Shade, SKColor Belly, SKColor Ac
             Iris = new SKColor(0xFF, 0x3B, 0x30),
             Glow = new SKColor(0xFF, 0x40, 0x40),
         },
+        // Frightened pale: the colour drains towards moonlight, the eyes go icy.
+        Mood.Spooked => this with
+        {
+            Body = Tint.Mix(Body, new SKColor(0xC8, 0xDC, 0xFF), 0.4f),
+            Shade = Tint.Mix(Shade, new SKColor(0x50, 0x64, 0x9C), 0.4f),
+            Iris = new SKColor(0x6C, 0xD8, 0xFF),
+            Glow = new SKColor(0xB0, 0xEC, 0xFF),
+        },
         _ => this,
     };
 }

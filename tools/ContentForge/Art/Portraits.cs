@@ -46,5 +46,27 @@ public static class Portraits
         c.Restore();
     }
 
+    public const int ScreenWidth = 1080, ScreenHeight = 1920;
+
+    /// <summary>
+    /// The ringing screen's background, made at full screen: the caller's room light and the caller itself,
+    /// large and out of focus, like a phone's blurred contact photo. The screen dims it and puts the sharp face on top.
+    /// </summary>
+    public static void Ringing(SKCanvas c, CastMember m)
+    {
+        using (var bg = new SKPaint
+        {
+            Shader = SKShader.CreateRadialGradient(new SKPoint(ScreenWidth / 2f, ScreenHeight * 0.42f), ScreenHeight * 0.7f,
+                [Tint.Mix(Tint.Hex(0x3A2460), m.Room, 0.45f), Tint.Hex(0x1A1030), Tint.Hex(0x0C0818)], [0, 0.65f, 1], SKShaderTileMode.Clamp),
+        }) c.DrawRect(0, 0, ScreenWidth, ScreenHeight, bg);
+        using var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(28, 28) };
+        c.SaveLayer(blur);
+        float s = 3.2f;
+        c.Translate(ScreenWidth / 2f - 256 * s, ScreenHeight * 0.46f - 250 * s);
+        c.Scale(s);
+        m.Art.Draw(c, Pose.Still);
+        c.Restore();
+    }
+
     public static void Write(string path, int size, Action<SKCanvas> draw) => Png.Render(path, size, size, draw);
 }

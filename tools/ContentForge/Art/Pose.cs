@@ -1,7 +1,10 @@
 namespace ContentForge.Art;
 
-/// <summary>The three phases a character can be drawn in; the phase quiz asks which one a clip shows.</summary>
-public enum Mood { Sweet, Sneaky, Wild }
+/// <summary>
+/// The four phases a character can be drawn in; the phase quiz asks which one a clip shows, and its four
+/// answers are the four phases of the clip's character.
+/// </summary>
+public enum Mood { Sweet, Sneaky, Wild, Spooked }
 
 /// <summary>How much of a character the light reveals.</summary>
 public enum Lighting { Normal, Silhouette, EyesOnly }

@@ -39,15 +39,16 @@ public static class CharacterQuizStage
         for (int id = 0; id < Questions; id++)
         {
             var media = order[id % order.Count];
-            var mood = (Mood)((id + id / order.Count) % 3);
+            var moods = Enum.GetValues<Mood>();
+            var mood = moods[(id + id / order.Count) % moods.Length];
             var rng = ctx.Rng($"phase-{id}");
             int line = media.QuizLines[(id / order.Count + 2) % media.QuizLines.Length];
             var track = Tracks.Pad(CastStage.PhaseLine(ctx, media, line, mood), 0.5, 0.8, 3.0);
             string file = $"quiz/phase/phase_{id:00}.mp4";
             var who = media.Member;
             jobs.Add(new VideoJob(file, () => new PhaseScene(who, mood, track, rng)));
-            var wrong = Enum.GetValues<Mood>().Where(x => x != mood).Select(media.PhasePicture).ToList();
-            wrong.Add(Others(order, media, 1, rng)[0].PhasePicture(mood));
+            // All four answers are the clip's own character, so the face gives nothing away: only the phase does.
+            var wrong = moods.Where(x => x != mood).Select(media.PhasePicture).ToList();
             configs.Add(new GuessPhaseConfig(id, file, wrong, media.PhasePicture(mood)));
         }
         return new GuessPhaseAsset(configs);

@@ -42,7 +42,8 @@ public static class MixQuizStage
         var silent = Tracks.Silent(mouth.Rate, length);
         var who = media.Member;
         var acting = new Forge.Rng(rng.NextUlong());
-        jobs.Add(new VideoJob(file, () => new StageScene(who, silent, mouth, acting), (thumb, 0, Stills.Width, Stills.Height)));
+        // Three answers share the screen, each about a quarter of it: encoded at that size.
+        jobs.Add(new VideoJob(file, () => new StageScene(who, silent, mouth, acting), (thumb, 0, Stills.Width, Stills.Height), Shrink: 2));
         return new VideoItem(file, thumb);
     }
 }

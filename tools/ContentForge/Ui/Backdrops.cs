@@ -5,7 +5,8 @@ using SkiaSharp;
 namespace ContentForge.Ui;
 
 /// <summary>Full-screen backgrounds at the reference size, 1080 x 1920: the moonlit haunted hill behind the home
-/// screen, a quiet dark backdrop for the other screens, and the big moon of the loading screen.</summary>
+/// screen, a quiet dark backdrop for the other screens (and a variant behind the lists), the big moon of the
+/// loading screen, and the rooftop night behind the call gallery.</summary>
 public static class Backdrops
 {
     public const int W = 1080, H = 1920;
@@ -15,6 +16,8 @@ public static class Backdrops
         s.Add("backgrounds/home", W, H, c => Home(c, s.Rng("home")));
         s.Add("backgrounds/dark", W, H, c => Dark(c, s.Rng("dark")));
         s.Add("backgrounds/loading", W, H, c => Loading(c, s.Rng("loading")));
+        s.Add("backgrounds/screen", W, H, c => Screen(c, s.Rng("screen")));
+        s.Add("backgrounds/call_gallery", W, H, c => CallGallery(c, s.Rng("call_gallery")));
     }
 
     private static readonly SKColor Far = Tint.Hex(0x2A1850), Middle = Tint.Hex(0x1C0F36), Near = Tint.Hex(0x0E0820);
@@ -71,6 +74,34 @@ public static class Backdrops
                 }
         Decor.Stars(c, rng, new SKRect(0, 0, W, H), 60, 0.5f);
         Scenery.Vignette(c, W, H, 0.75f, 0.45f);
+    }
+
+    // Behind the lists (chat, video galleries): the dark room with its paper, lit from the top where the title
+    // sits, and calm below where the rows scroll.
+    private static void Screen(SKCanvas c, Rng rng)
+    {
+        Dark(c, rng);
+        Scenery.Glow(c, new SKPoint(540, 40), 620, new SKColor(0xB4, 0x8C, 0xFF, 0x38), 0.45f);
+        Scenery.Wisps(c, rng, new SKRect(80, 1500, W - 80, 1860), 6);
+    }
+
+    // Behind the callers: a night over the rooftops with rings spreading from the moon, as from a phone that rings.
+    private static void CallGallery(SKCanvas c, Rng rng)
+    {
+        Scenery.Sky(c, W, H, [Tint.Hex(0x0E0824), Tint.Hex(0x221248), Tint.Hex(0x1A0E34), Tint.Hex(0x0E0820)], [0, 0.3f, 0.7f, 1]);
+        Decor.Stars(c, rng, new SKRect(0, 0, W, H * 0.7f), 120, 0.8f);
+        var moon = new SKPoint(820, 300);
+        Scenery.Glow(c, moon, 520, new SKColor(0x3D, 0xD6, 0xC6, 0x34));
+        for (int i = 1; i <= 4; i++)
+            using (var ring = Ink.Stroke(new SKColor(0x3D, 0xD6, 0xC6, (byte)(0x40 - i * 0x0C)), 6))
+                c.DrawCircle(moon, 110 + i * 70, ring);
+        Decor.Moon(c, moon, 96);
+        Scenery.Cloud(c, rng, new SKPoint(360, 420), 540, 54, new SKColor(0x3A, 0x26, 0x66, 0x90));
+        Scenery.Ridge(c, rng, W, 1640, 60, H, Middle, 4);
+        Scenery.HauntedHouse(c, new SKPoint(180, 1660), 0.6f, Tint.Hex(0x140A28), Tint.Hex(0xFFC860));
+        Scenery.Ridge(c, rng, W, 1780, 40, H, Near, 3);
+        Scenery.Fog(c, rng, W, 1760, 120, 0.08f);
+        Scenery.Vignette(c, W, H, 0.7f);
     }
 
     private static void Loading(SKCanvas c, Rng rng)

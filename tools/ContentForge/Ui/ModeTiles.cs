@@ -10,8 +10,11 @@ public static class ModeTiles
 {
     public const int Width = 320, Height = 400;
 
-    /// <summary>Where the game puts the label: the nameplate along the bottom.</summary>
-    public static readonly SKRect Label = new(34, 318, 286, 382);
+    /// <summary>
+    /// Where the game puts the label: the nameplate along the bottom, nearly the tile's width and two lines
+    /// tall, so a long name in any language wraps between its words instead of shrinking out of sight.
+    /// </summary>
+    public static readonly SKRect Label = new(28, 300, 292, 384);
 
     private sealed record Mode(string Name, SKColor Colour, ScaryCharacter Who, SKPoint At, float Scale, Action<SKCanvas> Glyph);
 

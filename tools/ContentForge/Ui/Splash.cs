@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace ContentForge.Ui;
 
 /// <summary>The pieces of the start-up intro: the title, a vinyl record, a microphone, a phone ringing with a call,
-/// a CD and the stage they land on. The character is one of the cast portraits.</summary>
+/// a CD and the stage they land on, and the cast member who drops in (drawn alone, without a room).</summary>
 public static class Splash
 {
     public static void Add(UiSheet s)
@@ -15,6 +15,21 @@ public static class Splash
         s.Add("splash/phone", 400, 760, Phone);
         s.Add("splash/cd", 560, 560, c => Cd(c, new SKPoint(280, 280), 256));
         s.Add("splash/background", 1080, 1920, c => Background(c, s.Rng("splash")));
+        s.Add("splash/character", CharacterSide, CharacterSide, Character);
+    }
+
+    /// <summary>The splash draws its character 680 units square: the picture is made at that size.</summary>
+    public const int CharacterSide = 680;
+
+    // The character alone, no room behind it: it stands on the stage's floor with a soft glow and a shadow,
+    // so nothing square meets the edge of the screen.
+    private static void Character(SKCanvas c)
+    {
+        float s = CharacterSide / 512f;
+        c.Scale(s);
+        Scenery.Glow(c, new SKPoint(256, 270), 250, new SKColor(0xFF, 0xC8, 0x60, 0x40));
+        using (var floor = Ink.Glow(new SKColor(0, 0, 0, 0x80), 16)) c.DrawOval(new SKPoint(256, 478), new SKSize(170, 22), floor);
+        Cast.Roster.Get(ScaryCharacter.Tollu).Art.Draw(c, new Pose(LookX: -0.3f, LookY: -0.2f));
     }
 
     private static void Disk(SKCanvas c, SKPoint at, float r)

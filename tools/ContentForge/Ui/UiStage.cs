@@ -26,6 +26,7 @@ public static class UiStage
         Languages.Add(sheet);
         Particles.Add(sheet);
         CallArt.Add(sheet);
+        AppIcon.Write(ctx.Tree);
         CatalogueWriter.Write(ctx.Tree, "ui/ui.json", new { sprites = sheet.Sprites });
         return sheet;
     }

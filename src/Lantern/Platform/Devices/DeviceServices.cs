@@ -48,6 +48,12 @@ public sealed class DeviceServices : IDisposable
         set => _prompt = value;
     }
 
+    /// <summary>
+    /// How the engine's own dialogs put an English text into the player's language; the game sets its
+    /// string table here. Untouched, texts show in English.
+    /// </summary>
+    public Func<string, string> Translate { get; set; } = english => english;
+
     /// <summary>Whether the device has a network at all (its interfaces), as a phone would say.</summary>
     public IReachability Reachability
     {

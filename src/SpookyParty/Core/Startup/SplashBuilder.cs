@@ -46,7 +46,8 @@ internal static class SplashArt
 {
     public const string Background = "ui/splash/background.png";
     public const string Disk = "ui/splash/disk.png";
-    public const string Character = "characters/tollu/portrait.png";
+    // The character alone on transparency, at the size it is drawn: no square tile meets the screen's edge.
+    public const string Character = "ui/splash/character.png";
     public const string Microphone = "ui/splash/microphone.png";
     public const string Logo = "ui/splash/logo.png";
     public const string Phone = "ui/splash/phone.png";

@@ -26,6 +26,12 @@ public static class Look
     public const int Small = 34;
     public const int ButtonText = 52;
 
+    /// <summary>The smallest text a label shrinks to: 11 pixels in the default 540 x 960 window, still read at a glance.</summary>
+    public const int LegibleFloor = 22;
+
+    /// <summary>Where a label of <paramref name="size"/> may shrink to when its text is long.</summary>
+    public static int ShrinkFloor(int size) => Math.Min(size, Math.Max(LegibleFloor, size / 2));
+
     // Pictures under content/.
     public const string PanelArt = "ui/panel.png";
     public const string PanelDarkArt = "ui/panel_dark.png";

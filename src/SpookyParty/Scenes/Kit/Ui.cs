@@ -92,15 +92,29 @@ public static class Ui
         text.alignment = alignment;
         text.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
         text.raycastTarget = false;
+        // Even a label without best fit shrinks rather than break a word; not below what can be read.
+        text.resizeTextMinSize = Look.ShrinkFloor(size);
         if (fit)
         {
             text.resizeTextForBestFit = true;
-            text.resizeTextMinSize = Math.Max(12, size / 2);
+            text.resizeTextMinSize = Look.ShrinkFloor(size);
             text.resizeTextMaxSize = size;
         }
         var localized = rt.gameObject.AddComponent<LocalizedText>();
         localized.english = english;
         return localized;
+    }
+
+    /// <summary>
+    /// The width of a text's longest translation: boxes that must not change size with the language (an ad
+    /// badge) are made wide enough for all of them at once.
+    /// </summary>
+    public static float WidestTranslation(string english, int size, bool bold = false)
+    {
+        var font = bold ? FontLibrary.Current.Bold : FontLibrary.Current.Regular;
+        var table = StringTable.Current;
+        return Languages.All.Select(l => l.Id == Languages.EnglishId ? english : table.Table(l.Code).GetValueOrDefault(english, english))
+            .Max(t => font.MeasureWidth(t, size));
     }
 
     /// <summary>A label whose text is data (a name, a number), not a phrase to translate.</summary>
@@ -113,6 +127,8 @@ public static class Ui
         label.alignment = alignment;
         label.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
         label.raycastTarget = false;
+        // A long name shrinks a little rather than break, but never out of reading.
+        label.resizeTextMinSize = Look.ShrinkFloor(size);
         return label;
     }
 
@@ -201,16 +217,22 @@ public static class Pieces
     /// A mode tile: the mode's picture (glyph, a peeking cast member, an empty nameplate) with its label
     /// written into the nameplate; the whole tile is the button.
     /// </summary>
+    /// <summary>The mode names are what a player scans home for: they never shrink below 13 pixels at 540 x 960.</summary>
+    public const int TileLabelFloor = 26;
+
     public static Button Tile(RectTransform parent, string name, Rect area, string art, string english)
     {
         var rt = Ui.Add(parent, name, area);
         var picture = Ui.Picture(rt, art, raycast: true);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = picture;
-        // The nameplate sits at (34, 318)-(286, 382) of the 320 x 400 picture.
+        // The nameplate sits at (28, 300)-(292, 384) of the 320 x 400 picture: two lines, so "Versteckte Gesichter"
+        // wraps between its words at a size a player reads instead of shrinking to one tiny line.
         var sx = area.width / 320f;
         var sy = area.height / 400f;
-        Ui.Label(Ui.Add(rt, "Text", new Rect(40 * sx, 318 * sy, 240 * sx, 64 * sy)), english, Look.Small, Look.Text, bold: true, fit: true);
+        var label = Ui.Label(Ui.Add(rt, "Text", new Rect(34 * sx, 302 * sy, 252 * sx, 80 * sy)), english, Look.Small, Look.Text, bold: true, fit: true);
+        label.Label.resizeTextMinSize = TileLabelFloor;
+        label.Label.lineSpacing = 0.92f;
         return button;
     }
 

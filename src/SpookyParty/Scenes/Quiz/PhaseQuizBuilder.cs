@@ -16,7 +16,7 @@ public static class PhaseQuizBuilder
     public static ScreenGuessPhase Build(RectTransform container)
     {
         var screen = QuizLayout.BuildWithAnswers<ScreenGuessPhase, GuessPhaseItem>(container, Paths, "Which phase?",
-            "Listen closely: sweet, sneaky or wild?", i => Item(i).Name, "IconImg", (item, picture) =>
+            "Listen closely: sweet, sneaky, wild or spooked?", i => Item(i).Name, "IconImg", (item, picture) =>
             {
                 item._iconImg = picture;
                 item._uiShiny = picture.gameObject.AddComponent<UIShiny>();

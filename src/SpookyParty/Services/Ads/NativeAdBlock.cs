@@ -4,6 +4,7 @@ using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Services.Kit;
 using static SpookyParty.Services.Kit.ServicesUi;
+using Ui = SpookyParty.Scenes.Kit.Ui;
 using P = SpookyParty.Services.Kit.ServicesPalette;
 
 namespace SpookyParty.Services.Ads;
@@ -45,13 +46,16 @@ public static class NativeAdBlock
         Picture(Fill(iconSpot, "Ring"), art.Ui("ui/frame.png"));
 
         var left = 30 + iconSize + 30;
-        var badge = Node(content, "AdBadge", new Vector2(0, 1), new Vector2(0, 1), new Vector2(left, -34), new Vector2(62, 38));
+        // Wide enough for the word in every language, so the advertiser's name beside it never moves.
+        var badgeWidth = Math.Max(62, Ui.WidestTranslation("Ad", 24, bold: true) + 24);
+        var badge = Node(content, "AdBadge", new Vector2(0, 1), new Vector2(0, 1), new Vector2(left, -34), new Vector2(badgeWidth, 38));
         Plate(badge, P.Gold);
         Label(badge, "Text", "Ad", 24, P.DarkInk, bold: true);
         var ctaWidth = 230f;
         var textWidth = width - left - ctaWidth - 50;
-        block.advertiser = Label(content, "Advertiser", "", 30, P.SoftInk, new Vector2(0, 1), new Vector2(left + 80 + (textWidth - 80) / 2, -53),
-            new Vector2(textWidth - 80, 40), TextAnchor.MiddleLeft);
+        var beside = badgeWidth + 18;
+        block.advertiser = Label(content, "Advertiser", "", 30, P.SoftInk, new Vector2(0, 1), new Vector2(left + beside + (textWidth - beside) / 2, -53),
+            new Vector2(textWidth - beside, 40), TextAnchor.MiddleLeft);
         block.headline = Label(content, "Headline", "", 44, P.Ink, new Vector2(0, 0.5f), new Vector2(left + textWidth / 2, -22),
             new Vector2(textWidth, 110), TextAnchor.MiddleLeft, bold: true);
         block.headline.horizontalOverflow = HorizontalWrapMode.Wrap;

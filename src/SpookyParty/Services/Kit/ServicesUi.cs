@@ -69,7 +69,7 @@ public static class ServicesUi
         text.raycastTarget = false;
         // Translations run longer than English; they shrink to fit instead of spilling.
         text.resizeTextForBestFit = true;
-        text.resizeTextMinSize = Math.Max(12, size / 2);
+        text.resizeTextMinSize = Look.ShrinkFloor(size);
         text.resizeTextMaxSize = size;
         // An empty key is a run-time text (a number, a name) that its owner writes itself.
         if (english.Length > 0) rt.gameObject.AddComponent<LocalizedText>().Set(english);

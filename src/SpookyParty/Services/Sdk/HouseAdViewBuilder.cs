@@ -3,6 +3,7 @@ using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Services.Kit;
 using static SpookyParty.Services.Kit.ServicesUi;
+using Ui = SpookyParty.Scenes.Kit.Ui;
 using P = SpookyParty.Services.Kit.ServicesPalette;
 
 namespace SpookyParty.Services.Sdk;
@@ -91,9 +92,10 @@ public static class HouseAdViewBuilder
         Picture(Fill(face, "Ring"), art.Ui("ui/frame.png"));
         view.headline = Label(strip, "Headline", "", 40, P.Ink, new Vector2(0, 0.5f), new Vector2(160 + 270, 22), new Vector2(540, 56),
             TextAnchor.MiddleLeft, bold: true);
-        view.tagline = Label(strip, "Tagline", "Spooky Party", 28, P.SoftInk, new Vector2(0, 0.5f), new Vector2(160 + 270 + 64, -30), new Vector2(540 - 128, 40),
-            TextAnchor.MiddleLeft);
-        Badge(strip, 160, -88, 56, 34, 22);
+        var badgeWidth = Badge(strip, 160, -88, 56, 34, 22);
+        var advertiserWidth = 540 - badgeWidth - 8;
+        view.tagline = Label(strip, "Tagline", "Spooky Party", 28, P.SoftInk, new Vector2(0, 0.5f), new Vector2(160 + badgeWidth + 8 + advertiserWidth / 2, -30),
+            new Vector2(advertiserWidth, 40), TextAnchor.MiddleLeft);
         var cta = Node(strip, "BtnCta", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-18, 2), new Vector2(220, 104));
         view.btnCta = Button(cta, art.Ui("ui/button_green.png"), "", 40, Color.white);
         view.ctaLabel = CtaLabel(cta, 38);
@@ -109,11 +111,14 @@ public static class HouseAdViewBuilder
         return label;
     }
 
-    private static void Badge(RectTransform parent, float x, float y, float width, float height, int size)
+    /// <summary>The gold "Ad" badge, wide enough for the word in every language; returns its width.</summary>
+    private static float Badge(RectTransform parent, float x, float y, float width, float height, int size)
     {
+        width = Math.Max(width, Ui.WidestTranslation("Ad", size, bold: true) + height * 0.6f);
         var badge = Node(parent, "AdBadge", new Vector2(0, 1), new Vector2(0, 1), new Vector2(x, y), new Vector2(width, height));
         Plate(badge, P.Gold);
         Label(badge, "Text", "Ad", size, P.DarkInk, bold: true);
+        return width;
     }
 
     private static void AdChoices(RectTransform card, ServicesArt art)

@@ -3,6 +3,7 @@ using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Services.Kit;
 using static SpookyParty.Services.Kit.ServicesUi;
+using Ui = SpookyParty.Scenes.Kit.Ui;
 using P = SpookyParty.Services.Kit.ServicesPalette;
 
 namespace SpookyParty.Services.Sdk;
@@ -60,7 +61,7 @@ public static class HouseFullScreenAdBuilder
 
     private static void Badge(RectTransform card)
     {
-        var badge = Node(card, "AdBadge", new Vector2(0, 1), new Vector2(0, 1), new Vector2(56, -44), new Vector2(104, 58));
+        var badge = Node(card, "AdBadge", new Vector2(0, 1), new Vector2(0, 1), new Vector2(56, -44), new Vector2(Math.Max(104, Ui.WidestTranslation("Ad", 34, bold: true) + 36), 58));
         Plate(badge, P.Gold);
         Label(badge, "Text", "Ad", 34, P.DarkInk, bold: true);
     }

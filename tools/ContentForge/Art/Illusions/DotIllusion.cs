@@ -26,7 +26,8 @@ public static class DotIllusion
         var grid = new List<int>[gridSize * gridSize];
         for (int i = 0; i < grid.Length; i++) grid[i] = [];
         float cellPx = size / (float)gridSize;
-        foreach (var (maxR, tries) in new[] { (11f, 9000), (7f, 12000), (4.5f, 16000) })
+        // Dots small next to the character's features, so an ear or a horn is several dots and not one blob.
+        foreach (var (maxR, tries) in new[] { (8f, 12000), (5.5f, 16000), (3.5f, 22000) })
         {
             for (int t = 0; t < tries; t++)
             {
@@ -57,10 +58,11 @@ public static class DotIllusion
         {
             bool hidden = mask.Inside(x, y);
             // A few strays of each colour on the wrong side keep the edge from reading as a clean cut-out.
-            if (rng.Chance(0.08f)) hidden = !hidden;
+            if (rng.Chance(0.04f)) hidden = !hidden;
             var family = hidden ? inside : outside;
             var colour = Tint.Hex(family[rng.Int(family.Length)]);
-            using var dot = Ink.Fill(Tint.Mix(colour, SKColors.White, rng.Range(0, 0.15f)));
+            // The figure's dots are a touch paler too: hue alone is lost on some eyes and at a glance.
+            using var dot = Ink.Fill(Tint.Mix(colour, SKColors.White, hidden ? rng.Range(0.26f, 0.4f) : rng.Range(0, 0.08f)));
             c.DrawCircle(x, y, r, dot);
         }
     }

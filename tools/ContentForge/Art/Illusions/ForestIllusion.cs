@@ -25,6 +25,17 @@ public static class ForestIllusion
             0.20f, 0.40f, 0.25f, 0, sky.Blue / 255f * 0.45f,
             0, 0, 0, 0.6f, 0,
         };
+        // Moonlight catches its outline: a faint pale rim behind it, so its shape is there for whoever looks.
+        using (var rim = new SKPaint
+        {
+            ImageFilter = SKImageFilter.CreateBlur(6, 6),
+            ColorFilter = SKColorFilter.CreateBlendMode(Tint.Alpha(Tint.Lighter(sky, 0.5f), 0.45f), SKBlendMode.SrcIn),
+        })
+        {
+            c.SaveLayer(rim);
+            Mask.Place(c, art, at, scale * 1.03f, new Pose(Time: 0.5f, Lighting: Lighting.Silhouette));
+            c.Restore();
+        }
         using (var wash = new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(camo) })
         {
             c.SaveLayer(wash);

@@ -7,7 +7,7 @@ namespace ContentForge.Art.Illusions;
 /// motif, turned a quarter and a shade lighter, so the shape appears only when you stop reading the pattern.</summary>
 public static class PatternIllusion
 {
-    public static void Paint(SKCanvas c, int size, Mask mask, Rng rng)
+    public static void Paint(SKCanvas c, int size, Mask mask, CharacterArt art, SKPoint at, float scale, Rng rng)
     {
         var palettes = new (SKColor Bg, SKColor Out, SKColor In)[]
         {
@@ -18,7 +18,20 @@ public static class PatternIllusion
         };
         var p = palettes[rng.Int(palettes.Length)];
         c.Clear(p.Bg);
-        const float cell = 17;
+        // The wallpaper's ground is a shade lighter inside the outline: sparse bright motifs inside and dense dim
+        // ones outside would average out to the same colour at a glance, and the figure would vanish.
+        using (var ground = new SKPaint
+        {
+            ImageFilter = SKImageFilter.CreateBlur(1.5f, 1.5f),
+            ColorFilter = SKColorFilter.CreateBlendMode(Tint.Mix(p.Bg, p.In, 0.16f), SKBlendMode.SrcIn),
+        })
+        {
+            c.SaveLayer(ground);
+            Mask.Place(c, art, at, scale, new Pose(Lighting: Lighting.Silhouette));
+            c.Restore();
+        }
+        // Small cells, so the outline is drawn by many motifs and an ear or a horn still shows.
+        const float cell = 14;
         const int kinds = 4;
         // The figure is drawn in one motif only, turned a quarter; around it the other three mix freely.
         int figureKind = rng.Int(kinds);
@@ -29,12 +42,14 @@ public static class PatternIllusion
                 bool inside = mask.Inside(jx, jy);
                 int kind = inside ? figureKind : (figureKind + 1 + rng.Int(kinds - 1)) % kinds;
                 float angle = rng.Range(-12, 12) + (inside ? 90 : 0);
-                float scale = rng.Range(0.6f, 0.72f);
-                var colour = Tint.Mix(inside ? p.In : p.Out, p.Bg, rng.Range(0, 0.3f));
+                float motifScale = rng.Range(0.6f, 0.72f);
+                // Outside, the motifs sink further into the background: up close both read as one wallpaper, at a
+                // glance the figure is the brighter patch with the character's outline.
+                var colour = Tint.Mix(inside ? p.In : p.Out, p.Bg, inside ? rng.Range(0, 0.12f) : rng.Range(0.2f, 0.42f));
                 c.Save();
                 c.Translate(jx, jy);
                 c.RotateDegrees(angle);
-                c.Scale(scale);
+                c.Scale(motifScale);
                 Motifs.Draw(c, kind, colour);
                 c.Restore();
             }

@@ -29,6 +29,7 @@ public sealed class PermissionDialog(Engine engine) : IPermissionPrompt
     private Text? _title;
     private Text? _message;
     private bool _watchingBack;
+    private readonly List<(Text label, string english)> _buttonLabels = new();
 
     public bool IsOpen => _open is not null;
 
@@ -47,6 +48,16 @@ public sealed class PermissionDialog(Engine engine) : IPermissionPrompt
     /// <summary>"Allow camera access?" for the camera; other permissions by their last word.</summary>
     public static string TitleFor(string permission) => $"Allow {FriendlyName(permission)} access?";
 
+    /// <summary>"The game would like to use your camera." and so on.</summary>
+    public static string MessageFor(string permission) => $"The game would like to use your {FriendlyName(permission)}.";
+
+    /// <summary>The dialog's words as the game translates them; whole sentences, so each language can order them its own way.</summary>
+    public static readonly IReadOnlyList<string> Words =
+    [
+        TitleFor(Permission.Camera), MessageFor(Permission.Camera), TitleFor(Permission.Microphone), MessageFor(Permission.Microphone),
+        "Allow", "Deny", "Deny and don't ask again",
+    ];
+
     internal static string FriendlyName(string permission) => permission switch
     {
         Permission.Camera => "camera",
@@ -59,8 +70,11 @@ public sealed class PermissionDialog(Engine engine) : IPermissionPrompt
         if (!_waiting.TryDequeue(out var next)) { _open = null; Hide(); return; }
         _open = next;
         EnsureBuilt();
-        _title!.text = TitleFor(next.permission);
-        _message!.text = $"The game would like to use your {FriendlyName(next.permission)}.";
+        var translate = engine.Service<DeviceServices>().Translate;
+        _title!.text = translate(TitleFor(next.permission));
+        _message!.text = translate(MessageFor(next.permission));
+        // Read again at every question: the player may have changed the language since the last one.
+        foreach (var (label, english) in _buttonLabels) label.text = translate(english);
         _root!.SetActive(true);
         _group!.blocksRaycasts = true;
         _group.interactable = true;
@@ -144,7 +158,9 @@ public sealed class PermissionDialog(Engine engine) : IPermissionPrompt
         image.sprite = OverlayArt.Current.Rounded;
         image.type = Image.Type.Sliced;
         image.color = fill;
-        DeviceOverlay.Label(rt, "Text", 42, ink, bold: answer == PermissionAnswer.Granted).text = label;
+        var text = DeviceOverlay.Label(rt, "Text", 42, ink, bold: answer == PermissionAnswer.Granted);
+        text.text = label;
+        _buttonLabels.Add((text, label));
         rt.gameObject.GetComponent<Button>()!.onClick.AddListener(() => Choose(answer));
     }
 }
