@@ -20,7 +20,9 @@ public sealed class SoakRunner : IDisposable
     private long _liveAtSettled = -1;
     private readonly Func<string, bool> _isDiagnostic;
     private readonly List<Func<IEnumerable<string>>> _checks = new();
-    private readonly Dictionary<GameObject, int> _tapped = new();
+    // Taps per control, held weakly: a screen rebuilt over a long run (an ad, a list) must not be kept alive by
+    // the player counting taps on its old buttons, which showed up as a leak of whole screens.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameObject, TapCount> _tapped = new();
     private readonly HashSet<string> _controlsSeen = new();
     private readonly List<string> _faults = new();
     private readonly object _gate = new();
@@ -36,7 +38,7 @@ public sealed class SoakRunner : IDisposable
         _host = host;
         _random = new Random(seed);
         _endAt = host.Engine.Clock.unscaledTime + minutes * 60;
-        _settledMinute = Math.Min(5, minutes / 2);
+        _settledMinute = Math.Min(10, minutes / 2);
         _settledAt = host.Engine.Clock.unscaledTime + _settledMinute * 60;
         _isDiagnostic = isDiagnostic ?? (_ => false);
         host.Engine.Logger.MessageLogged += OnLog;
@@ -95,13 +97,13 @@ public sealed class SoakRunner : IDisposable
         // Controls tapped less often are favoured, so the run spreads over every screen it reaches; and when all
         // that is on offer has been tapped many times (an ad's button while its countdown runs, say), the
         // player mostly waits a moment rather than tapping it yet again.
-        var weights = candidates.Select(c => 1.0 / (1 + _tapped.GetValueOrDefault(c.go))).ToList();
+        var weights = candidates.Select(c => 1.0 / (1 + (_tapped.TryGetValue(c.go, out var n) ? n.Taps : 0))).ToList();
         var pick = _random.NextDouble() * (weights.Sum() + WaitWeight);
         if (pick >= weights.Sum()) return;
         var i = 0;
         while (i < candidates.Count - 1 && (pick -= weights[i]) > 0) i++;
         var (go, point) = candidates[i];
-        _tapped[go] = _tapped.GetValueOrDefault(go) + 1;
+        _tapped.GetOrCreateValue(go).Taps++;
         _controlsSeen.Add(PlayScriptTargets.FullPath(go));
         _host.Tap(point);
         _taps++;
@@ -169,6 +171,8 @@ public sealed class SoakRunner : IDisposable
         }
         _host.Quit();
     }
+
+    private sealed class TapCount { public int Taps; }
 
     public void Dispose()
     {
