@@ -16,6 +16,9 @@ internal static class WindowRun
         // Opening the window takes the main thread a good part of the start-up; the first screen's
         // pictures and catalogue are read meanwhile.
         var prepared = Launcher.PrepareFirstScene(engine, scene);
+        var view = Letterbox.Fit(launch.Width, launch.Height);
+        Launcher.DecodeSplashAhead(engine, scene, view.Width, view.Height);
+        NativeHeap.LimitArenas();
         using var window = RaylibWindow.TryOpen(launch.Width, launch.Height, out var why);
         if (window is null)
         {
