@@ -175,6 +175,21 @@ public sealed partial class VideoBench : IBench
         return sw.Elapsed.TotalSeconds;
     }
 
+    /// <summary>Runs ffmpeg writing to its standard output, which is read and thrown away (as a player reads its pipe).</summary>
+    internal static void FfmpegToPipe(params string[] args)
+    {
+        var psi = new ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var buffer = new byte[1 << 20];
+        var stdout = p.StandardOutput.BaseStream;
+        while (stdout.Read(buffer, 0, buffer.Length) > 0) { }
+        errors.Wait();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException("ffmpeg failed: " + string.Join(' ', args));
+    }
+
     internal static void Ffmpeg(params string[] args)
     {
         var psi = new ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardError = true };

@@ -27,6 +27,9 @@ public sealed class SoakRunner : IDisposable
     private readonly List<string> _faults = new();
     private readonly object _gate = new();
     private double _nextAction;
+    private readonly double _startedAt;
+    private int _nextProgress = ProgressEveryMinutes;
+    private const int ProgressEveryMinutes = 10;
     private double _resumeAt = double.NaN;
     private int _taps, _backs, _drags, _pauses;
 
@@ -37,7 +40,8 @@ public sealed class SoakRunner : IDisposable
     {
         _host = host;
         _random = new Random(seed);
-        _endAt = host.Engine.Clock.unscaledTime + minutes * 60;
+        _startedAt = host.Engine.Clock.unscaledTime;
+        _endAt = _startedAt + minutes * 60;
         _settledMinute = Math.Min(10, minutes / 2);
         _settledAt = host.Engine.Clock.unscaledTime + _settledMinute * 60;
         _isDiagnostic = isDiagnostic ?? (_ => false);
@@ -81,6 +85,12 @@ public sealed class SoakRunner : IDisposable
         // What stays alive after a full collection, sampled once the run has settled and again at the end:
         // resident memory also counts the collector's headroom, this shows whether anything piles up.
         if (_liveAtSettled < 0 && now >= _settledAt) _liveAtSettled = GC.GetTotalMemory(forceFullCollection: true);
+        // Every ten minutes of play, a line a watcher can set its clock by (a fixed-step run is far faster than real time).
+        if (now - _startedAt >= _nextProgress * 60)
+        {
+            Debug.Log($"Soak progress: minute {_nextProgress}, live heap {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0} MB");
+            _nextProgress += ProgressEveryMinutes;
+        }
         if (now < _nextAction) return;
         _nextAction = now + 0.15 + _random.NextDouble() * 0.9;
         var roll = _random.NextDouble();
