@@ -306,8 +306,9 @@ public sealed partial class FfmpegVideoDecoder : IVideoDecoder
                 .. FfmpegTools.SafeInputOptions, "-threads", _threads.ToString(CultureInfo.InvariantCulture),
                 .. run.Loops ? (string[])["-stream_loop", "-1"] : [],
                 .. StartAt(run.StartFrame), "-i", FfmpegTools.InputAddress(_path),
-                // Limited range whatever the file says, so the colour maths has one case.
-                "-map", "0:v:0", "-vf", $"fps={rate},scale={_info.Width}:{_info.Height}:out_range=tv",
+                // Limited range whatever the file says, so the colour maths has one case; a file that already is
+                // needs no conversion pass.
+                "-map", "0:v:0", "-vf", _info.PlanesAsPlayed ? $"fps={rate}" : $"fps={rate},scale={_info.Width}:{_info.Height}:out_range=tv",
                 "-f", "rawvideo", "-pix_fmt", "yuv420p", "pipe:1",
             ], readStdout: true));
             if (p is null) return;
