@@ -87,7 +87,7 @@ public sealed partial class FfmpegVideoDecoder : IVideoDecoder
         {
             if (_run is not { } run) return 0;
             if (run.Queue.TryPeek(out var f) && f is not null) return f.Index;
-            if (!run.Loops) return Interlocked.Read(ref run.NextIndex);
+            if (!run.CountsPasses) return Interlocked.Read(ref run.NextIndex);
             // A looping run's count goes on past the end; within the pass on show it reads as the file's frame.
             var next = Interlocked.Read(ref run.NextIndex);
             var frames = (long)_info.FrameCount;
@@ -295,49 +295,56 @@ public sealed partial class FfmpegVideoDecoder : IVideoDecoder
 
     private void PumpPictures(Run run, string ffmpeg)
     {
-        var rate = _info.FrameRate.ToString("R", CultureInfo.InvariantCulture);
         var frameBytes = _pool.Bytes;
         var frames = (long)_info.FrameCount;
         Process? p = null;
         try
         {
-            p = run.Adopt(FfmpegTools.Start(ffmpeg, [
-                "-nostdin", "-hide_banner", "-loglevel", "error", "-filter_threads", "1",
-                .. FfmpegTools.SafeInputOptions, "-threads", _threads.ToString(CultureInfo.InvariantCulture),
-                .. run.Loops ? (string[])["-stream_loop", "-1"] : [],
-                .. StartAt(run.StartFrame), "-i", FfmpegTools.InputAddress(_path),
-                // Limited range whatever the file says, so the colour maths has one case; a file that already is
-                // needs no conversion pass.
-                "-map", "0:v:0", "-vf", _info.PlanesAsPlayed ? $"fps={rate}" : $"fps={rate},scale={_info.Width}:{_info.Height}:out_range=tv",
-                "-f", "rawvideo", "-pix_fmt", "yuv420p", "pipe:1",
-            ], readStdout: true));
-            if (p is null) return;
-            CollectErrors(p, run);
-            var stream = p.StandardOutput.BaseStream;
-            PipeBuffer.TryEnlarge(stream, PipeBytes);
-            while (!run.Cancelled)
+            // The first process starts where the run does; a second one only replaces a first that died without a
+            // word (killed from outside, crashed), from the frame it had reached, to the end of that pass.
+            for (var attempt = 0; ; attempt++)
             {
-                var pixels = _pool.Rent();
-                var count = Interlocked.Read(ref run.NextIndex);
-                var frame = new VideoFrame(pixels, _info.Width, _info.Height, TextureFormat.Yuv420, _info.Matrix)
+                var started = Interlocked.Read(ref run.NextIndex);
+                var from = run.CountsPasses && frames > 0 ? started % frames : started;
+                p = run.Adopt(FfmpegTools.Start(ffmpeg, PictureArguments(from, loop: attempt == 0 && run.Loops), readStdout: true));
+                if (p is null) return;
+                CollectErrors(p, run);
+                var stream = p.StandardOutput.BaseStream;
+                PipeBuffer.TryEnlarge(stream, PipeBytes);
+                while (!run.Cancelled)
                 {
-                    Index = run.Loops && frames > 0 ? count % frames : count,
-                    Pass = run.Loops && frames > 0 ? count / frames : 0,
-                };
-                if (stream.ReadAtLeast(pixels, frameBytes, throwOnEndOfStream: false) < frameBytes)
-                {
-                    _pool.Return(pixels);
-                    break;
+                    var pixels = _pool.Rent();
+                    var count = Interlocked.Read(ref run.NextIndex);
+                    var frame = new VideoFrame(pixels, _info.Width, _info.Height, TextureFormat.Yuv420, _info.Matrix)
+                    {
+                        Index = run.CountsPasses && frames > 0 ? count % frames : count,
+                        Pass = run.CountsPasses && frames > 0 ? count / frames : 0,
+                    };
+                    if (stream.ReadAtLeast(pixels, frameBytes, throwOnEndOfStream: false) < frameBytes)
+                    {
+                        _pool.Return(pixels);
+                        break;
+                    }
+                    var offer = run.Queue.Add(frame);
+                    if (offer != FrameQueue.Offer.Taken) _pool.Return(pixels);
+                    if (offer == FrameQueue.Offer.Closed) break;
+                    Interlocked.Increment(ref run.NextIndex);
                 }
-                var offer = run.Queue.Add(frame);
-                if (offer != FrameQueue.Offer.Taken) _pool.Return(pixels);
-                if (offer == FrameQueue.Offer.Closed) break;
-                Interlocked.Increment(ref run.NextIndex);
-            }
-            if (!run.Cancelled)
-            {
+                if (run.Cancelled) return;
                 p.WaitForExit();
-                if (!run.Cancelled) run.Fault = EarlyEnd(run, p.ExitCode);
+                if (run.Cancelled) return;
+                var exitCode = p.ExitCode;
+                if (exitCode != 0 && run.LastError is null && attempt == 0)
+                {
+                    // Whatever the replacement reaches is the end of this run: a looping one wraps afresh at its end.
+                    run.Loops = false;
+                    run.Notice = $"ffmpeg stopped without a word (exit {exitCode}) at frame {from + (Interlocked.Read(ref run.NextIndex) - started)}; decoding on from there";
+                    FfmpegTools.KillAndReap(p);
+                    p = null;
+                    continue;
+                }
+                run.Fault = EarlyEnd(run, exitCode);
+                return;
             }
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception)
@@ -355,6 +362,24 @@ public sealed partial class FfmpegVideoDecoder : IVideoDecoder
             lock (_soundGate) Monitor.PulseAll(_soundGate);
         }
     }
+
+    private string[] PictureArguments(long from, bool loop)
+    {
+        var rate = _info.FrameRate.ToString("R", CultureInfo.InvariantCulture);
+        return [
+            "-nostdin", "-hide_banner", "-loglevel", "error", "-filter_threads", "1",
+            .. FfmpegTools.SafeInputOptions, "-threads", _threads.ToString(CultureInfo.InvariantCulture),
+            .. loop ? (string[])["-stream_loop", "-1"] : [],
+            .. StartAt(from), "-i", FfmpegTools.InputAddress(_path),
+            // Limited range whatever the file says, so the colour maths has one case; a file that already is
+            // needs no conversion pass.
+            "-map", "0:v:0", "-vf", _info.PlanesAsPlayed ? $"fps={rate}" : $"fps={rate},scale={_info.Width}:{_info.Height}:out_range=tv",
+            "-f", "rawvideo", "-pix_fmt", "yuv420p", "pipe:1",
+        ];
+    }
+
+    /// <summary>Something the player should log about the run on show (a child restarted), once; null when nothing happened.</summary>
+    public string? TakeNotice() => _run is { } run ? Interlocked.Exchange(ref run.Notice, null) : null;
 
     // Why a run that was not cancelled stopped, or null when it simply reached the end of the file.
     private string? EarlyEnd(Run run, int exitCode)
@@ -408,7 +433,11 @@ public sealed partial class FfmpegVideoDecoder : IVideoDecoder
     private sealed class Run(long startFrame, bool loops) : Child
     {
         public readonly long StartFrame = startFrame;
-        public readonly bool Loops = loops;
+        /// <summary>Frames are numbered by pass (the run was started looping).</summary>
+        public readonly bool CountsPasses = loops;
+        /// <summary>Its process loops the file by itself, so a wrap just moves on to the next pass.</summary>
+        public volatile bool Loops = loops;
+        public string? Notice;
         public readonly FrameQueue Queue = new(QueueLength);
         /// <summary>Frames read so far, counted from the start frame (a looping run counts on past the end).</summary>
         public long NextIndex = startFrame;

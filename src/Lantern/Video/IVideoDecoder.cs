@@ -59,6 +59,9 @@ public interface IVideoDecoder : IDisposable
     /// </summary>
     void SetLooping(bool looping) { }
 
+    /// <summary>Something worth a warning in the log that did not stop the decoding (a child restarted); each only once.</summary>
+    string? TakeNotice() => null;
+
     /// <summary>
     /// Lockstep only: waits up to <paramref name="timeout"/> until at least <paramref name="seconds"/> of
     /// sound are buffered for the listener, or no more will come, so a manual clock never mixes a gap.

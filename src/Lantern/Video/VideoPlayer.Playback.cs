@@ -137,6 +137,7 @@ public sealed partial class VideoPlayer
         if (_session is not { } s) return;
 
         if (s.Decoder.Fault is { } fault) { Fail(s.Path, fault); return; }
+        if (s.Decoder.TakeNotice() is { } notice) Debug.LogWarning($"Video '{s.Path}': {notice}.");
 
         if (_playing)
         {

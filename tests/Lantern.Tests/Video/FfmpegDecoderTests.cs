@@ -92,4 +92,49 @@ public sealed class FfmpegDecoderTests(VideoFixture files) : IClassFixture<Video
         Assert.True(decoder.Take(TimeSpan.FromSeconds(10), out var next));
         Assert.Equal(1, next!.Index);
     }
+
+    [FfmpegFact]
+    public void A_picture_process_killed_from_outside_is_replaced_from_the_frame_it_reached()
+    {
+        var info = VideoProbe.Probe(files.Clip, out var problem) ?? throw new InvalidOperationException(problem);
+        using var decoder = new FfmpegVideoDecoder(files.Clip, info, sound: null);
+        decoder.SetLooping(true);   // its process never ends by itself, so the kill always finds it running
+        decoder.Seek(0);
+        var seen = new List<long>();
+        while (seen.Count < 10 && decoder.Take(TimeSpan.FromSeconds(10), out var f)) { seen.Add(f!.Index); decoder.Recycle(f); }
+        var child = Assert.Single(PictureProcesses(files.Clip));
+        System.Diagnostics.Process.GetProcessById(child).Kill();
+
+        while (decoder.Take(TimeSpan.FromSeconds(10), out var f)) { seen.Add(f!.Index); decoder.Recycle(f); }
+        Assert.Equal(Enumerable.Range(0, 60).Select(i => (long)i), seen);
+        Assert.Null(decoder.Fault);
+        Assert.Contains("stopped without a word", decoder.TakeNotice());
+        Assert.Null(decoder.TakeNotice());
+
+        // The next pass plays whole, from a process of its own.
+        decoder.Seek(0);
+        seen.Clear();
+        while (seen.Count < 60 && decoder.Take(TimeSpan.FromSeconds(10), out var f)) { seen.Add(f!.Index); decoder.Recycle(f); }
+        Assert.Equal(Enumerable.Range(0, 60).Select(i => (long)i), seen);
+    }
+
+    // This process's ffmpeg children decoding the pictures of one file.
+    private static List<int> PictureProcesses(string file)
+    {
+        var self = Environment.ProcessId.ToString();
+        var found = new List<int>();
+        foreach (var dir in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out var pid)) continue;
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                var command = File.ReadAllText(Path.Combine(dir, "cmdline")).Split('\0');
+                if (fields[1] == self && command.Contains("0:v:0") && command.Any(a => a.EndsWith(file, StringComparison.Ordinal))) found.Add(pid);
+            }
+            catch (IOException) { }
+        }
+        return found;
+    }
 }
