@@ -45,8 +45,13 @@ internal static class GameProgram
 
     /// <summary>Starts the program with a scratch data folder; its console goes to <paramref name="onLine"/>.</summary>
     public static Process Start(string program, string dataFolder, Action<string> onLine, params string[] args)
+        => Start(program, dataFolder, onLine, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Start(string, string, Action{string}, string[])"/>, with extra environment variables.</summary>
+    public static Process Start(string program, string dataFolder, Action<string> onLine, Dictionary<string, string> environment, params string[] args)
     {
         var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (k, v) in environment) psi.Environment[k] = v;
         foreach (var a in (string[])["--data-dir", dataFolder, "--content-dir", Path.Combine(RepositoryRoot, "content"), .. args]) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, e) => { if (e.Data is { } line) onLine(line); };

@@ -2,6 +2,8 @@ using System.Reflection;
 using System.Text.Json;
 using SpookyParty.Bench;
 
+if (args is [BareWindow.Argument]) return BareWindow.Run();
+
 // Every IBench in this assembly is one measurement; name some on the command line or run them all.
 // A name may carry an argument after a colon ("memory:60"). Prints one JSON object: { "<bench>": { ...figures... } }.
 var all = Assembly.GetExecutingAssembly().GetTypes()

@@ -8,8 +8,8 @@ using Lantern.Video;
 namespace SpookyParty.Bench;
 
 /// <summary>
-/// Video decoding: how fast the player turns a 540 x 960 H.264 file into texture frames, against
-/// ffmpeg decoding the same file to nowhere, alone and with three players at once; then three
+/// Video decoding: how fast, and at what CPU cost, the player turns a 540 x 960 H.264 file into texture
+/// frames, against ffmpeg doing the player's own work on the same file, one and three at once; then three
 /// players on a real clock at 60 frames a second (the mix quiz), seeks and clip changes on a real
 /// clock, and a looping clip's wrap. Memory: this process's and its ffmpeg children's peaks.
 /// </summary>
@@ -27,38 +27,44 @@ public sealed partial class VideoBench : IBench
             var file = Make(folder, "bench.mp4", "testsrc2", Seconds);
             var other = Make(folder, "other.mp4", "rgbtestsrc", 4);
             var loop = Make(folder, "loop.mp4", "testsrc", 2);
-            var frames = Seconds * Fps;
 
-            var nullFps = frames / Timed(() => Ffmpeg("-v", "error", "-i", file, "-f", "null", "-"));
-            var nullRgbaFps = frames / Timed(() => Ffmpeg("-v", "error", "-i", file, "-pix_fmt", "rgba", "-f", "null", "-"));
-            string[] yuvToNowhere = ["-v", "error", "-i", file, "-map", "0:v:0", "-pix_fmt", "yuv420p", "-f", "rawvideo", "-y", "/dev/null"];
-            var yuvFps = frames / Timed(() => Ffmpeg(yuvToNowhere));
-            var yuvThreeFps = frames / Timed(() => Parallel.For(0, 3, _ => Ffmpeg(yuvToNowhere)));
-            // The same work as a player's ffmpeg (its decoding threads, filters and format), only to nowhere.
+            // Every figure is against ffmpeg doing the player's own work (its threads, filters, 4:2:0 into a pipe)
+            // on the same file, as many at once as there are players; wall and CPU time, round after round.
             string[] playersCommand = ["-v", "error", "-threads", FfmpegVideoDecoder.DefaultThreads.ToString(CultureInfo.InvariantCulture), "-filter_threads", "1",
-                "-i", file, "-map", "0:v:0", "-vf", $"fps={Fps},scale=540:960:out_range=tv", "-pix_fmt", "yuv420p", "-f", "rawvideo", "-y", "/dev/null"];
-            var sameThreeFps = frames / Timed(() => Parallel.For(0, 3, _ => Ffmpeg(playersCommand)));
-            var decoders = DecoderRate(file, 3);
-            var one = LockstepDecodeRate(file, 1);
-            var three = LockstepDecodeRate(file, 3);
+                "-i", file, "-map", "0:v:0", "-vf", $"fps={Fps},scale=540:960:out_range=tv", "-pix_fmt", "yuv420p", "-f", "rawvideo", "-"];
+            var one = new List<double>();
+            var three = new List<double>();
+            var decoders = new List<double>();
+            var oneCpu = new List<double>();
+            var threeCpu = new List<double>();
+            var load = Rounds.Load();
+            for (var round = 0; round < Rounds.Default; round++)
+            {
+                var ref1 = CpuClock.Start();
+                FfmpegToPipe(playersCommand);
+                ref1.Stop();
+                var ref3 = CpuClock.Start();
+                Parallel.For(0, 3, _ => FfmpegToPipe(playersCommand));
+                ref3.Stop();
+                var p1 = LockstepDecode(file, 1);
+                var p3 = LockstepDecode(file, 3);
+                var d3 = DecoderSeconds(file, 3);
+                one.Add(ref1.WallSeconds / p1.WallSeconds);
+                three.Add(ref3.WallSeconds / p3.WallSeconds);
+                decoders.Add(ref3.WallSeconds / d3);
+                oneCpu.Add(p1.CpuSeconds / ref1.CpuSeconds);
+                threeCpu.Add(p3.CpuSeconds / ref3.CpuSeconds);
+            }
             return new Dictionary<string, object>
             {
-                ["file"] = $"540x960 H.264 + AAC, {Fps} fps, {Seconds} s",
-                ["ffmpeg_null_fps"] = Math.Round(nullFps, 1),
-                ["ffmpeg_null_rgba_fps"] = Math.Round(nullRgbaFps, 1),
-                ["ffmpeg_yuv420p_rawvideo_fps"] = Math.Round(yuvFps, 1),
-                ["three_ffmpeg_yuv420p_rawvideo_fps_each"] = Math.Round(yuvThreeFps, 1),
-                ["player_fps"] = Math.Round(one, 1),
-                ["player_vs_ffmpeg_null"] = Math.Round(one / nullFps, 3),
-                ["player_vs_ffmpeg_yuv420p_rawvideo"] = Math.Round(one / yuvFps, 3),
-                ["three_players_fps_each"] = Math.Round(three, 1),
-                ["three_players_vs_ffmpeg_null"] = Math.Round(3 * three / nullFps, 3),
-                ["three_players_each_vs_ffmpeg_yuv420p_rawvideo"] = Math.Round(three / yuvFps, 3),
-                ["three_players_each_vs_three_ffmpeg_yuv420p_rawvideo"] = Math.Round(three / yuvThreeFps, 3),
-                ["three_ffmpeg_players_command_fps_each"] = Math.Round(sameThreeFps, 1),
-                ["three_decoders_fps_each"] = Math.Round(decoders, 1),
-                ["three_decoders_each_vs_three_ffmpeg_players_command"] = Math.Round(decoders / sameThreeFps, 3),
-                ["three_players_each_vs_three_ffmpeg_players_command"] = Math.Round(three / sameThreeFps, 3),
+                ["file"] = $"540x960 H.264 + AAC, {Fps} fps, {Seconds} s, played once (the looping clips are in the mix bench)",
+                ["reference"] = "ffmpeg " + string.Join(' ', playersCommand).Replace(file, "F"),
+                ["player_speed_vs_one_reference"] = Rounds.Summary(one),
+                ["player_cpu_vs_one_reference"] = Rounds.Summary(oneCpu),
+                ["three_players_speed_vs_three_references_at_once"] = Rounds.Summary(three),
+                ["three_players_cpu_vs_three_references_at_once"] = Rounds.Summary(threeCpu),
+                ["three_decoders_alone_speed_vs_three_references_at_once"] = Rounds.Summary(decoders),
+                ["machine"] = load,
                 ["realtime_three_players"] = RealTime(file, 3, seconds: 5),
                 ["seeks_and_clip_changes"] = SeeksAndChanges(file, other),
                 ["loop_wrap"] = LoopWrap(loop, passes: 4),
@@ -77,7 +83,7 @@ public sealed partial class VideoBench : IBench
     }
 
     // The decoders alone, each drained as fast as it delivers on a thread of its own: the pipe's cost, no engine.
-    private static double DecoderRate(string file, int count)
+    private static double DecoderSeconds(string file, int count)
     {
         var factory = new FfmpegDecoderFactory();
         var info = factory.Probe(file, out var problem) ?? throw new InvalidOperationException(problem);
@@ -90,19 +96,23 @@ public sealed partial class VideoBench : IBench
         });
         var seconds = sw.Elapsed.TotalSeconds;
         foreach (var d in decoders) d.Dispose();
-        return info.FrameCount / seconds;
+        return seconds;
     }
 
-    // Lockstep waits for the decoder on every frame, so wall time here is decode time.
-    private static double LockstepDecodeRate(string file, int players)
+    // Lockstep waits for the decoder on every frame, so wall time here is decode time; the players' ffmpeg
+    // children are reaped before the clock stops, so their CPU time counts too.
+    private static CpuClock LockstepDecode(string file, int players)
     {
-        using var host = new HeadlessHost();
+        var host = new HeadlessHost();
         var list = Enumerable.Range(0, players).Select(i => Player(file, i)).ToList();
         var ended = 0;
+        var clock = CpuClock.Start();
         foreach (var p in list) { p.loopPointReached += _ => ended++; p.Play(); }
         var sw = Stopwatch.StartNew();
         while (ended < players && sw.Elapsed.TotalSeconds < 120) host.Frame();
-        return Seconds * Fps / sw.Elapsed.TotalSeconds;
+        host.Dispose();
+        while (ProcMemory.Children(Environment.ProcessId, "ffmpeg").Count > 0 && sw.Elapsed.TotalSeconds < 130) Thread.Sleep(5);
+        return clock.Stop();
     }
 
     // A real clock: frames that the decoders could not keep up with are skipped, and counted here.
@@ -173,6 +183,21 @@ public sealed partial class VideoBench : IBench
         var sw = Stopwatch.StartNew();
         a();
         return sw.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Runs ffmpeg writing to its standard output, which is read and thrown away (as a player reads its pipe).</summary>
+    internal static void FfmpegToPipe(params string[] args)
+    {
+        var psi = new ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var buffer = new byte[1 << 20];
+        var stdout = p.StandardOutput.BaseStream;
+        while (stdout.Read(buffer, 0, buffer.Length) > 0) { }
+        errors.Wait();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException("ffmpeg failed: " + string.Join(' ', args));
     }
 
     internal static void Ffmpeg(params string[] args)

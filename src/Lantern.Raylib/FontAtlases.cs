@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Text;
-using Lantern.Core;
+using Lantern.Graphics;
+using Lantern.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using LFont = Lantern.Graphics.Font;
@@ -9,45 +11,73 @@ using Lantern.Platform;
 namespace Lantern.Raylib;
 
 /// <summary>
-/// Glyph atlases of the game's fonts, one per whole pixel size, rasterised from the same TTF the
-/// UI measures with. An atlas starts with Latin text and grows (is rebuilt) the first time a line
-/// needs a character it lacks; the least recently used sizes are dropped past a limit so resizing
-/// the window does not pile atlases up.
+/// Glyph atlases of the game's fonts, rasterised from the same TTF the UI measures with, at the short
+/// ladder of <see cref="FontRasterSizes"/>: text is drawn from the nearest rung at or above its size,
+/// its quads scaled down. A punch-scaled countdown or a tweened title then reuses a handful of atlases instead of
+/// building one per pixel size it passes through (each build took 12-16 ms and a 2048 x 2048 texture).
+/// A rung is rasterised on a worker while text is drawn from the closest rung already there; only the
+/// very first atlas of a font, or one for characters the font's atlases lack, is built in the frame.
 /// </summary>
 internal sealed class FontAtlases : IDisposable
 {
-    private const int MaxSizesPerFont = 12;
-    private const int MinSize = 4;
-    private const int MaxSize = 256;
+    // Past this many bytes of atlases the least recently drawn rungs go, never one drawn in the last few seconds.
+    private const long BudgetBytes = 16L << 20;
+    private const double KeepSeconds = 5;
+
+    // Room around each glyph in the atlas, as the library's own loader leaves.
+    private const int GlyphPadding = 4;
 
     private sealed class Face
     {
         public readonly HashSet<int> Codepoints = new();
         public readonly Dictionary<int, Atlas> Sizes = new();
+        public readonly Dictionary<int, Task<Raster?>> Building = new();
         public FontAtlases Owner = null!;
         public byte[]? File;   // the TTF, read once for all its sizes
         public int Generation;
         public bool Failed;
     }
 
-    // Room around each glyph in the atlas, as the library's own loader leaves.
-    private const int GlyphPadding = 4;
-
     private sealed class Atlas
     {
         public RlFont Font;
         public int Generation;
-        public long LastUsed;
+        public double LastUsed;
+        public long Bytes;
         public bool Owned;
     }
 
-    private readonly List<Face> _faces = new();
-    private long _useClock;
-
-    /// <summary>The atlas for drawing <paramref name="text"/> in <paramref name="font"/> at about <paramref name="size"/> px.</summary>
-    public RlFont Get(LFont font, float size, string text, out int pixelSize)
+    /// <summary>A rung rasterised and packed on the CPU, ready for its one upload.</summary>
+    private sealed unsafe class Raster
     {
-        pixelSize = Math.Clamp((int)MathF.Round(size), MinSize, MaxSize);
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Image;
+        public int Count;
+        public int Size;
+        public int Generation;
+    }
+
+    private readonly List<Face> _faces = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private long _liveBytes, _peakBytes;
+    private int _builds, _buildsAfterFirstMinute;
+    private double _slowestInFrameMs;
+
+    /// <summary>Atlases uploaded so far: text drawn from a stand-in looks different once its own rung arrives.</summary>
+    public int Uploads => _builds;
+
+    /// <summary>What the atlases have cost so far (soaks and benches).</summary>
+    public TextAtlasReport Report => new(_builds, _buildsAfterFirstMinute, _liveBytes / 1048576.0, _peakBytes / 1048576.0, _slowestInFrameMs);
+
+    /// <summary>
+    /// The atlas for drawing <paramref name="text"/> in <paramref name="font"/> at <paramref name="size"/> px,
+    /// and the pixel size it was rasterised at (draw with the text's own size: the quads scale).
+    /// </summary>
+    public RlFont Get(LFont font, float size, string text, out int atlasSize)
+    {
+        var now = _clock.Elapsed.TotalSeconds;
+        atlasSize = FontRasterSizes.For(size);
         // A face made by an earlier window points at textures that died with it.
         if (font.BackendHandle is not Face face || face.Owner != this)
         {
@@ -58,82 +88,171 @@ internal sealed class FontAtlases : IDisposable
             font.BackendHandle = face;
             _faces.Add(face);
         }
-        if (face.Failed) return RL.GetFontDefault();
+        if (face.Failed) { atlasSize = RL.GetFontDefault().BaseSize; return RL.GetFontDefault(); }
 
         foreach (var rune in text.EnumerateRunes())
             if (rune.Value > 32 && face.Codepoints.Add(rune.Value)) face.Generation++;
 
-        if (face.Sizes.TryGetValue(pixelSize, out var atlas) && atlas.Generation == face.Generation)
+        TakeFinished(face, now);
+        if (face.Sizes.TryGetValue(atlasSize, out var atlas) && atlas.Generation == face.Generation)
         {
-            atlas.LastUsed = ++_useClock;
+            atlas.LastUsed = now;
             return atlas.Font;
         }
-        if (atlas is not null) Unload(atlas);
-        atlas = Build(font, face, pixelSize);
-        if (atlas is null) return RL.GetFontDefault();
-        face.Sizes[pixelSize] = atlas;
-        atlas.LastUsed = ++_useClock;
-        Trim(face);
+
+        // Another rung with every character this text needs stands in while this one is rasterised.
+        var stand = StandIn(face, atlasSize);
+        if (stand is not null && LoadFile(font, face))
+        {
+            StartBuilding(face, atlasSize);
+            stand.LastUsed = now;
+            atlasSize = stand.Font.BaseSize;
+            return stand.Font;
+        }
+
+        var started = Stopwatch.StartNew();
+        if (!LoadFile(font, face) || Rasterise(face.File!, face.Codepoints.Order().ToArray(), atlasSize, face.Generation) is not { } raster)
+        {
+            Unusable(font, face, out atlasSize);
+            return RL.GetFontDefault();
+        }
+        atlas = Upload(face, raster, now);
+        _slowestInFrameMs = Math.Max(_slowestInFrameMs, started.Elapsed.TotalMilliseconds);
         return atlas.Font;
     }
 
-    // The glyphs are rasterised and packed on the CPU, then made premultiplied there (the atlas is white,
-    // so a pixel's grey becomes its coverage) and uploaded once as grey and alpha: no read back from
-    // the GPU and no second upload, which is what the first frame of a screen full of text waits for.
-    private static unsafe Atlas? Build(LFont font, Face face, int size)
+    // The nearest rung of the current characters, larger ones first (a scale-down looks better than a scale-up).
+    private static Atlas? StandIn(Face face, int size)
     {
+        Atlas? best = null;
+        foreach (var (rung, atlas) in face.Sizes)
+        {
+            if (atlas.Generation != face.Generation) continue;
+            if (best is null) { best = atlas; continue; }
+            int b = best.Font.BaseSize, r = rung;
+            var better = r >= size ? b < size || r < b : b < size && r > b;
+            if (better) best = atlas;
+        }
+        return best;
+    }
+
+    private static bool LoadFile(LFont font, Face face)
+    {
+        try { face.File ??= RegularFile.ReadAllBytes(font.Path!, RegularFile.MediaCap); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
+    }
+
+    private static void StartBuilding(Face face, int size)
+    {
+        if (face.Building.ContainsKey(size)) return;
+        var file = face.File!;
         var codepoints = face.Codepoints.Order().ToArray();
-        try { face.File ??= RegularFile.ReadAllBytes(font.Path!, RegularFile.MediaCap); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return Unusable(font, face); }
+        var generation = face.Generation;
+        face.Building[size] = Task.Run(() => Rasterise(file, codepoints, size, generation));
+    }
+
+    // Uploads the rungs whose rasterising has finished; one of an older set of characters is thrown away.
+    private void TakeFinished(Face face, double now)
+    {
+        if (face.Building.Count == 0) return;
+        foreach (var (size, task) in face.Building.ToList())
+        {
+            if (!task.IsCompleted) continue;
+            face.Building.Remove(size);
+            if (task.Result is not { } raster) continue;
+            if (raster.Generation != face.Generation) { Free(raster); continue; }
+            Upload(face, raster, now);
+        }
+    }
+
+    // Runs on a worker or in the frame: CPU only. The atlas is made premultiplied here (it is white, so a
+    // pixel's grey becomes its coverage) and later uploaded once as grey and alpha: no read back from the GPU.
+    private static unsafe Raster? Rasterise(byte[] file, int[] codepoints, int size, int generation)
+    {
         GlyphInfo* glyphs;
-        fixed (byte* file = face.File)
+        fixed (byte* data = file)
         fixed (int* cps = codepoints)
-            glyphs = RL.LoadFontData(file, face.File.Length, size, cps, codepoints.Length, FontType.Default);
-        if (glyphs == null) return Unusable(font, face);
+            glyphs = RL.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
         Rectangle* recs = null;
         var image = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
         if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha)
         {
             RL.UnloadFontData(glyphs, codepoints.Length);
             RL.UnloadImage(image);
-            return Unusable(font, face);
+            if (recs != null) RL.MemFree(recs);
+            return null;
         }
         var pixels = new Span<byte>(image.Data, image.Width * image.Height * 2);
         for (var i = 0; i < pixels.Length; i += 2) pixels[i] = pixels[i + 1];
+        return new Raster { Glyphs = glyphs, Recs = recs, Image = image, Count = codepoints.Length, Size = size, Generation = generation };
+    }
+
+    private unsafe Atlas Upload(Face face, Raster raster, double now)
+    {
         var loaded = new RlFont
         {
-            BaseSize = size,
-            GlyphCount = codepoints.Length,
+            BaseSize = raster.Size,
+            GlyphCount = raster.Count,
             GlyphPadding = GlyphPadding,
-            Texture = RL.LoadTextureFromImage(image),
-            Recs = recs,
-            Glyphs = glyphs,
+            Texture = RL.LoadTextureFromImage(raster.Image),
+            Recs = raster.Recs,
+            Glyphs = raster.Glyphs,
         };
-        RL.UnloadImage(image);
+        var bytes = (long)raster.Image.Width * raster.Image.Height * 2;
+        RL.UnloadImage(raster.Image);
         RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-        return new Atlas { Font = loaded, Generation = face.Generation, Owned = true };
+        if (face.Sizes.Remove(raster.Size, out var old)) Unload(old);
+        var atlas = new Atlas { Font = loaded, Generation = raster.Generation, LastUsed = now, Bytes = bytes, Owned = true };
+        face.Sizes[raster.Size] = atlas;
+        _liveBytes += bytes;
+        _peakBytes = Math.Max(_peakBytes, _liveBytes);
+        _builds++;
+        if (now > 60) _buildsAfterFirstMinute++;
+        Trim(now);
+        return atlas;
     }
 
-    private static Atlas? Unusable(LFont font, Face face)
+    private static unsafe void Free(Raster raster)
+    {
+        RL.UnloadFontData(raster.Glyphs, raster.Count);
+        RL.UnloadImage(raster.Image);
+        if (raster.Recs != null) RL.MemFree(raster.Recs);
+    }
+
+    private static void Unusable(LFont font, Face face, out int atlasSize)
     {
         face.Failed = true;
-        Debug.LogWarning($"Font '{font.Path}' could not be rasterised; text is drawn with the built-in font.");
-        return null;
+        Lantern.Core.Debug.LogWarning($"Font '{font.Path}' could not be rasterised; text is drawn with the built-in font.");
+        atlasSize = RL.GetFontDefault().BaseSize;
     }
 
-    private void Trim(Face face)
+    // Over budget, the rungs drawn longest ago go first; one drawn in the last few seconds stays, so
+    // text on show never flickers between rungs.
+    private void Trim(double now)
     {
-        while (face.Sizes.Count > MaxSizesPerFont)
+        while (_liveBytes > BudgetBytes)
         {
-            var oldest = face.Sizes.MinBy(kv => kv.Value.LastUsed);
-            Unload(oldest.Value);
-            face.Sizes.Remove(oldest.Key);
+            Face? inFace = null;
+            var oldest = -1;
+            Atlas? victim = null;
+            foreach (var face in _faces)
+                foreach (var (size, atlas) in face.Sizes)
+                    if (now - atlas.LastUsed > KeepSeconds && (victim is null || atlas.LastUsed < victim.LastUsed))
+                        (inFace, oldest, victim) = (face, size, atlas);
+            if (victim is null) return;
+            inFace!.Sizes.Remove(oldest);
+            Unload(victim);
         }
     }
 
-    private static void Unload(Atlas atlas)
+    private void Unload(Atlas atlas)
     {
-        if (atlas.Owned) RL.UnloadFont(atlas.Font);
+        if (atlas.Owned)
+        {
+            RL.UnloadFont(atlas.Font);
+            _liveBytes -= atlas.Bytes;
+        }
         atlas.Owned = false;
     }
 
@@ -143,6 +262,9 @@ internal sealed class FontAtlases : IDisposable
         {
             foreach (var atlas in face.Sizes.Values) Unload(atlas);
             face.Sizes.Clear();
+            foreach (var task in face.Building.Values)
+                if (task.Wait(TimeSpan.FromSeconds(5)) && task.Result is { } raster) Free(raster);
+            face.Building.Clear();
         }
         _faces.Clear();
     }

@@ -15,7 +15,7 @@ namespace Lantern.Raylib;
 /// groups and soft sprite edges blend without dark fringes and the view stays opaque. Video frames
 /// arrive as Y'CbCr planes and are turned into colour by a shader as they are drawn.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IFrameReadback, IDisposable
+public sealed class RaylibRenderer : IRenderer, IFrameReadback, ITextAtlasStats, IDisposable
 {
     private readonly RaylibWindow _window;
     private readonly YuvShader? _yuv;
@@ -23,6 +23,7 @@ public sealed class RaylibRenderer : IRenderer, IFrameReadback, IDisposable
     private readonly FontAtlases _fonts = new();
     private readonly Stack<Rect> _clips = new();
     private bool _warnedOutsideFrame;
+    private ulong _lastDrawn;
 
     public RaylibRenderer(RaylibWindow window)
     {
@@ -35,6 +36,8 @@ public sealed class RaylibRenderer : IRenderer, IFrameReadback, IDisposable
     public int UploadedTextureCount => _textures.LiveCount;
 
     public (int width, int height) FrameSize => _window.FrameSize;
+
+    public TextAtlasReport TextAtlases => _fonts.Report;
 
     /// <summary>The game view as drawn this frame, for recorders (see <see cref="FrameCapture"/>).</summary>
     public bool ReadFrame(Span<byte> rgba) => _window.ReadFrame(rgba);
@@ -53,6 +56,12 @@ public sealed class RaylibRenderer : IRenderer, IFrameReadback, IDisposable
             _warnedOutsideFrame = true;
             return;
         }
+        // A frame that would look exactly like the last one (no tween, video frame, particle, hover or
+        // text moved) is not drawn: a still screen then costs the window next to nothing.
+        var fingerprint = list.Fingerprint() ^ ((ulong)_fonts.Uploads << 40) ^ ((ulong)width << 20) ^ (ulong)height;
+        if (_window.MayKeepLastFrame(fingerprint == _lastDrawn)) return;
+        _lastDrawn = fingerprint;
+        _window.BeginDrawing();
         Rlgl.DisableBackfaceCulling();   // mirrored (negative scale) quads must still show
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         _clips.Clear();
@@ -133,15 +142,17 @@ public sealed class RaylibRenderer : IRenderer, IFrameReadback, IDisposable
         if (c.Font is null || string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
         var tint = Premultiplied(c.Color);
         if (tint.A == 0) return;
-        var atlas = _fonts.Get(c.Font, c.FontSize, c.Text, out var pixelSize);
-        // Pen advances come from the same metrics the layout used, so lines end where they were measured;
-        // each glyph lands on a whole pixel so it is drawn 1:1 from its atlas and stays sharp.
+        var atlas = _fonts.Get(c.Font, c.FontSize, c.Text, out var atlasSize);
+        // Pen advances come from the same metrics the layout used, so lines end where they were measured.
+        // Text at its atlas's own size lands each glyph on a whole pixel, drawn 1:1 and sharp; scaled text
+        // (a punch, a tween, a size between rungs) keeps its fractions so it grows smoothly instead of jittering.
+        var oneToOne = MathF.Abs(c.FontSize - atlasSize) < 0.01f;
         var pen = c.Origin.X;
-        var top = MathF.Round(c.Origin.Y);
+        var top = oneToOne ? MathF.Round(c.Origin.Y) : c.Origin.Y;
         foreach (var rune in c.Text.EnumerateRunes())
         {
             var cp = rune.Value;
-            if (cp > 32) RL.DrawTextCodepoint(atlas, cp, new Vector2(MathF.Round(pen), top), pixelSize, tint);
+            if (cp > 32) RL.DrawTextCodepoint(atlas, cp, new Vector2(oneToOne ? MathF.Round(pen) : pen, top), c.FontSize, tint);
             pen += c.Font.Advance(cp, c.FontSize);
         }
     }

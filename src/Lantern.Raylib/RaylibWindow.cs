@@ -8,9 +8,11 @@ using RlColor = Raylib_cs.Color;
 namespace Lantern.Raylib;
 
 /// <summary>
-/// The desktop window: resizable, portrait by default, with the game drawn into an off-screen
-/// frame of the letterboxed view's size and then copied 1:1 into the middle of the window.
-/// Keeping the frame lets screenshots show exactly the game view, whatever the window size.
+/// The desktop window: resizable, portrait by default. When the window is exactly the game view the
+/// game draws straight into it; otherwise (letterbox bars, a high-DPI scale) or when screenshots are
+/// wanted, it draws into an off-screen frame of the view's size that is copied 1:1 into the middle of
+/// the window, which also lets screenshots show exactly the game view. A frame the renderer finds
+/// unchanged is not drawn at all: the window keeps showing the last one.
 /// </summary>
 public sealed class RaylibWindow : IWindowBackend
 {
@@ -22,9 +24,19 @@ public sealed class RaylibWindow : IWindowBackend
     /// <summary>What an empty frame shows before the game draws anything.</summary>
     public static readonly RlColor ViewClearColor = new(24, 18, 36, 255);
 
+    // A still screen is drawn again now and then all the same, so a window uncovered by another one
+    // never stays damaged for long.
+    private const double RedrawAtLeastEverySeconds = 0.5;
+
     private RenderTexture2D _frame;
     private bool _hasFrame;
     private bool _inFrame;
+    private bool _drawing;
+    private bool _direct;
+    private bool _keepFrame;
+    private Letterbox _drawnBox;
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private double _lastDrawn = double.NegativeInfinity, _frameStarted;
     private Letterbox _box;
     private int _fps = -1;
     private bool _closeAsked;
@@ -113,28 +125,91 @@ public sealed class RaylibWindow : IWindowBackend
         RL.SetTargetFPS(target);
     }
 
+    /// <summary>
+    /// Always draw into the off-screen frame, so screenshots can be taken between frames (play scripts).
+    /// Set before the first frame; a screenshot asked for while drawing straight to the window sets it too.
+    /// </summary>
+    public bool KeepFrame
+    {
+        get => _keepFrame;
+        set => _keepFrame = value;
+    }
+
+    /// <summary>The game is drawn straight into the window (no off-screen frame) this frame.</summary>
+    public bool DrawsDirect => _direct;
+
+    /// <summary>Frames drawn and frames left as they were (benches).</summary>
+    public long FramesDrawn { get; private set; }
+    public long FramesKept { get; private set; }
+
     public void BeginFrame()
     {
         RefreshLayout();
-        EnsureFrame();
-        RL.BeginTextureMode(_frame);
-        RL.ClearBackground(ViewClearColor);
+        _frameStarted = _clock.Elapsed.TotalSeconds;
+        var whole = _box.X == 0 && _box.Y == 0 && _box.Width == RL.GetRenderWidth() && _box.Height == RL.GetRenderHeight()
+            && PixelScale == Vector2.One;
+        _direct = whole && !_keepFrame;
+        if (!_direct) EnsureFrame();
         _inFrame = true;
+        _drawing = false;
+    }
+
+    /// <summary>
+    /// Whether the frame just built may be left undrawn: nothing in it differs from the last one drawn
+    /// (the renderer says so), the window's layout is the same, and the last drawing is recent.
+    /// </summary>
+    internal bool MayKeepLastFrame(bool unchanged)
+        => unchanged && _drawnBox == _box && (_direct || _hasFrame) && _clock.Elapsed.TotalSeconds - _lastDrawn < RedrawAtLeastEverySeconds;
+
+    /// <summary>The renderer is about to draw this frame: starts the target and clears it.</summary>
+    internal void BeginDrawing()
+    {
+        if (!_inFrame || _drawing) return;
+        _drawing = true;
+        if (_direct)
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(ViewClearColor);
+        }
+        else
+        {
+            RL.BeginTextureMode(_frame);
+            RL.ClearBackground(ViewClearColor);
+        }
     }
 
     public void EndFrame()
     {
-        if (_inFrame) RL.EndTextureMode();
         _inFrame = false;
+        if (!_drawing)
+        {
+            // Nothing was drawn: the window keeps its picture. Input still has to be read, and the frame
+            // rate kept, both of which presenting would have done.
+            FramesKept++;
+            RL.PollInputEvents();
+            if (_fps > 0)
+            {
+                var left = 1.0 / _fps - (_clock.Elapsed.TotalSeconds - _frameStarted);
+                if (left > 0) RL.WaitTime(left);
+            }
+            return;
+        }
+        _drawing = false;
+        FramesDrawn++;
+        _lastDrawn = _clock.Elapsed.TotalSeconds;
+        _drawnBox = _box;
+        if (_direct)
+        {
+            RL.EndDrawing();
+            return;
+        }
+        RL.EndTextureMode();
         RL.BeginDrawing();
         RL.ClearBackground(BarColor);
-        if (_hasFrame)
-        {
-            // Render targets come out upside down: a negative source height flips them back.
-            var source = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
-            var dest = new Rectangle(_box.X / PixelScale.X, _box.Y / PixelScale.Y, _box.Width / PixelScale.X, _box.Height / PixelScale.Y);
-            RL.DrawTexturePro(_frame.Texture, source, dest, Vector2.Zero, 0, RlColor.White);
-        }
+        // Render targets come out upside down: a negative source height flips them back.
+        var source = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
+        var dest = new Rectangle(_box.X / PixelScale.X, _box.Y / PixelScale.Y, _box.Width / PixelScale.X, _box.Height / PixelScale.Y);
+        RL.DrawTexturePro(_frame.Texture, source, dest, Vector2.Zero, 0, RlColor.White);
         RL.EndDrawing();
     }
 
@@ -143,6 +218,14 @@ public sealed class RaylibWindow : IWindowBackend
 
     public bool TakeScreenshot(string path)
     {
+        if (_direct && !_keepFrame)
+        {
+            // The picture went straight to the window, and what a window showed cannot be read back
+            // reliably once presented: keep the frame from now on.
+            _keepFrame = true;
+            Debug.LogWarning($"Screenshot '{path}' skipped: the window was drawn directly; screenshots work from the next frame on.");
+            return false;
+        }
         if (!_hasFrame)
         {
             Debug.LogWarning($"Screenshot '{path}' skipped: nothing has been drawn yet.");
@@ -178,7 +261,7 @@ public sealed class RaylibWindow : IWindowBackend
     }
 
     /// <summary>The size of the game view as last drawn.</summary>
-    internal (int width, int height) FrameSize => _hasFrame ? (_frame.Texture.Width, _frame.Texture.Height) : (0, 0);
+    internal (int width, int height) FrameSize => _direct ? (_box.Width, _box.Height) : _hasFrame ? (_frame.Texture.Width, _frame.Texture.Height) : (0, 0);
 
     /// <summary>
     /// Copies the game view drawn so far this frame (RGBA8, top row first) into <paramref name="rgba"/>.
@@ -186,11 +269,27 @@ public sealed class RaylibWindow : IWindowBackend
     /// </summary>
     internal unsafe bool ReadFrame(Span<byte> rgba)
     {
-        if (!_hasFrame) return false;
         var (w, h) = FrameSize;
         var rowBytes = w * 4;
-        if (rgba.Length < rowBytes * h) return false;
-        if (_inFrame) Rlgl.DrawRenderBatchActive();
+        if (rgba.Length < rowBytes * h || w <= 0) return false;
+        if (_direct)
+        {
+            // Read back from the window itself while this frame is still being drawn; a recorder wants every
+            // frame, so from the next one on the frame is kept off-screen and can be read whenever.
+            _keepFrame = true;
+            if (!_drawing) return false;
+            Rlgl.DrawRenderBatchActive();
+            var screen = RL.LoadImageFromScreen();
+            try
+            {
+                if (screen.Data is null || screen.Width != w || screen.Height != h) return false;
+                new ReadOnlySpan<byte>(screen.Data, rowBytes * h).CopyTo(rgba);
+                return true;
+            }
+            finally { RL.UnloadImage(screen); }
+        }
+        if (!_hasFrame) return false;
+        if (_drawing) Rlgl.DrawRenderBatchActive();
         var pixels = (byte*)Rlgl.ReadTexturePixels(_frame.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
         if (pixels is null) return false;
         try

@@ -76,6 +76,18 @@ public static class Launcher
     /// Starts reading the showcase's content on a worker, to overlap with opening the window, when the run
     /// starts in it; null otherwise. Its log lines (a faulty catalogue) arrive from the worker.
     /// </summary>
+    /// <summary>
+    /// The game's first screen is the splash: its pictures are decoded on workers while the window opens
+    /// (about 150 ms of the first frame otherwise), at the size a view of <paramref name="viewWidth"/> x
+    /// <paramref name="viewHeight"/> draws them.
+    /// </summary>
+    internal static void DecodeSplashAhead(Engine engine, string? scene, int viewWidth, int viewHeight)
+    {
+        if (scene is not null && scene != GameScenes.Splash) return;
+        var scale = Math.Max(viewWidth / Lantern.UI.CanvasScaler.ReferenceWidth, viewHeight / Lantern.UI.CanvasScaler.ReferenceHeight);
+        engine.Service<SpookyParty.Scenes.Kit.UiArt>().Preload(SpookyParty.Core.Startup.SplashArt.All, scale);
+    }
+
     internal static Task<ShowcaseContent>? PrepareFirstScene(Engine engine, string? scene)
     {
         if (scene != ShowcaseScene.Name) return null;

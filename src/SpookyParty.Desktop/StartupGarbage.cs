@@ -11,7 +11,8 @@ namespace SpookyParty.Desktop;
 /// resident for good. Once the first screen has settled, one compacting collection gives it back, at the
 /// cost of one frame about 10 ms longer. After that a young-generation collection every half minute
 /// (about a millisecond) keeps the little garbage the frames make in the same few pages instead of fresh
-/// ones: measured headless, the slow growth of a long session fell from about 1.6 to 1 MB a minute.
+/// ones: measured headless, the slow growth of a long session fell from about 1.6 to 1 MB a minute. The C
+/// heap is trimmed at the same moments (see <see cref="Lantern.Raylib.NativeHeap"/>).
 /// </summary>
 internal static class StartupGarbage
 {
@@ -33,12 +34,15 @@ internal static class StartupGarbage
                 var before = Environment.WorkingSet;
                 GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                Lantern.Raylib.NativeHeap.Trim();
                 Debug.Log($"Start-up garbage released: resident memory {before / 1_000_000} MB, now {Environment.WorkingSet / 1_000_000} MB.");
                 return;
             }
             if (since.Elapsed < YoungEvery) return;
             since.Restart();
             GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            // What the window freed meanwhile (atlases, textures of screens left) goes back too.
+            Lantern.Raylib.NativeHeap.Trim();
         }
         host.BeforeFrame += Check;
     }

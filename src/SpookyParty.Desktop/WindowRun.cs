@@ -16,12 +16,17 @@ internal static class WindowRun
         // Opening the window takes the main thread a good part of the start-up; the first screen's
         // pictures and catalogue are read meanwhile.
         var prepared = Launcher.PrepareFirstScene(engine, scene);
+        var view = Letterbox.Fit(launch.Width, launch.Height);
+        Launcher.DecodeSplashAhead(engine, scene, view.Width, view.Height);
+        NativeHeap.LimitArenas();
         using var window = RaylibWindow.TryOpen(launch.Width, launch.Height, out var why);
         if (window is null)
         {
             logger.Write(LogType.Error, $"The game window could not be opened: {why}. Run with --headless to play without a window.");
             return Launcher.ExitFailed;
         }
+        // A play script takes screenshots between frames, which needs the frame kept off-screen.
+        window.KeepFrame = launch.Script is not null;
         using var renderer = new RaylibRenderer(window);
         var firstFrame = new FirstFrameLog(renderer);
         var host = new WindowHost(engine, window, new RaylibInput(window), firstFrame, launch.FixedStep);
@@ -35,6 +40,9 @@ internal static class WindowRun
         var prefsFile = Path.Combine(engine.Paths.DataFolder, "prefs.json");
         var soak = SoakSession.Attach(host, launch, game, prefsFile);
         host.Run(launch.QuitAfter);
+        logger.Write(LogType.Log, "Text: " + renderer.TextAtlases);
+        logger.Write(LogType.Log, $"Window: {window.FramesDrawn} frames drawn, {window.FramesKept} unchanged and left as they were"
+            + (window.DrawsDirect ? ", drawn straight into the window" : ", drawn off-screen and copied in"));
         if (soak is not null)
         {
             engine.Quit();

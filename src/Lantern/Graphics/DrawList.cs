@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Lantern.Graphics;
 
@@ -83,4 +85,68 @@ public sealed class DrawList
     }
 
     public void PopClip() => Next(DrawKind.PopClip);
+
+    /// <summary>
+    /// A 64-bit digest of everything the list would put on screen: every command's fields, the textures
+    /// it names and their current contents' version. Two frames with the same digest look the same, so a
+    /// window may keep showing the last one instead of drawing it again.
+    /// </summary>
+    public ulong Fingerprint()
+    {
+        var h = new Digest();
+        h.Add(_used);
+        for (var i = 0; i < _used; i++)
+        {
+            var c = _commands[i];
+            h.Add((int)c.Kind);
+            switch (c.Kind)
+            {
+                case DrawKind.Quad:
+                case DrawKind.Triangles:
+                    h.Add(c.Texture);
+                    h.Add(c.Color);
+                    h.Add(MemoryMarshal.AsBytes(c.Vertices.AsSpan()));
+                    break;
+                case DrawKind.Text:
+                    h.Add(c.Font is null ? 0 : RuntimeHelpers.GetHashCode(c.Font));
+                    h.Add(c.Color);
+                    h.Add(MemoryMarshal.AsBytes((c.Text ?? "").AsSpan()));
+                    h.Add(BitConverter.SingleToInt32Bits(c.FontSize));
+                    h.Add(MemoryMarshal.AsBytes(new ReadOnlySpan<Vector2>(in c.Origin)));
+                    break;
+                case DrawKind.PushClip:
+                    h.Add(MemoryMarshal.AsBytes(new ReadOnlySpan<Rect>(in c.Clip)));
+                    break;
+            }
+        }
+        return h.Value;
+    }
+
+    // FNV-1a over 64 bits, eight bytes at a time, with a rotation so a word's high bits reach the low
+    // ones too: fast, and a chance collision between two different frames is far below anything a player meets.
+    private struct Digest()
+    {
+        private const ulong Prime = 1099511628211UL;
+        public ulong Value { get; private set; } = 14695981039346656037UL;
+
+        public void Add(long v) => Value = System.Numerics.BitOperations.RotateLeft((Value ^ (ulong)v) * Prime, 31);
+
+        public void Add(Texture? t)
+        {
+            if (t is null) { Add(0); return; }
+            Add(RuntimeHelpers.GetHashCode(t));
+            Add(t.Version);
+            Add((int)t.filterMode);
+        }
+
+        public void Add(Color c) => Add(MemoryMarshal.AsBytes(new ReadOnlySpan<Color>(in c)));
+
+        public void Add(ReadOnlySpan<byte> bytes)
+        {
+            var words = MemoryMarshal.Cast<byte, long>(bytes);
+            foreach (var w in words) Add(w);
+            for (var i = words.Length * 8; i < bytes.Length; i++) Add(bytes[i]);
+            Add(bytes.Length);
+        }
+    }
 }

@@ -36,3 +36,16 @@ public static class EngineRenderer
         public IRenderer Current = NullRenderer.Instance;
     }
 }
+
+/// <summary>What text has cost a renderer so far: atlas builds (all, and after the first minute), atlas memory, and the slowest build made inside a frame.</summary>
+public readonly record struct TextAtlasReport(int Builds, int BuildsAfterFirstMinute, double LiveMb, double PeakMb, double SlowestInFrameBuildMs)
+{
+    public override string ToString()
+        => $"{Builds} atlas builds, {BuildsAfterFirstMinute} after the first minute; atlases {LiveMb:0.0} MB now, {PeakMb:0.0} MB at most; slowest build in a frame {SlowestInFrameBuildMs:0.0} ms";
+}
+
+/// <summary>A renderer that rasterises text into atlases and can say what that has cost.</summary>
+public interface ITextAtlasStats
+{
+    TextAtlasReport TextAtlases { get; }
+}

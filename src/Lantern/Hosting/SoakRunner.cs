@@ -20,11 +20,16 @@ public sealed class SoakRunner : IDisposable
     private long _liveAtSettled = -1;
     private readonly Func<string, bool> _isDiagnostic;
     private readonly List<Func<IEnumerable<string>>> _checks = new();
-    private readonly Dictionary<GameObject, int> _tapped = new();
+    // Taps per control, held weakly: a screen rebuilt over a long run (an ad, a list) must not be kept alive by
+    // the player counting taps on its old buttons, which showed up as a leak of whole screens.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameObject, TapCount> _tapped = new();
     private readonly HashSet<string> _controlsSeen = new();
     private readonly List<string> _faults = new();
     private readonly object _gate = new();
     private double _nextAction;
+    private readonly double _startedAt;
+    private int _nextProgress = ProgressEveryMinutes;
+    private const int ProgressEveryMinutes = 10;
     private double _resumeAt = double.NaN;
     private int _taps, _backs, _drags, _pauses;
 
@@ -35,8 +40,9 @@ public sealed class SoakRunner : IDisposable
     {
         _host = host;
         _random = new Random(seed);
-        _endAt = host.Engine.Clock.unscaledTime + minutes * 60;
-        _settledMinute = Math.Min(5, minutes / 2);
+        _startedAt = host.Engine.Clock.unscaledTime;
+        _endAt = _startedAt + minutes * 60;
+        _settledMinute = Math.Min(10, minutes / 2);
         _settledAt = host.Engine.Clock.unscaledTime + _settledMinute * 60;
         _isDiagnostic = isDiagnostic ?? (_ => false);
         host.Engine.Logger.MessageLogged += OnLog;
@@ -79,6 +85,12 @@ public sealed class SoakRunner : IDisposable
         // What stays alive after a full collection, sampled once the run has settled and again at the end:
         // resident memory also counts the collector's headroom, this shows whether anything piles up.
         if (_liveAtSettled < 0 && now >= _settledAt) _liveAtSettled = GC.GetTotalMemory(forceFullCollection: true);
+        // Every ten minutes of play, a line a watcher can set its clock by (a fixed-step run is far faster than real time).
+        if (now - _startedAt >= _nextProgress * 60)
+        {
+            Debug.Log($"Soak progress: minute {_nextProgress}, live heap {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0} MB");
+            _nextProgress += ProgressEveryMinutes;
+        }
         if (now < _nextAction) return;
         _nextAction = now + 0.15 + _random.NextDouble() * 0.9;
         var roll = _random.NextDouble();
@@ -95,13 +107,13 @@ public sealed class SoakRunner : IDisposable
         // Controls tapped less often are favoured, so the run spreads over every screen it reaches; and when all
         // that is on offer has been tapped many times (an ad's button while its countdown runs, say), the
         // player mostly waits a moment rather than tapping it yet again.
-        var weights = candidates.Select(c => 1.0 / (1 + _tapped.GetValueOrDefault(c.go))).ToList();
+        var weights = candidates.Select(c => 1.0 / (1 + (_tapped.TryGetValue(c.go, out var n) ? n.Taps : 0))).ToList();
         var pick = _random.NextDouble() * (weights.Sum() + WaitWeight);
         if (pick >= weights.Sum()) return;
         var i = 0;
         while (i < candidates.Count - 1 && (pick -= weights[i]) > 0) i++;
         var (go, point) = candidates[i];
-        _tapped[go] = _tapped.GetValueOrDefault(go) + 1;
+        _tapped.GetOrCreateValue(go).Taps++;
         _controlsSeen.Add(PlayScriptTargets.FullPath(go));
         _host.Tap(point);
         _taps++;
@@ -169,6 +181,8 @@ public sealed class SoakRunner : IDisposable
         }
         _host.Quit();
     }
+
+    private sealed class TapCount { public int Taps; }
 
     public void Dispose()
     {

@@ -10,7 +10,7 @@ public sealed partial class FfmpegVideoDecoder
 {
     private const int SoundChunkFrames = 4096;
 
-    private void PumpSound(Run run, string ffmpeg)
+    private void PumpSound(SoundRun run, string ffmpeg)
     {
         var sink = _sound!;
         var channels = sink.Channels;
@@ -23,7 +23,7 @@ public sealed partial class FfmpegVideoDecoder
             p = run.Adopt(FfmpegTools.Start(ffmpeg, [
                 "-nostdin", "-hide_banner", "-loglevel", "error", "-filter_threads", "1",
                 .. FfmpegTools.SafeInputOptions, "-threads", "1",
-                "-ss", StartTime(run), "-i", FfmpegTools.InputAddress(_path),
+                .. StartAt(run.StartFrame), "-i", FfmpegTools.InputAddress(_path),
                 "-map", "0:a:0", "-ac", channels.ToString(CultureInfo.InvariantCulture),
                 "-ar", sink.SampleRate.ToString(CultureInfo.InvariantCulture), "-f", "f32le", "pipe:1",
             ], readStdout: true));
@@ -40,12 +40,12 @@ public sealed partial class FfmpegVideoDecoder
                 framesLeft -= Hand(run, sink, samples);
                 if (run.Cancelled) return;
             }
-            if (!run.Cancelled) run.SoundDone = true;
+            if (!run.Cancelled) run.Done = true;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException or System.ComponentModel.Win32Exception)
         {
             // The pictures' half reports a missing or failing ffmpeg; a sound track that breaks off just ends.
-            if (!run.Cancelled) run.SoundDone = true;
+            if (!run.Cancelled) run.Done = true;
         }
         finally
         {
@@ -55,7 +55,7 @@ public sealed partial class FfmpegVideoDecoder
     }
 
     // Waits until this run owns the listener's stream and the listener wants more; false once cancelled.
-    private bool WaitForTurn(Run run, IVideoAudioSink sink)
+    private bool WaitForTurn(SoundRun run, IVideoAudioSink sink)
     {
         lock (_soundGate)
         {
@@ -67,7 +67,7 @@ public sealed partial class FfmpegVideoDecoder
     }
 
     // Writes all of samples unless the run loses the stream; returns the frames written.
-    private long Hand(Run run, IVideoAudioSink sink, ReadOnlySpan<float> samples)
+    private long Hand(SoundRun run, IVideoAudioSink sink, ReadOnlySpan<float> samples)
     {
         var channels = sink.Channels;
         long written = 0;

@@ -15,6 +15,8 @@ public sealed class VideoFrame(byte[] pixels, int width, int height, TextureForm
     public TextureFormat Format { get; } = format;
     public YuvMatrix Matrix { get; } = matrix;
     public long Index { get; internal set; }
+    /// <summary>Which pass of a looping run the frame belongs to (0 for a run that does not loop).</summary>
+    internal long Pass { get; set; }
 }
 
 /// <summary>
@@ -50,6 +52,15 @@ public interface IVideoDecoder : IDisposable
     /// <see cref="Seek"/> there finds its first frames waiting (a looping clip's next pass).
     /// </summary>
     void Preload(long frame) { }
+
+    /// <summary>
+    /// The player loops the clip: a decoder may then wrap by itself, its next pass decoding on after
+    /// the last frame, shown once the player seeks to the first frame at the wrap.
+    /// </summary>
+    void SetLooping(bool looping) { }
+
+    /// <summary>Something worth a warning in the log that did not stop the decoding (a child restarted); each only once.</summary>
+    string? TakeNotice() => null;
 
     /// <summary>
     /// Lockstep only: waits up to <paramref name="timeout"/> until at least <paramref name="seconds"/> of

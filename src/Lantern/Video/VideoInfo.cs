@@ -13,6 +13,12 @@ public sealed record VideoInfo(int Width, int Height, double FrameRate, ulong Fr
     /// <summary>How the picture's colours were encoded; an untagged file is BT.601, as ffmpeg itself reads it.</summary>
     public YuvMatrix Matrix { get; init; } = YuvMatrix.Bt601;
 
+    /// <summary>
+    /// The file already holds limited-range 4:2:0 of an even size, which is what playback wants: the decoder's
+    /// pictures can go out as they are, with no conversion pass (about a tenth of a small clip's decoding).
+    /// </summary>
+    public bool PlanesAsPlayed { get; init; }
+
     // Beyond these a file is more likely broken than real; nothing the game ships comes close.
     private const int MaxSide = 8192;
     private const double MaxFrameRate = 240;
@@ -58,7 +64,11 @@ public sealed record VideoInfo(int Width, int Height, double FrameRate, ulong Fr
                 sampleRate = (int)(Num(a, "sample_rate") ?? 0);
                 if (channels is < 1 or > 8 || sampleRate is < 8000 or > 192000) channels = sampleRate = 0;
             }
-            return new VideoInfo(width, height, rate, frames, channels, sampleRate) { Matrix = MatrixOf(Str(v, "color_space")) };
+            return new VideoInfo(width, height, rate, frames, channels, sampleRate)
+            {
+                Matrix = MatrixOf(Str(v, "color_space")),
+                PlanesAsPlayed = Str(v, "pix_fmt") == "yuv420p" && Str(v, "color_range") is null or "tv" or "unknown" && width % 2 == 0 && height % 2 == 0,
+            };
         }
         catch (JsonException e)
         {

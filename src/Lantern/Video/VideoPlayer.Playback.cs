@@ -38,7 +38,7 @@ public sealed partial class VideoPlayer
         // A clip is probed through itself, on the job's worker, so the game asking about it later costs
         // nothing; a clip the game has already asked about needs no second probe.
         var clip = _source == VideoSource.VideoClip && system.Decoders is FfmpegDecoderFactory ? _clip : null;
-        _preparing = PrepareJob.Start(system.Decoders, path, clip, _startFrame, CreateSoundSink());
+        _preparing = PrepareJob.Start(system.Decoders, path, clip, _startFrame, isLooping, CreateSoundSink());
     }
 
     /// <summary>Starts or resumes playback, preparing first when needed. After the end it starts again from the top.</summary>
@@ -137,6 +137,7 @@ public sealed partial class VideoPlayer
         if (_session is not { } s) return;
 
         if (s.Decoder.Fault is { } fault) { Fail(s.Path, fault); return; }
+        if (s.Decoder.TakeNotice() is { } notice) Debug.LogWarning($"Video '{s.Path}': {notice}.");
 
         if (_playing)
         {
@@ -297,14 +298,14 @@ public sealed partial class VideoPlayer
             return job;
         }
 
-        public static PrepareJob Start(IVideoDecoderFactory factory, string path, VideoClip? clip, long startFrame, IVideoAudioSink? sound)
+        public static PrepareJob Start(IVideoDecoderFactory factory, string path, VideoClip? clip, long startFrame, bool looping, IVideoAudioSink? sound)
         {
             var job = new PrepareJob(path);
-            Task.Run(() => job.Run(factory, clip, startFrame, sound));
+            Task.Run(() => job.Run(factory, clip, startFrame, looping, sound));
             return job;
         }
 
-        private void Run(IVideoDecoderFactory factory, VideoClip? clip, long startFrame, IVideoAudioSink? sound)
+        private void Run(IVideoDecoderFactory factory, VideoClip? clip, long startFrame, bool looping, IVideoAudioSink? sound)
         {
             IVideoDecoder? decoder = null;
             try
@@ -313,6 +314,7 @@ public sealed partial class VideoPlayer
                 var info = clip is not null ? clip.info : factory.Probe(Path, out problem);
                 if (info is null) { Error = problem ?? "it is not a readable video"; return; }
                 decoder = factory.Open(Path, info, sound);
+                decoder.SetLooping(looping);
                 decoder.Seek(Math.Clamp(startFrame, 0, (long)info.FrameCount - 1));
                 if (!decoder.Take(FirstFrameTimeout, out var first) || first is null)
                 {

@@ -27,7 +27,7 @@ internal static class VideoProbe
         {
             p = FfmpegTools.Start(ffprobe, [
                 "-v", "error", .. FfmpegTools.SafeInputOptions, "-print_format", "json",
-                "-show_entries", "stream=codec_type,width,height,r_frame_rate,avg_frame_rate,nb_frames,duration,sample_rate,channels,color_space:format=duration",
+                "-show_entries", "stream=codec_type,width,height,r_frame_rate,avg_frame_rate,nb_frames,duration,sample_rate,channels,color_space,pix_fmt,color_range:format=duration",
                 FfmpegTools.InputAddress(path),
             ], readStdout: true);
             var stderr = p.StandardError.ReadToEndAsync();

@@ -43,4 +43,17 @@ public sealed class VideoInfoTests
         Assert.Equal((true, 2, 44100), (good.HasAudio, good.AudioChannels, good.AudioSampleRate));
         Assert.False(odd.HasAudio);
     }
+
+    // Only pictures already as playback wants them skip the conversion; anything else (full range, another
+    // layout, an odd size whose chroma would not halve evenly) is converted as before.
+    [Theory]
+    [InlineData("\"pix_fmt\": \"yuv420p\", \"color_range\": \"tv\"", Size, true)]
+    [InlineData("\"pix_fmt\": \"yuv420p\"", Size, true)]
+    [InlineData("\"pix_fmt\": \"yuv420p\", \"color_range\": \"pc\"", Size, false)]
+    [InlineData("\"pix_fmt\": \"yuvj420p\"", Size, false)]
+    [InlineData("\"pix_fmt\": \"yuv444p\"", Size, false)]
+    [InlineData("\"pix_fmt\": \"yuv420p\"", "\"width\": 541, \"height\": 960", false)]
+    [InlineData("", Size, false)]
+    public void Only_limited_range_4_2_0_of_an_even_size_goes_out_unconverted(string format, string size, bool asPlayed)
+        => Assert.Equal(asPlayed, VideoInfo.Parse(Probe(size + ", \"avg_frame_rate\": \"30/1\"" + (format.Length > 0 ? ", " + format : "")), out _)!.PlanesAsPlayed);
 }

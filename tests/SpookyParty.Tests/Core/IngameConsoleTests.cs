@@ -37,6 +37,25 @@ public sealed class IngameConsoleTests : CoreFixture
         Assert.DoesNotContain(console.VisibleLogs(), l => l.type == LogType.Warning);
     }
 
+    [Fact]
+    public void A_long_session_keeps_the_latest_lines_and_counters_that_match_them()
+    {
+        var console = Console();
+        console.ClearLog();
+        var total = IngameConsole.MaxLogs * 2 + 3;
+        for (var i = 0; i < total; i++)
+        {
+            if (i % 3 == 0) Debug.LogWarning("line " + i);
+            else Debug.Log("line " + i);
+        }
+
+        Assert.InRange(console.logs.Count, 1, IngameConsole.MaxLogs);
+        Assert.Equal("line " + (total - 1), console.logs[^1].message);
+        Assert.Equal(console.logs.Count(l => l.type == LogType.Warning), console.warningLogCount);
+        Assert.Equal(console.logs.Count(l => l.type == LogType.Log), console.normalLogCount);
+        Assert.Equal(100f * console.normalLogCount, console.scrollPosition.Y);
+    }
+
     [Theory]
     [InlineData(5, 0.3, true)]
     [InlineData(4, 0.3, false)]

@@ -37,6 +37,26 @@ public sealed class AnalyticsAndPromptTests
     }
 
     [Fact]
+    public void Hours_of_events_keep_every_line_in_the_file_but_only_the_latest_in_memory()
+    {
+        using var f = new CoreFixture();
+        var total = RecentList<AnalyticsEvent>.DefaultCapacity * 3 + 7;
+        for (var i = 0; i < total; i++)
+        {
+            AnalyticsService.Current.LogEvent("tick", new AnalyticsParameter("n", i));
+            AttributionService.Current.SendEvent("tick", [new("n", i.ToString())]);
+        }
+
+        Assert.Equal(total, File.ReadAllLines(AnalyticsService.Current.FilePath).Length);
+        Assert.Equal(total, File.ReadAllLines(AttributionService.Current.FilePath).Length);
+        var kept = AnalyticsService.Current.Events;
+        Assert.InRange(kept.Count, 1, RecentList<AnalyticsEvent>.DefaultCapacity);
+        Assert.InRange(AttributionService.Current.Records.Count, 1, RecentList<AttributionRecord>.DefaultCapacity);
+        // The newest, in the order sent.
+        Assert.Equal(Enumerable.Range(total - kept.Count, kept.Count).Select(i => (long)i), kept.Select(e => (long)e["n"]!));
+    }
+
+    [Fact]
     public void Ad_events_carry_placement_and_error_as_the_three_cases_say()
     {
         using var f = new CoreFixture();

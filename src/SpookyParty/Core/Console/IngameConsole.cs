@@ -9,7 +9,8 @@ using Rect = Lantern.Graphics.Rect;
 namespace SpookyParty.Core.Console;
 
 /// <summary>
-/// The testers' log viewer: it records every line of the debug log for the whole run and draws, over
+/// The testers' log viewer: it records the latest lines of the debug log (<see cref="MaxLogs"/>; hours of
+/// play would otherwise keep every line and its stack trace in memory) and draws, over
 /// everything, a small "CONSOLE" button that opens a full-screen list with filters. Hidden, it opens
 /// with five quick taps in the top-right corner of the screen.
 /// </summary>
@@ -19,6 +20,9 @@ public class IngameConsole : SingletonFreeAlive<IngameConsole>
     public readonly record struct Log(string time, string message, string stackTrace, LogType type);
 
     public const int Margin = 20;
+
+    /// <summary>Lines kept; past it the oldest half goes, counted out of the filters' numbers too.</summary>
+    public const int MaxLogs = 2000;
 
     /// <summary>Taps that open the console, each within <see cref="TapInterval"/> of the last.</summary>
     public const int OpeningTaps = 5;
@@ -80,13 +84,28 @@ public class IngameConsole : SingletonFreeAlive<IngameConsole>
 
     public void RecordLog(string message, string stackTrace, LogType type)
     {
+        if (logs.Count >= MaxLogs) Forget(logs.Count / 2);
         logs.Add(new Log(DateTime.Now.ToLongTimeString(), message, stackTrace, type));
-        if (type == LogType.Warning) warningLogCount++;
-        else if (type == LogType.Log) normalLogCount++;
-        else errorLogCount++;
+        Count(type, +1);
         // Far past the end: the list shows its newest line.
-        scrollPosition = scrollPosition with { Y = 100f * logs.Count(l => Shown(l.type)) };
+        scrollPosition = scrollPosition with { Y = 100f * ShownCount() };
     }
+
+    private void Forget(int oldest)
+    {
+        for (var i = 0; i < oldest; i++) Count(logs[i].type, -1);
+        logs.RemoveRange(0, oldest);
+    }
+
+    private void Count(LogType type, int by)
+    {
+        if (type == LogType.Warning) warningLogCount += by;
+        else if (type == LogType.Log) normalLogCount += by;
+        else errorLogCount += by;
+    }
+
+    // From the counters rather than walking every line: this runs for each line logged.
+    private int ShownCount() => (showNormal ? normalLogCount : 0) + (showError ? errorLogCount : 0) + (showWarning ? warningLogCount : 0);
 
     public void ClearLog()
     {

@@ -42,8 +42,11 @@ public static class SplashBuilder
 }
 
 /// <summary>The splash pictures under content/.</summary>
-internal static class SplashArt
+public static class SplashArt
 {
+    /// <summary>Every picture the splash shows, for decoding ahead of the first frame.</summary>
+    public static IReadOnlyList<string> All => [Background, Disk, Character, Microphone, Logo, Phone, Cd];
+
     public const string Background = "ui/splash/background.png";
     public const string Disk = "ui/splash/disk.png";
     // The character alone on transparency, at the size it is drawn: no square tile meets the screen's edge.

@@ -18,6 +18,7 @@ public sealed class UiArt
     private readonly Dictionary<string, Vector4> _borders = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(Color, int), Sprite> _plates = new();
+    private readonly Dictionary<string, (float scale, Task<Texture2D?> decoding)> _decoding = new(StringComparer.OrdinalIgnoreCase);
 
     public UiArt(Engine engine) : this(engine.Paths.ContentFolder) { }
 
@@ -33,14 +34,33 @@ public sealed class UiArt
     public Sprite Get(string relative, Color? fallback = null, int fallbackRadius = 24)
         => Find(relative) ?? Plate(fallback ?? Look.Panel, fallbackRadius);
 
+    /// <summary>
+    /// Starts decoding pictures on workers for a screen drawn at <paramref name="drawScale"/>, before there is one
+    /// (the first screen's pictures, while the window opens); <see cref="Find"/> then takes them as they come.
+    /// </summary>
+    public void Preload(IEnumerable<string> relatives, float drawScale)
+    {
+        foreach (var relative in relatives)
+        {
+            if (_sprites.ContainsKey(relative) || _decoding.ContainsKey(relative)) continue;
+            var path = PathOf(relative);
+            _decoding[relative] = (drawScale, Task.Run(() => File.Exists(path) ? Texture2D.Load(path, drawScale) : null));
+        }
+    }
+
+    private string PathOf(string relative) => Path.Combine(_content, relative.Replace('/', Path.DirectorySeparatorChar));
+
     /// <summary>A picture by its path under content/, or none (logged once) when it is missing or unreadable.</summary>
     public Sprite? Find(string? relative)
     {
         if (string.IsNullOrEmpty(relative)) return null;
         if (_sprites.TryGetValue(relative, out var known)) return known;
-        var path = Path.Combine(_content, relative.Replace('/', Path.DirectorySeparatorChar));
+        var path = PathOf(relative);
         Sprite? sprite = null;
-        if (File.Exists(path) && Texture2D.Load(path, DrawScale) is { } texture)
+        Texture2D? early = null;
+        // One decoded ahead for this very scale is used; one for another (the window opened at another size) is not.
+        if (_decoding.Remove(relative, out var ahead) && MathF.Abs(ahead.scale - DrawScale) < 1e-4f) early = ahead.decoding.GetAwaiter().GetResult();
+        if ((early ?? (File.Exists(path) ? Texture2D.Load(path, DrawScale) : null)) is { } texture)
         {
             texture.name = Path.GetFileNameWithoutExtension(relative);
             sprite = Sprite.Create(texture, _borders.TryGetValue(relative, out var b) ? b : Vector4.Zero);

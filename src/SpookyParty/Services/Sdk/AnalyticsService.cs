@@ -21,14 +21,15 @@ public sealed record AnalyticsEvent(string Name, IReadOnlyList<AnalyticsParamete
 
 /// <summary>
 /// The stand-in for the analytics service: every event is one line of analytics.jsonl in the data folder
-/// (time, name, typed parameters in the order given) and stays readable in <see cref="Events"/>.
+/// (time, name, typed parameters in the order given); the latest ones stay readable in <see cref="Events"/>.
 /// </summary>
 public sealed class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
     private readonly JsonLineLog _file;
-    private readonly List<AnalyticsEvent> _events = new();
+    // The file keeps every line; memory keeps only the latest ones, so hours of play do not pile up here.
+    private readonly RecentList<AnalyticsEvent> _events = new(RecentList<AnalyticsEvent>.DefaultCapacity);
 
     public AnalyticsService(Engine engine) => _file = new JsonLineLog(Path.Combine(engine.Paths.DataFolder, FileName));
 

@@ -13,14 +13,15 @@ public sealed record AttributionRecord(string Kind, string Name, AdRevenue? Reve
 
 /// <summary>
 /// The stand-in for the attribution service: events and ad-revenue reports, one line each in
-/// attribution.jsonl in the data folder, and in <see cref="Records"/>.
+/// attribution.jsonl in the data folder; the latest ones also in <see cref="Records"/>.
 /// </summary>
 public sealed class AttributionService
 {
     public const string FileName = "attribution.jsonl";
 
     private readonly JsonLineLog _file;
-    private readonly List<AttributionRecord> _records = new();
+    // The file keeps every line; memory keeps only the latest ones, so hours of play do not pile up here.
+    private readonly RecentList<AttributionRecord> _records = new(RecentList<AttributionRecord>.DefaultCapacity);
 
     public AttributionService(Engine engine) => _file = new JsonLineLog(Path.Combine(engine.Paths.DataFolder, FileName));
 
