@@ -22,6 +22,11 @@ public static class Launcher
 
     public static int Run(IReadOnlyList<string> args)
     {
+        if (args.Contains("--version"))
+        {
+            Console.Out.WriteLine("spooky-party " + GameVersion.Text);
+            return ExitOk;
+        }
         var engineArgs = new List<string>();
         var gameErrors = new List<string>();
         var game = GameOptions.Parse(args, engineArgs, gameErrors);
@@ -61,7 +66,8 @@ public static class Launcher
     }
 
     /// <summary>Every option, the engine's and the game's.</summary>
-    public static string Usage => LaunchOptions.Usage.TrimEnd() + "\n" + GameOptions.Usage.TrimEnd();
+    public static string Usage => LaunchOptions.Usage.TrimEnd() + "\n" + GameOptions.Usage.TrimEnd()
+        + "\n  --version             print the game's version and exit";
 
     /// <summary>
     /// Starts reading the showcase's content on a worker, to overlap with opening the window, when the run

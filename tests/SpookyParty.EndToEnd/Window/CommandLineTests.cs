@@ -11,6 +11,9 @@ public class CommandLineTests
         { ["--bogus"], null, 2, "unknown option '--bogus'" },
         { ["--size", "wide"], null, 2, "Usage:" },
         { ["--help"], null, 0, "--scene NAME" },
+        { ["--help"], null, 0, "--version" },
+        // Answers before any folder, log or window exists, even beside options it would otherwise refuse.
+        { ["--version", "--size", "wide"], null, 0, "spooky-party " + SpookyParty.Core.GameVersion.Text },
         { ["--headless", "--fixed-step", "--scene", "Nowhere"], null, 1, "no scene named 'Nowhere'" },
         { ["--headless", "--fixed-step", "--quit-after", "0.5"], null, 0, "" },
         // No display, or one nobody answers: a clear line and a failure, not a crash in the native library.
