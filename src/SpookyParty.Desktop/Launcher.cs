@@ -6,6 +6,7 @@ using SpookyParty.Core;
 using SpookyParty.Core.Startup;
 using SpookyParty.Desktop.Showcase;
 using SpookyParty.Scenes;
+using SpookyParty.Services.Prompts;
 
 namespace SpookyParty.Desktop;
 
@@ -80,6 +81,17 @@ public static class Launcher
         return Task.Run(() => ShowcaseScene.Prepare(content));
     }
 
+    // FFmpeg is a system package, not part of the release: without it the game still starts, says once in the
+    // terminal and once in the window which package to install, and plays what needs no decoder.
+    private static void WarnIfFfmpegMissing()
+    {
+        var missing = Lantern.Video.FfmpegPrograms.Missing;
+        if (missing.Count == 0) return;
+        Debug.LogWarning($"FFmpeg is not installed ({string.Join(" and ", missing)} not found on PATH): videos, calls and recordings "
+            + $"will not play. Install it with: {FfmpegPromptBuilder.InstallCommand}");
+        FfmpegPromptBuilder.Build();
+    }
+
     /// <summary>Registers the scenes and loads the one to start in; false (logged) for an unknown name.</summary>
     internal static bool StartScenes(Engine engine, string? scene, GameOptions game, Task<ShowcaseContent>? prepared = null)
     {
@@ -100,6 +112,7 @@ public static class Launcher
             return false;
         }
         engine.Scenes.LoadScene(first);
+        WarnIfFfmpegMissing();
         return true;
     }
 }

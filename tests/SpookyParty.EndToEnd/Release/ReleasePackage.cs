@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using SpookyParty.EndToEnd.Window;
 
 namespace SpookyParty.EndToEnd.Release;
 
@@ -24,7 +25,8 @@ public sealed class ReleasePackage : IDisposable
         Directory.CreateDirectory(unpacked);
         Run("tar", ["-xzf", Archive, "-C", unpacked], new() { ["PATH"] = "/usr/bin:/bin" }, Root, 120);
         Folder = Directory.GetDirectories(unpacked).SingleOrDefault();
-        PlayerPath = MakePlayerPath(Path.Combine(Root, "machine-bin"));
+        // Everything a Debian desktop offers the scripts and the game (a shell, coreutils, ffmpeg), less the SDK.
+        PlayerPath = MachinePath.Without(Path.Combine(Root, "machine-bin"), "dotnet");
     }
 
     public string Root { get; }
@@ -78,25 +80,6 @@ public sealed class ReleasePackage : IDisposable
         }
         p.WaitForExit();
         lock (output) return new Result(p.ExitCode, output.ToString());
-    }
-
-    // Links to every program a Debian desktop has, less the SDK, so the scripts and the game find what a
-    // player's machine offers (a shell, coreutils, ffmpeg) and nothing more.
-    private static string MakePlayerPath(string folder)
-    {
-        Directory.CreateDirectory(folder);
-        foreach (var dir in new[] { "/usr/bin", "/bin" })
-        {
-            if (!Directory.Exists(dir)) continue;
-            foreach (var program in Directory.EnumerateFileSystemEntries(dir))
-            {
-                var name = Path.GetFileName(program);
-                var link = Path.Combine(folder, name);
-                if (name == "dotnet" || File.Exists(link) || Directory.Exists(program)) continue;
-                File.CreateSymbolicLink(link, program);
-            }
-        }
-        return folder;
     }
 
     private static string FindCheckout()
