@@ -84,6 +84,13 @@ public sealed class RaylibWindow : IWindowBackend
     public bool Focused => RL.IsWindowFocused();
     public bool Minimized => RL.IsWindowMinimized();
 
+    public void Raise()
+    {
+        if (RL.IsWindowMinimized()) RL.RestoreWindow();
+        // Window managers may only flash the task bar entry instead; either way the player is told.
+        RL.SetWindowFocused();
+    }
+
     /// <summary>Asks the window to close at the end of this frame (the host's quit).</summary>
     public void RequestClose() => _closeAsked = true;
 

@@ -15,6 +15,7 @@ public sealed class WindowHost(Engine engine, IWindowBackend window, IInputBacke
     public void Run(double? quitAfterSeconds = null)
     {
         Engine.Renderer = renderer;
+        Engine.Service<Platform.AppWindow>().RaiseHandler = window.Raise;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var wasAway = false;

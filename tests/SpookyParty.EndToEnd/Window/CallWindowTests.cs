@@ -40,6 +40,8 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
     private const string RingAndAccept = $"""
         tap {Ui}ScreenCallGallery/Background/List/Content/ItemCharacterVideoCall0/BtnAds
         wait 1.2
+        tap {Ui}PopupCallLater/Background/BtnNow
+        wait 0.3
         expect-text {Ui}ScreenReng/Background/NameCharacter Tollu
         shot ringing.png
         tap {Ui}ScreenReng/Background/BtnAccept

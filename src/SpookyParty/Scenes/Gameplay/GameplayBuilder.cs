@@ -36,10 +36,12 @@ public static class GameplayBuilder
         RingBuilder.Build(root);
         VideoCallBuilder.Build(root);
         SettingsBuilder.Build(root);
+        CallLaterBuilder.BuildPopup(root);
         Count321Builder.Build(root);
         UnlockBuilder.Build(root);
         SpookyParty.Services.Prompts.PromptBuilders.RateUs(root);
         root.gameObject.AddComponent<UIManager>();
         root.gameObject.SetActive(true);
+        CallLaterBuilder.BuildManager();
     }
 }
