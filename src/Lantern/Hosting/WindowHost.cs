@@ -26,6 +26,7 @@ public sealed class WindowHost(Engine engine, IWindowBackend window, IInputBacke
             {
                 Core.Debug.Log(away ? "Application paused: the window lost focus or was minimised." : "Application resumed.");
                 Engine.SetPaused(away);
+                Engine.Service<Platform.AppWindow>().Away = away;
                 wasAway = away;
             }
 

@@ -10,8 +10,11 @@ public sealed class AppWindow(Engine engine)
 {
     public static AppWindow Current => Engine.Require().Service<AppWindow>();
 
-    /// <summary>Minimised, or another window has the focus.</summary>
-    public bool Away => engine.IsPaused;
+    /// <summary>
+    /// Minimised, or another window has the focus; the window host keeps it. Not the engine's pause, which a
+    /// full-screen ad also sets while the player is looking right at it.
+    /// </summary>
+    public bool Away { get; set; }
 
     /// <summary>Set by the window host to what brings its window up.</summary>
     public Action? RaiseHandler { get; set; }

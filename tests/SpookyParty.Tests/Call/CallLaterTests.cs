@@ -66,13 +66,33 @@ public sealed class CallLaterTests
         AppWindow.Current.RaiseHandler = () => raised++;
         game.OpenGallery();
         Choose(game, CallLaterBuilder.BtnIn10s);
-        game.Host.Engine.SetPaused(true);
+        AppWindow.Current.Away = true;
         game.Step(9.5);
         Assert.Empty(presented);
         game.Step(1);
         Assert.True(game.Visible(RingBuilder.Screen));
         Assert.Equal(1, raised);
         Assert.Equal("Tollu is calling!", Assert.Single(presented).Notification.Text);
+    }
+
+    [Fact]
+    public void A_call_due_under_a_full_screen_ad_rings_as_soon_as_the_ad_is_closed()
+    {
+        using var game = new CallFixture();
+        game.OpenGallery();
+        Choose(game, CallLaterBuilder.BtnIn10s);
+        game.Step(8);
+        var ads = SpookyParty.Services.Sdk.HouseAdLayer.Current;
+        ads.Present(SpookyParty.Services.Sdk.HouseFullScreenAd.Kind.Interstitial,
+            new SpookyParty.Services.Sdk.AdInfo("test", "INTER", "house", "", 0, new SpookyParty.Services.Sdk.HouseCreative { mode = "voice" }),
+            new SpookyParty.Services.Sdk.AdUnitConfig(), _ => { }, () => { });
+        game.Step(4.5);
+        Assert.False(game.Visible(RingBuilder.Screen), "the call waits for the ad");
+        game.Step(1);   // the ad's close button is there after five seconds
+        game.Host.Back();
+        game.Step(0.2);
+        Assert.Null(ads.Showing);
+        Assert.True(game.Visible(RingBuilder.Screen), "it rings once the ad is gone");
     }
 
     // The first caller's tile, then the wait; the unlock's rewarded ad completes at once here.
