@@ -113,6 +113,14 @@ public sealed class RaylibWindow : IWindowBackend
         Core.Debug.Log(RL.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen" : "Windowed");
     }
 
+    /// <summary>Brings the window to the front (a call set to ring later rings over whatever the desktop shows).</summary>
+    public void Raise()
+    {
+        if (RL.IsWindowMinimized()) RL.RestoreWindow();
+        // Window managers may only flash the task bar entry instead; either way the player is told.
+        RL.SetWindowFocused();
+    }
+
     /// <summary>Asks the window to close at the end of this frame (the host's quit).</summary>
     public void RequestClose() => _closeAsked = true;
 

@@ -7,6 +7,7 @@ using SpookyParty.Core;
 using SpookyParty.Core.Startup;
 using SpookyParty.Desktop.Showcase;
 using SpookyParty.Scenes;
+using SpookyParty.Services.Prompts;
 
 namespace SpookyParty.Desktop;
 
@@ -24,6 +25,11 @@ public static class Launcher
 
     public static int Run(IReadOnlyList<string> args)
     {
+        if (args.Contains("--version"))
+        {
+            Console.Out.WriteLine("spooky-party " + GameVersion.Text);
+            return ExitOk;
+        }
         var engineArgs = new List<string>();
         var gameErrors = new List<string>();
         var game = GameOptions.Parse(args, engineArgs, gameErrors);
@@ -70,7 +76,8 @@ public static class Launcher
     }
 
     /// <summary>Every option, the engine's and the game's.</summary>
-    public static string Usage => LaunchOptions.Usage.TrimEnd() + "\n" + GameOptions.Usage.TrimEnd();
+    public static string Usage => LaunchOptions.Usage.TrimEnd() + "\n" + GameOptions.Usage.TrimEnd()
+        + "\n  --version             print the game's version and exit";
 
     /// <summary>
     /// Starts reading the showcase's content on a worker, to overlap with opening the window, when the run
@@ -95,7 +102,18 @@ public static class Launcher
         return Task.Run(() => ShowcaseScene.Prepare(content));
     }
 
-    /// <summary>Registers the scenes and loads the one to start in; false (said on the console) for an unknown name.</summary>
+    // FFmpeg is a system package, not part of the release: without it the game still starts, says once in the
+    // terminal and once in the window which package to install, and plays what needs no decoder.
+    private static void WarnIfFfmpegMissing()
+    {
+        var missing = Lantern.Video.FfmpegPrograms.Missing;
+        if (missing.Count == 0) return;
+        Debug.LogWarning($"FFmpeg is not installed ({string.Join(" and ", missing)} not found on PATH): videos, calls and recordings "
+            + $"will not play. Install it with: {FfmpegPromptBuilder.InstallCommand}");
+        FfmpegPromptBuilder.Build();
+    }
+
+        /// <summary>Registers the scenes and loads the one to start in; false (said on the console) for an unknown name.</summary>
     internal static bool StartScenes(Engine engine, string? scene, GameOptions game, Task<ShowcaseContent>? prepared = null)
     {
         GameOptions.Apply(engine, game);
@@ -115,6 +133,7 @@ public static class Launcher
             return false;
         }
         engine.Scenes.LoadScene(first);
+        WarnIfFfmpegMissing();
         return true;
     }
 }

@@ -17,6 +17,8 @@ public interface IWindowBackend : IDisposable
     void EndFrame();
     /// <summary>Saves what the window last showed as a PNG; false if it could not.</summary>
     bool TakeScreenshot(string path);
+    /// <summary>Brings the window back from the task bar and to the front, as far as the desktop allows.</summary>
+    void Raise() { }
 }
 
 /// <summary>Reads the window's mouse and keyboard into the frame's input state.</summary>

@@ -16,6 +16,7 @@ public sealed class WindowHost(Engine engine, IWindowBackend window, IInputBacke
     public void Run(double? quitAfterSeconds = null)
     {
         Engine.Renderer = renderer;
+        Engine.Service<Platform.AppWindow>().RaiseHandler = window.Raise;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var wasAway = false;
@@ -26,6 +27,7 @@ public sealed class WindowHost(Engine engine, IWindowBackend window, IInputBacke
             {
                 Core.Debug.Log(away ? "Application paused: the window lost focus or was minimised." : "Application resumed.");
                 Engine.SetPaused(away);
+                Engine.Service<Platform.AppWindow>().Away = away;
                 wasAway = away;
             }
 

@@ -42,7 +42,10 @@ public class ItemCharacterVideoCall : Behaviour
 
     public void OnSelected()
     {
-        if (config is not null) CallFlow.Ring(config);
+        if (config is null) return;
+        // The player picks when it rings; a scene without the choice rings at once.
+        if (UIManager.Instance.GetPopup<PopupCallLater>() is { } when) when.Ask(config);
+        else CallFlow.Ring(config);
     }
 
     private void Select()

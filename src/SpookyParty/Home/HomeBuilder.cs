@@ -45,6 +45,7 @@ public static class HomeBuilder
         Ui.Picture(background, Look.HomeBackground, Look.Background, raycast: true);
         Ui.Picture(Ui.Add(background, "Logo", new Rect(290, 10, 500, 230)), "ui/splash/logo.png", preserveAspect: true);
         home.btnSetting = Ui.IconButton(background, BtnSetting.Name, new Rect(940, 50, 110, 110), "settings");
+        Call.CallLaterBuilder.BuildChip(background);
 
         var heroRt = Ui.Add(background, ClickGuess.Name, new Rect(51, 250, 978, 170));
         var hero = heroRt.gameObject.AddComponent<Button>();

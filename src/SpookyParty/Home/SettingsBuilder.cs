@@ -16,6 +16,7 @@ public static class SettingsBuilder
     public static readonly UiPath BtnLanguage = Panel / "BtnLanguage";
     public static readonly UiPath PrivacyButton = Panel / "PrivacyButton";
     public static readonly UiPath BtnClose = Panel / "BtnClose";
+    public static readonly UiPath Version = Panel / "Version";
 
     // The popup shows the medium rectangle over the lower half of the screen, so the panel stays above it.
     private static readonly Rect PanelArea = new(100, 70, 880, 860);
@@ -37,6 +38,9 @@ public static class SettingsBuilder
         popup._privacyButton = Ui.Button(panel, PrivacyButton.Name, new Rect(70, 635, PanelArea.width - 140, 90), "Privacy options",
             Look.ButtonPurple, textSize: Look.Body);
         popup.btnClose = Ui.Button(panel, BtnClose.Name, new Rect(240, 740, 400, 100), "Close", Look.ButtonGreen);
+        // Small in the corner: there for a player reporting a fault, out of the way otherwise.
+        Ui.Plain(Ui.Add(panel, Version.Name, new Rect(PanelArea.width - 220, 800, 180, 36)), "v" + Core.GameVersion.Text, 24, Look.SoftText,
+            TextAnchor.MiddleRight);
         return popup;
     }
 }

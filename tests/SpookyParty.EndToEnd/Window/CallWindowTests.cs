@@ -35,6 +35,8 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
     private static readonly string RingAndAccept = $"""
         tap {CallGalleryBuilder.TileAds(0)}
         wait 1.2
+        tap {CallLaterBuilder.BtnNow}
+        wait 0.3
         expect-text {RingBuilder.NameCharacter} Tollu
         shot ringing.png
         tap {RingBuilder.BtnAccept}

@@ -15,10 +15,11 @@ public static class DesktopProgram
     /// Tests read the game's own diagnostics off its output, so it runs verbose unless a test is after what
     /// a player's terminal shows.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60, bool verbose = true)
+    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60, bool verbose = true,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var output = new StringBuilder();
-        using var p = new Process { StartInfo = StartInfo(args, display, verbose) };
+        using var p = new Process { StartInfo = StartInfo(args, display, verbose, environment) };
         p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
         p.Start();
@@ -43,7 +44,8 @@ public static class DesktopProgram
         return p;
     }
 
-    private static ProcessStartInfo StartInfo(IEnumerable<string> args, string? display, bool verbose)
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, string? display, bool verbose,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "SpookyParty.Desktop.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -55,6 +57,7 @@ public static class DesktopProgram
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (verbose) start.ArgumentList.Add("--verbose");
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
         return start;

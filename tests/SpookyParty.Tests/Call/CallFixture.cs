@@ -67,6 +67,9 @@ public sealed class CallFixture : GameFixture
         var ads = Find(CallGalleryBuilder.TileAds(tile).Value);
         Tap(ads is { activeSelf: true } ? CallGalleryBuilder.TileAds(tile) : CallGalleryBuilder.TileSelect(tile));
         Step(0.1);
+        Assert.True(Visible(CallLaterBuilder.Popup), "the gallery did not ask when the call should ring");
+        Tap(CallLaterBuilder.BtnNow);
+        Step(0.1);
         Assert.True(Visible(RingBuilder.Screen), "the phone did not ring");
     }
 

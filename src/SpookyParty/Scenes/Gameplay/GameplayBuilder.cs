@@ -40,11 +40,13 @@ public static class GameplayBuilder
         SpookyParty.Party.PartyScoresBuilder.Build(root);
         SpookyParty.Party.PartyPodiumBuilder.Build(root);
         SettingsBuilder.Build(root);
+        CallLaterBuilder.BuildPopup(root);
         Count321Builder.Build(root);
         UnlockBuilder.Build(root);
         SpookyParty.Party.PartyPodiumBuilder.BuildLeave(root);
         SpookyParty.Services.Prompts.PromptBuilders.RateUs(root);
         root.gameObject.AddComponent<UIManager>();
         root.gameObject.SetActive(true);
+        CallLaterBuilder.BuildManager();
     }
 }
