@@ -20,7 +20,7 @@ for project in tests/Lantern.Tests tests/SpookyParty.Tests tests/SpookyParty.End
   # The end-to-end tests open real windows; everything runs on a private virtual screen.
   xvfb-run -a -s "-screen 0 1280x1024x24" \
     dotnet test "$project" -c Release --no-build -nologo --logger "console;verbosity=normal" 2>&1 | tee -a "$log" \
-    | grep -vE "^\s+Passed |^\[xUnit.net" | head -n 600
+    | grep -vE "^\s+Passed |^\[xUnit.net" | awk "NR <= 600"
   [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
 done
 

@@ -32,11 +32,7 @@ public static partial class CameraDevices
     }
 
     /// <summary>A path that is a V4L2 device node and nothing else: it goes onto ffmpeg's command line.</summary>
-    internal static bool IsDeviceNode(string path) => DeviceNode().IsMatch(path);
-
-    // \z, not $: a $ would still let a trailing newline through.
-    [GeneratedRegex(@"^/dev/video[0-9]{1,3}\z")]
-    private static partial Regex DeviceNode();
+    internal static bool IsDeviceNode(string path) => CameraDeviceNode.Is(path);
 
     [GeneratedRegex(@"^video[0-9]{1,3}\z")]
     private static partial Regex NodeName();

@@ -89,7 +89,7 @@ public sealed record LaunchOptions
                     var before = errors.Count;
                     var camera = Next();
                     if (errors.Count > before) break;
-                    if (camera is "auto" or "synthetic" or "none" || Lantern.Camera.CameraDevices.IsDeviceNode(camera)) o = o with { Camera = camera };
+                    if (camera is "auto" or "synthetic" or "none" || CameraDeviceNode.Is(camera)) o = o with { Camera = camera };
                     else errors.Add($"--camera takes auto, synthetic, none or a camera device such as /dev/video0, not '{camera}'");
                     break;
                 case "--audio-out": o = o with { AudioOut = Next() }; break;

@@ -47,15 +47,26 @@ public static class HomeBuilder
         home.btnSetting = Ui.IconButton(background, BtnSetting.Name, new Rect(940, 50, 110, 110), "settings");
         Call.CallLaterBuilder.BuildChip(background);
 
-        var heroRt = Ui.Add(background, ClickGuess.Name, new Rect(51, 250, 978, 170));
+        // The hero shares its row with the party entry: both are ways into the game for whoever holds the screen.
+        var heroRt = Ui.Add(background, ClickGuess.Name, new Rect(51, 250, 700, 170));
         var hero = heroRt.gameObject.AddComponent<Button>();
         hero.targetGraphic = Ui.Picture(heroRt, Look.ButtonPrimary, raycast: true);
         var peek = Ui.Add(heroRt, "Peek", new Rect(22, 14, 136, 136));
         Ui.Picture(Ui.Fill(peek, "Face", 6), "characters/tollu/icon.png");
         Ui.Picture(Ui.Fill(peek, "Frame"), Look.FrameArt);
-        Ui.Label(Ui.Add(heroRt, "Text", new Rect(180, 14, 760, 90)), "Who's that spooky?", Look.Heading, bold: true, fit: true);
-        Ui.Label(Ui.Add(heroRt, "Subtitle", new Rect(180, 100, 760, 50)), "Watch, listen and guess!", Look.Small, Look.Ink, bold: true);
+        Ui.Label(Ui.Add(heroRt, "Text", new Rect(172, 14, 510, 90)), "Who's that spooky?", Look.Heading, bold: true, fit: true);
+        Ui.Label(Ui.Add(heroRt, "Subtitle", new Rect(172, 100, 510, 50)), "Watch, listen and guess!", Look.Small, Look.Ink, bold: true, fit: true);
         hero.onClick.AddListener(home.ClickGuess);
+
+        var partyRt = Ui.Add(background, ClickParty.Name, new Rect(765, 250, 264, 170));
+        var party = partyRt.gameObject.AddComponent<Button>();
+        party.targetGraphic = Ui.Picture(partyRt, Look.ButtonPurple, raycast: true);
+        string[] crowd = ["merisol", "brek", "quirra"];
+        for (var i = 0; i < crowd.Length; i++)
+            Ui.Picture(Ui.Add(partyRt, "Face" + i, new Rect(30 + i * 66, 12, 76, 76)), $"characters/{crowd[i]}/icon.png");
+        Ui.Label(Ui.Add(partyRt, "Text", new Rect(14, 84, 236, 56)), "Party", Look.Body + 4, Look.Text, bold: true, fit: true);
+        Ui.Label(Ui.Add(partyRt, "Subtitle", new Rect(14, 132, 236, 30)), "2 to 6 players", Look.Small - 8, Look.SoftText, bold: true, fit: true);
+        party.onClick.AddListener(home.ClickParty);
 
         var roomy = GameOptions.Current.NoAds;
         var (tileWidth, tileHeight, tileGap, gridTop, columns) = roomy
@@ -91,17 +102,6 @@ public static class HomeBuilder
         home._buttonTrans = [hero.transform, voice.transform, home.btnCharacter.transform, home.btnPhase.transform, home.btnMix.transform,
             illusion.transform, call.transform, chat.transform, home.btnVideoGallery.transform];
 
-        // The party entry runs the width of the grid, under it: a mode for the whole room, not one more tile.
-        var partyRt = Ui.Add(background, ClickParty.Name, new Rect(51, GridTop + 2 * TileHeight + TileGap + 14, 978, 118));
-        var party = partyRt.gameObject.AddComponent<Button>();
-        party.targetGraphic = Ui.Picture(partyRt, Look.ButtonPurple, raycast: true);
-        for (var i = 0; i < 3; i++)
-        {
-            var face = Ui.Add(partyRt, "Face" + i, new Rect(24 + i * 62, 16, 80, 80));
-            Ui.Picture(face, $"characters/{new[] { "merisol", "brek", "quirra" }[i]}/icon.png");
-        }
-        Ui.Label(Ui.Add(partyRt, "Text", new Rect(250, 6, 700, 100)), "Party: 2 to 6 players", Look.Heading - 8, Look.Text, TextAnchor.MiddleLeft, bold: true, fit: true);
-        party.onClick.AddListener(home.ClickParty);
 
         // The home screen's native-ad block sits under the tiles, above where the banner strip goes.
         var native = SpookyParty.Services.Ads.NativeAdBlock.Build(background, 978, 130, NativeGO.Name).Block;
