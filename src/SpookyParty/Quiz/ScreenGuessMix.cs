@@ -141,6 +141,12 @@ public partial class ScreenGuessMix : ScreenBase
         UIManager.Instance.GetPopup<PopupSetting>()?.AddCloseListener(UnpauseOnSetting);
     }
 
+    // A key picks the video in its slot, as a tap there would.
+    protected override void Update()
+    {
+        if (AnswerKeys.Pressed(this, _listAnsMixItems.Count) is { } slot) AnswerKeys.Press(_listAnsMixItems[slot]._btnOnClick);
+    }
+
     public override void OnHide()
     {
         base.OnHide();
