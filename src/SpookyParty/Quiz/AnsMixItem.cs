@@ -21,7 +21,11 @@ public class AnsMixItem : Behaviour
     public const float HeroBadgeY = -100f;
 
     /// <summary>Taps are judged only while this is true; one tap closes it for all three answers.</summary>
-    public static bool _isCanClick;
+    public static bool _isCanClick
+    {
+        get => TapGate.Mix.IsOpen;
+        set => TapGate.Mix.IsOpen = value;
+    }
 
     public VideoPlayer? _videoPlayer;
     public Button? _btnOnClick;

@@ -83,6 +83,9 @@ public abstract class GuessAnswerItem : SetupBehaviour
         });
     }
 
+    /// <summary>The answer's key was pressed: the same as a tap on its picture.</summary>
+    public void AnswerByKey() => AnswerKeys.Press(_btnOnClick);
+
     public virtual void ClickAns()
     {
         if (!Gate.TryPass()) return;

@@ -144,6 +144,12 @@ public abstract class GuessQuizScreen : ScreenBase
         RegisterSettingsClose();
     }
 
+    // A key picks the answer in its slot, as a tap there would.
+    protected override void Update()
+    {
+        if (AnswerKeys.Pressed(this, Answers.Count) is { } slot) Answers[slot].AnswerByKey();
+    }
+
     public override void OnHide()
     {
         base.OnHide();

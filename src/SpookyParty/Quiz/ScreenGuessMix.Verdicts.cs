@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lantern.Core;
 using Lantern.Tweening;
 using SpookyParty.Core.Audio;
@@ -52,7 +53,8 @@ public partial class ScreenGuessMix
         {
             var rt = (Lantern.UI.RectTransform)right.transform;
             rt.SetAsLastSibling();
-            rt.AnchorPosYTo(0, 0.5f);
+            // To the middle from whichever slot it won in: grown, a side slot's video would run off the screen.
+            rt.AnchorPosTo(Vector2.Zero, 0.5f);
             right.RestartVideo();
             right.ActiveAnim();
         }

@@ -26,7 +26,8 @@ public partial class ScreenGuessMix : ScreenBase
 {
     public const string Mode = "mix";
     public const float HintHiddenY = -300, HintShownY = 200;
-    public const float BannerShownY = -275, BannerHiddenY = 560;
+    // Shown, the banner hangs just under the title plate, clear of it and of the winner below.
+    public const float BannerShownY = -330, BannerHiddenY = 560;
     public const float BackShownX = 75, BackHiddenX = -400, SettingsShownX = -80, SettingsHiddenX = 400;
     public const float WarningFill = 0.35f;
     public const float NextDelay = 2f;
@@ -139,6 +140,12 @@ public partial class ScreenGuessMix : ScreenBase
             wrong.AddPlayAgainListener(Retry);
         }
         UIManager.Instance.GetPopup<PopupSetting>()?.AddCloseListener(UnpauseOnSetting);
+    }
+
+    // A key picks the video in its slot, as a tap there would.
+    protected override void Update()
+    {
+        if (AnswerKeys.Pressed(this, _listAnsMixItems.Count) is { } slot) AnswerKeys.Press(_listAnsMixItems[slot]._btnOnClick);
     }
 
     public override void OnHide()

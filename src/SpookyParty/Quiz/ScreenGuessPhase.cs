@@ -75,12 +75,30 @@ public class ScreenGuessPhase : GuessQuizScreen
 
     protected override void RaisePlayAgain() => Events.RaisePlayAgain();
 
-    // Wrong pictures go to the other slots among the first four, in slot order.
+    // Wrong pictures go to the other slots among the first four, in slot order: the character's other phases
+    // first, so a character with four phases fills every answer with its own.
     protected override void Deal(int slot)
     {
         Events.RaiseResetState();
         var config = _guessPhaseConfig!;
-        DealAnswers(_guessItemList, slot, 4, item => item.SetTrueData(config), (item, k) => item.SetWrongData(config, k));
+        var order = WrongOrder(config);
+        DealAnswers(_guessItemList, slot, 4, item => item.SetTrueData(config), (item, k) => item.SetWrongData(config, k < order.Count ? order[k] : k));
+    }
+
+    /// <summary>
+    /// The order in which a question's wrong pictures are dealt. A picture is named after its phase, and the one
+    /// picture of another character is in the right answer's phase, so pictures of phases other than the right
+    /// one (each phase once) come first, in catalogue order, and the rest after them.
+    /// </summary>
+    public static List<int> WrongOrder(GuessPhaseConfig config)
+    {
+        var wrong = config.spritesWrongAns;
+        var seen = new HashSet<string>(StringComparer.Ordinal) { config.spriteRightAns?.name ?? "" };
+        var first = new List<int>();
+        var rest = new List<int>();
+        for (var i = 0; i < wrong.Count; i++)
+            (seen.Add(wrong[i].name) ? first : rest).Add(i);
+        return [.. first, .. rest];
     }
 
     protected override void SetCanClick(bool canClick) => GuessPhaseItem.SetCanClick(canClick);

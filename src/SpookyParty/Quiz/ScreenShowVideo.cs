@@ -25,6 +25,16 @@ public class ScreenShowVideo : ScreenBase
     public const float NextButtonDelay = 3f;
     public const float SlideFrom = -1400f;
 
+    /// <summary>How long Next stays on screen, at the least, before the end of the clip moves on by itself.</summary>
+    public const float NextReadTime = 2f;
+
+    /// <summary>The answer's picture takes the stage: it grows in over this long, then keeps breathing.</summary>
+    public const float StageTime = 0.6f;
+    public const float BreathScale = 1.06f, BreathTime = 0.8f;
+
+    /// <summary>Over a clip, the corner badge then moves to the middle of the clip this much bigger, over this long.</summary>
+    public const float StageScale = 2.2f, ToMiddleTime = 0.5f;
+
     public GuessManager? guessManager;
     public VideoPlayer? videoPlayer;
     public int frameToCapture;
@@ -40,6 +50,10 @@ public class ScreenShowVideo : ScreenBase
     // Ours: the answer's picture, in the player's place when there is no clip and as a corner badge when there is.
     public Image? _answerPicture;
     public Image? _answerBadge;
+
+    // When Next came up in this reveal (unscaled seconds), and the move on that waits for it to have been read.
+    private float _nextShownAt = -1;
+    private Coroutine? _leave_Cor;
 
     // Set while a gallery plays a video here; next and the end of the clip then lead back to it.
     private ScreenBase? _gallery;
@@ -103,7 +117,54 @@ public class ScreenShowVideo : ScreenBase
             _videoPlayerRect.AnchorPosXTo(0, 0.25f);
         }
         StopPlayTask();
+        _nextShownAt = -1;
+        if (_leave_Cor is not null) StopCoroutine(_leave_Cor);
+        _leave_Cor = null;
+        TakeTheStage(clip is not null);
         _playVideo_Cor = StartCoroutine(IEPlayVideo(clip is not null));
+    }
+
+    // Where the corner badge rests, so a reveal can take it to the middle and the next one start from its corner.
+    private System.Numerics.Vector2? _badgeHome;
+
+    // The right answer's picture takes the stage: it grows in (in the player's place when there is no clip; from the
+    // corner to the middle of the clip, big, when there is, since a voice's clip keeps its character in the dark) and
+    // keeps breathing, so the reveal shows who it was, alive, while the clip plays.
+    private void TakeTheStage(bool video)
+    {
+        var picture = (video ? _answerBadge?.transform.parent : _answerPicture?.transform) as RectTransform;
+        if (picture is null || !picture.gameObject.activeSelf) return;
+        Tweens.Kill(picture);
+        var size = 1f;
+        picture.localScale = new System.Numerics.Vector3(0.2f, 0.2f, 1);
+        var grow = picture.ScaleTo(1, StageTime).SetEase(Ease.OutBack).SetDelay(video ? 0.3f : 0.1f);
+        if (video && _videoPlayerRect is { } frame)
+        {
+            _badgeHome ??= picture.anchoredPosition;
+            picture.anchoredPosition = _badgeHome.Value;
+            size = StageScale;
+            var middle = new System.Numerics.Vector2(frame.sizeDelta.X / 2, -frame.sizeDelta.Y / 2);
+            grow.OnComplete(() =>
+            {
+                picture.AnchorPosTo(middle, ToMiddleTime).SetEase(Ease.OutCubic);
+                picture.ScaleTo(size, ToMiddleTime).SetEase(Ease.OutCubic).OnComplete(() => Breathe(picture, size));
+            });
+        }
+        else grow.OnComplete(() => Breathe(picture, size));
+    }
+
+    private static void Breathe(Transform picture, float size)
+        => picture.ScaleTo(size * BreathScale, BreathTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+    private void StopStage()
+    {
+        foreach (var picture in new[] { _answerBadge?.transform.parent, _answerPicture?.transform })
+        {
+            if (picture is null) continue;
+            Tweens.Kill(picture);
+            picture.localScale = System.Numerics.Vector3.One;
+        }
+        if (_badgeHome is { } home && _answerBadge?.transform.parent is RectTransform badge) badge.anchoredPosition = home;
     }
 
     private IEnumerator IEPlayVideo(bool hasClip)
@@ -112,6 +173,7 @@ public class ScreenShowVideo : ScreenBase
         if (hasClip) videoPlayer?.Play();
         yield return new WaitForSecondsRealtime(NextButtonDelay);
         _btnNext?.gameObject.SetActive(true);
+        _nextShownAt = Time.unscaledTime;
         _playVideo_Cor = null;
     }
 
@@ -136,7 +198,7 @@ public class ScreenShowVideo : ScreenBase
         _answerPicture.gameObject.SetActive(!video && picture is not null);
     }
 
-    private void ResetVideo(VideoPlayer source)
+    internal void ResetVideo(VideoPlayer source)
     {
         if (!isShowing) return;
         if (_fromGallery)
@@ -144,6 +206,15 @@ public class ScreenShowVideo : ScreenBase
             BackToGallery();
             return;
         }
+        // A clip shorter than the wait for Next would leave before Next could be read: the reveal stays until it has been.
+        if (_leave_Cor is not null) return;
+        _leave_Cor = StartCoroutine(LeaveOnceNextWasRead());
+    }
+
+    private IEnumerator LeaveOnceNextWasRead()
+    {
+        yield return new WaitUntil(() => _nextShownAt >= 0 && Time.unscaledTime - _nextShownAt >= NextReadTime);
+        _leave_Cor = null;
         OnHide();
         NextAction?.Invoke();
     }
@@ -156,6 +227,9 @@ public class ScreenShowVideo : ScreenBase
         _nativeItem?.SetActive(false);
         ClearVideo();
         StopPlayTask();
+        StopStage();
+        if (_leave_Cor is not null) StopCoroutine(_leave_Cor);
+        _leave_Cor = null;
     }
 
     private void StopPlayTask()

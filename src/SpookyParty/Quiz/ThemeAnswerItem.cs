@@ -166,6 +166,9 @@ public abstract class ThemeAnswerItem<TSelf, TData> : SetupBehaviour
 
     public virtual void ActiveShiny() => AnswerLooks.Shine(uiShiny);
 
+    /// <summary>The answer's key was pressed: the same as a tap on its picture.</summary>
+    public void AnswerByKey() => AnswerKeys.Press(_button);
+
     public virtual void ClickAnswer()
     {
         if (isHasUsed || !Gate.TryPass()) return;

@@ -170,6 +170,12 @@ public abstract partial class ThemeQuizScreen<TItem, TData> : ScreenBase
         SoundManager.Instance.StopSound();
     }
 
+    // A key picks the answer in its slot, as a tap there would.
+    protected override void Update()
+    {
+        if (AnswerKeys.Pressed(this, guessItemList.Count) is { } slot) guessItemList[slot].AnswerByKey();
+    }
+
     // What follows a verdict, as this game wires it: the reveal's next goes on to the next question and counts
     // this one won, the wrong popup's skip goes on without, its play again replays this one after a shuffle.
     private void RegisterVerdictActions()

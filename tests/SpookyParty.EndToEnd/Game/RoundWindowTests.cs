@@ -80,7 +80,7 @@ public sealed class RoundWindowTests : IClassFixture<XServerFixture>, IDisposabl
                 foreach (var x in new[] { 30f, 380f, 730f })
                     Assert.True(Colours(mix, new Rect(x, 340, 320, 560)) > 25, $"the video at {x} looks empty");
                 var right = shot("mix_right");
-                Assert.True(Count(right, new Rect(300, 160, 600, 130), IsGold) > 300, "no victory banner");
+                Assert.True(Count(right, new Rect(300, 215, 600, 130), IsGold) > 300, "no victory banner");
                 Assert.True(Colours(right, new Rect(360, 560, 360, 640)) > 25, "the winning video is not in the middle");
             }),
         new RoundRun("illusion", $"tap {HomeBuilder.ClickGuessIllusion}\nwait 0.5\ntap {ThemeBuilder.BtnTheme_0}",

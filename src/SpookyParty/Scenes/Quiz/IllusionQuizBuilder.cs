@@ -57,10 +57,8 @@ public static class IllusionQuizBuilder
         ThemeQuizLayout.Answers(screen, answers, Paths, GridArea, Tile, TileGap, 4, 8, i => Item(i).Name, letters: false);
 
         var list = Ui.Add(background, BtnListButton.Name, ListArea);
-        Ui.Picture(list, Look.PanelDarkArt, raycast: true);
-        screen._btnHearAgain = Ui.Button(list, BtnHearAgain.Name, new Rect(22, 18, 310, 106), "Hear again", Look.ButtonGreen, "hear_again", 40);
-        screen._btnFifty = Ui.Button(list, BtnFifty.Name, new Rect(345, 18, 310, 106), "50/50", Look.ButtonSecondary, "fifty", 40);
-        screen._btnHint = Ui.Button(list, BtnHint.Name, new Rect(668, 18, 310, 106), "Hint", Look.ButtonPurple, "hint", 40);
+        (screen._btnHint, screen._btnFifty, screen._btnHearAgain, _) = RoundLayout.LifelineBar(list, BtnHint.Name, BtnFifty.Name, BtnHearAgain.Name,
+            "Hear again");
         list.gameObject.SetActive(false);
         screen.btnListButton = list;
 

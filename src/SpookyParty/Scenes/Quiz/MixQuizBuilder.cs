@@ -48,7 +48,6 @@ public static class MixQuizBuilder
     private static readonly Rect SpectrumArea = new(90, 1080, 900, 250);
     private static readonly Rect ProgressArea = new(90, 1090, 900, 220);
     private static readonly Rect HintArea = new(40, 1644, 1000, 150);
-    private const int LifelineText = 40;
 
     public static ScreenGuessMix Build(RectTransform container)
     {
@@ -91,11 +90,8 @@ public static class MixQuizBuilder
         var hint = QuizPieces.Resting(background, HintRect.Name, HintArea, new Vector2(0, ScreenGuessMix.HintShownY));
         hint.anchoredPosition = hint.anchoredPosition with { Y = ScreenGuessMix.HintHiddenY };
         screen._hintRect = hint;
-        Ui.Picture(hint, Look.PanelDarkArt, raycast: true);
-        screen._btnHint = Ui.Button(hint, BtnHint.Name, new Rect(24, 22, 290, 106), "Hint", Look.ButtonPurple, "hint", LifelineText);
-        screen._btnFifty = Ui.Button(hint, BtnFifty.Name, new Rect(355, 22, 290, 106), "50/50", Look.ButtonSecondary, "fifty", LifelineText);
-        screen._btnListenAgain = Ui.Button(hint, BtnListenAgain.Name, new Rect(686, 22, 290, 106), "Listen again", Look.ButtonGreen, "hear_again",
-            LifelineText);
+        (screen._btnHint, screen._btnFifty, screen._btnListenAgain, _) = RoundLayout.LifelineBar(hint, BtnHint.Name, BtnFifty.Name, BtnListenAgain.Name,
+            "Listen again");
 
         var native = SpookyParty.Services.Ads.NativeAdBlock.Build(background, 978, 120, NativeGO.Name).Block;
         var nativeRt = (RectTransform)native.transform;

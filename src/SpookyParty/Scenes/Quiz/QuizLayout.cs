@@ -44,7 +44,6 @@ internal static class QuizLayout
     private static readonly Rect NativeArea = new(90, 1806, 900, 100);
     private const float TileSide = 350, TileGap = 30;
     private const int BarsPerSide = 20;
-    private const int LifelineText = 40;
     private const float BarWidth = 16, BarGap = 8, BarRestHeight = 7;
 
     // The clip is portrait; the frame shows the middle band where the character stands.
@@ -81,11 +80,8 @@ internal static class QuizLayout
 
         var hint = QuizPieces.Resting(background, paths.HintRect.Name, HintArea, new Vector2(0, GuessQuizScreen.HintShownY));
         screen._hintRect = hint;
-        Ui.Picture(hint, Look.PanelDarkArt, raycast: true);
-        screen._btnHint = Ui.Button(hint, paths.BtnHint.Name, new Rect(24, 22, 290, 106), "Hint", Look.ButtonPurple, textSize: LifelineText);
-        screen._btnFifty = Ui.Button(hint, paths.BtnFifty.Name, new Rect(355, 22, 290, 106), "50/50", Look.ButtonSecondary, textSize: LifelineText);
-        screen._btnListenAgain = Ui.Button(hint, paths.BtnListenAgain.Name, new Rect(686, 22, 290, 106), "Listen again", Look.ButtonGreen,
-            textSize: LifelineText);
+        (screen._btnHint, screen._btnFifty, screen._btnListenAgain, _) = RoundLayout.LifelineBar(hint, paths.BtnHint.Name, paths.BtnFifty.Name,
+            paths.BtnListenAgain.Name, "Listen again");
 
         // The native-ad block of the quiz goes here; the ad layer fills it.
         screen._nativeGO = Ui.Add(background, paths.NativeGO.Name, NativeArea).gameObject;

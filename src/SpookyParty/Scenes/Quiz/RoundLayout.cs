@@ -50,23 +50,6 @@ internal static class RoundLayout
         return (group, bar, text);
     }
 
-    /// <summary>A lifeline: a round icon button with its name under it.</summary>
-    public static Button Lifeline(RectTransform parent, string name, Rect area, string icon, string english, string art)
-    {
-        var rt = Ui.Add(parent, name, area);
-        var side = area.height - 44;
-        var round = Ui.Add(rt, "Face", new Rect((area.width - side) / 2, 0, side, side));
-        var image = Ui.Picture(round, art, raycast: true);
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        var inset = side * 0.2f;
-        Ui.Picture(Ui.Add(round, "Icon", new Rect(inset, inset, side - 2 * inset, side - 2 * inset)), Look.Icon(icon), preserveAspect: true);
-        Ui.Label(Ui.Add(rt, "Text", new Rect(-20, side, area.width + 40, 44)), english, Look.Small, Look.Text, bold: true, fit: true);
-        // The whole cell takes the tap, the name included.
-        Ui.Solid(Ui.Fill(rt, "Hit"), new Color(0, 0, 0, 0), raycast: true).transform.SetAsFirstSibling();
-        return button;
-    }
-
     /// <summary>A quiz popup <typeparamref name="T"/> at <paramref name="path"/>: its fading group, and the kit's shade and panel as its Background.</summary>
     public static (T popup, RectTransform panel) Popup<T>(RectTransform parent, UiPath path, Rect panelArea, string? title) where T : PopupBase, new()
     {
@@ -76,6 +59,31 @@ internal static class RoundLayout
         var popup = rt.gameObject.AddComponent<T>();
         popup.Background = panel;
         return (popup, panel);
+    }
+
+    /// <summary>The lifeline buttons of a bar, left to right: the hint, 50/50 and the replay of the question (in its group, if it has one).</summary>
+    public sealed record LifelineButtons(Button Hint, Button Fifty, Button Listen, RectTransform? ListenGroup);
+
+    public const float LifelineHeight = 106, LifelineInset = 24, LifelineGap = 41;
+    public const int LifelineText = 40;
+
+    /// <summary>
+    /// The lifeline bar every quiz shows, in one style: a dark plate (<paramref name="bar"/>, placed at fixed anchors) with
+    /// Hint, 50/50 and the replay, each with its icon. A quiz that hides the replay on its own names the group that holds it.
+    /// </summary>
+    public static LifelineButtons LifelineBar(RectTransform bar, string hintName, string fiftyName, string listenName, string listenLabel,
+        string? listenGroupName = null)
+    {
+        Ui.Picture(bar, Look.PanelDarkArt, raycast: true);
+        var size = bar.sizeDelta;
+        var width = (size.X - 2 * LifelineInset - 2 * LifelineGap) / 3;
+        Rect Slot(int i) => new(LifelineInset + i * (width + LifelineGap), (size.Y - LifelineHeight) / 2, width, LifelineHeight);
+        var hint = Ui.Button(bar, hintName, Slot(0), "Hint", Look.ButtonPurple, "hint", LifelineText);
+        var fifty = Ui.Button(bar, fiftyName, Slot(1), "50/50", Look.ButtonSecondary, "fifty", LifelineText);
+        var group = listenGroupName is null ? null : Ui.Add(bar, listenGroupName, Slot(2));
+        var listen = Ui.Button(group ?? bar, listenName, group is null ? Slot(2) : new Rect(0, 0, width, LifelineHeight), listenLabel, Look.ButtonGreen,
+            "hear_again", LifelineText);
+        return new LifelineButtons(hint, fifty, listen, group);
     }
 
     /// <summary>What the theme-unlock notice is made of.</summary>

@@ -64,13 +64,11 @@ public static class VoiceQuizBuilder
             screen._slotLetters.Add(card.Letter!.sprite!);
         });
 
-        var lifelines = Ui.Add(answers, CountDownAndPlay.Name, new Rect(60, 728, 960, 190));
-        screen._btnHint = RoundLayout.Lifeline(lifelines, BtnHint.Name, new Rect(0, 0, 260, 190), "hint", "Hint", Look.RoundPurple);
-        var listen = Ui.Add(lifelines, BtnListenAgain.Name, new Rect(350, 0, 260, 190));
-        screen.btnListenAgain = listen;
-        screen._btnHearAgain = RoundLayout.Lifeline(listen, BtnHearAgain.Name, new Rect(0, 0, 260, 190), "hear_again", "Hear again", Look.RoundGreen);
-        listen.gameObject.SetActive(false);
-        screen._btnFifty = RoundLayout.Lifeline(lifelines, BtnFifty.Name, new Rect(700, 0, 260, 190), "fifty", "50/50", Look.RoundSecondary);
+        var lifelines = Ui.Add(answers, CountDownAndPlay.Name, new Rect(40, 760, 1000, 150));
+        var lifelineBar = RoundLayout.LifelineBar(lifelines, BtnHint.Name, BtnFifty.Name, BtnHearAgain.Name, "Hear again", BtnListenAgain.Name);
+        (screen._btnHint, screen._btnFifty, screen._btnHearAgain) = (lifelineBar.Hint, lifelineBar.Fifty, lifelineBar.Listen);
+        screen.btnListenAgain = lifelineBar.ListenGroup;
+        lifelineBar.ListenGroup!.gameObject.SetActive(false);
         var native = SpookyParty.Services.Ads.NativeAdBlock.Build(background, 978, 120, GoNative.Name).Block;
         var nativeRt = (RectTransform)native.transform;
         nativeRt.anchorMin = nativeRt.anchorMax = new Vector2(0, 1);

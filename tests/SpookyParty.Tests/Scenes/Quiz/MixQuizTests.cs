@@ -49,6 +49,37 @@ public sealed class MixQuizTests : RoundFixture
         Assert.False(removed[0]._wrongObj!.activeSelf);
     }
 
+    public static TheoryData<int> Questions => new() { 0, 1, 2, 3 };
+
+    // The world rectangle of a part: (left, bottom, right, top), y up.
+    private static (float left, float bottom, float right, float top) Bounds(Lantern.Core.Transform part)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        ((Lantern.UI.RectTransform)part).GetWorldCorners(corners);
+        return (corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+    }
+
+    [Theory, MemberData(nameof(Questions))]
+    public void The_winner_from_any_slot_takes_the_middle_whole_on_screen_under_a_banner_clear_of_the_title(int question)
+    {
+        OpenMix(question);
+        UntilMixAnswers();
+        var right = MixRight;
+        var slot = Items.IndexOf(right);
+        Tap(PathOf(right));
+        Step(Sound(AudioType.RightChoice) + 0.6 + ScreenGuessMix.NextDelay);
+
+        var screen = Bounds(Mix.Background!);
+        var winner = Bounds(right.transform);
+        var banner = Bounds(Mix._victoryBanner!);
+        var title = Bounds(Mix.Background!.Find("Title")!);
+        Assert.Equal((screen.left + screen.right) / 2, (winner.left + winner.right) / 2, 1);
+        Assert.True(winner.left >= screen.left && winner.right <= screen.right && winner.bottom >= screen.bottom && winner.top <= screen.top,
+            $"the winner from slot {slot} runs off the screen");
+        Assert.True(banner.bottom >= winner.top, "the banner covers the winner");
+        Assert.True(title.bottom >= banner.top, "the banner covers the title");
+    }
+
     [Fact]
     public void A_right_tap_logs_the_win_and_brings_the_banner_the_winner_in_the_middle_and_next_after_two_seconds()
     {
