@@ -19,6 +19,7 @@ public class CommandLineTests
         // A script line of a megabyte fails as it is read, not after a search of every object for each of its names.
         { ["--headless", "--fixed-step", "--script", LongLinePlaceholder], null, 2, "a script line may have at most 4096" },
         { ["--headless", "--fixed-step", "--quit-after", "0.5", "--size", "100000x100000"], null, 0, "using 8192x8192" },
+        { ["--headless", "--fixed-step", "--script", "/dev/zero"], null, 2, "'/dev/zero' is a character device, not a regular file" },
         { ["--headless", "--fixed-step", "--quit-after", "0.5"], null, 0, "" },
         // No display, or one nobody answers: a clear line and a failure, not a crash in the native library.
         { ["--quit-after", "0.5"], null, 1, "--headless" },
