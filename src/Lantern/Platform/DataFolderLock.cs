@@ -24,6 +24,10 @@ public sealed class DataFolderLock : IDisposable
         owner = "";
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
+        // The file is written to, so a link (or anything else) put in its place goes first: the write must
+        // never land in whatever the link points at.
+        var existing = new FileInfo(path);
+        if (existing.LinkTarget is not null || (existing.Exists && (existing.Attributes & FileAttributes.Directory) == 0 && !IsRegular(path))) existing.Delete();
         var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
         try
         {
@@ -47,6 +51,16 @@ public sealed class DataFolderLock : IDisposable
     }
 
     public void Dispose() => _file.Dispose();
+
+    private static bool IsRegular(string path)
+    {
+        try
+        {
+            using var _ = RegularFile.OpenRead(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
 
     private static string Owner(FileStream file)
     {

@@ -85,11 +85,13 @@ public static class RecordingLeftovers
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    // Only our own kind of file is handed on: a FIFO planted under a working file's name would hold ffmpeg or us.
+    // Only our own kind of file is handed on: a FIFO planted under a working file's name would hold ffmpeg or us,
+    // and the sound's header is written to, which must never reach whatever a link points at.
     private static bool IsRegular(string path)
     {
         try
         {
+            if (new FileInfo(path).LinkTarget is not null) return false;
             using var _ = Platform.RegularFile.OpenRead(path);
             return true;
         }

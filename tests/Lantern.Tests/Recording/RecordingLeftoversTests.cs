@@ -104,6 +104,22 @@ public sealed class RecordingLeftoversTests : IDisposable
     }
 
     [Fact]
+    public void A_working_file_that_is_a_link_is_removed_and_what_it_points_at_is_left_alone()
+    {
+        if (!Video.VideoFixture.HaveFfmpeg) return;
+        KilledRecording();
+        var elsewhere = Path.Combine(Directory.CreateDirectory(Path.Combine(_folder, "elsewhere")).FullName, "sound.wav");
+        File.Move(Working(".wav"), elsewhere);
+        File.CreateSymbolicLink(Working(".wav"), elsewhere);
+        var before = File.ReadAllBytes(elsewhere);
+
+        Assert.Empty(RecordingLeftovers.Sweep(_folder, _log));
+
+        Assert.False(File.Exists(Working(".wav")) || new FileInfo(Working(".wav")).LinkTarget is not null);
+        Assert.Equal(before, File.ReadAllBytes(elsewhere));
+    }
+
+    [Fact]
     public void A_second_recovery_of_the_same_name_takes_a_new_one()
     {
         if (!Video.VideoFixture.HaveFfmpeg) return;

@@ -22,6 +22,7 @@ public class CommandLineTests
         { ["--help"], null, 0, "--version" },
         // Answers before any folder, log or window exists, even beside options it would otherwise refuse.
         { ["--version", "--size", "wide"], null, 0, "spooky-party " + SpookyParty.Core.GameVersion.Text },
+        { ["--headless", "--fixed-step", "--script", "/dev/zero"], null, 2, "'/dev/zero' is a character device, not a regular file" },
         { ["--headless", "--fixed-step", "--quit-after", "0.5"], null, 0, "" },
         // No display, or one nobody answers: a clear line and a failure, not a crash in the native library.
         { ["--quit-after", "0.5"], null, 1, "--headless" },
