@@ -23,7 +23,10 @@ public static class GameProgram
     /// same moments every run, and the script closes them with tap-if.
     /// </summary>
     public static DesktopProgram.Result PlayWithAds(Scratch scratch, string scriptPath, string? display, int seed, int timeoutSeconds = 150, params string[] extra)
-        => Run(scratch.Data, scriptPath, display, timeoutSeconds, ["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), .. extra]);
+        => PlayWithAds(scratch.Data, scriptPath, display, seed, timeoutSeconds, extra);
+
+    public static DesktopProgram.Result PlayWithAds(string dataFolder, string scriptPath, string? display, int seed, int timeoutSeconds = 150, params string[] extra)
+        => Run(dataFolder, scriptPath, display, timeoutSeconds, ["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), .. extra]);
 
     private static DesktopProgram.Result Run(string dataFolder, string scriptPath, string? display, int timeoutSeconds, string[] extra)
     {

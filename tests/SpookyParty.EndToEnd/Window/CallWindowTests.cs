@@ -20,9 +20,13 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
 
     public CallWindowTests(XServerFixture x) => _x = x;
 
-    // Age, language and home, as a player first meets them; then the call button and "Allow".
+    // The consent form and the start-up ad, age, language and home, as a player first meets them (house ads
+    // on, seeded); then the call button and "Allow".
     private const string ToTheGallery = $"""
-        wait 12
+        tap-if ConsentForm//BtnConsent 12
+        tap-if HouseAppOpenAd//BtnClose 25
+        wait-for {Ui}ScreenEnterYourAge/Background/BtnOk 20
+        wait 0.5
         drag {Ui}ScreenEnterYourAge/Background/Slider/HandleArea/Handle 300 0
         wait 0.3
         tap {Ui}ScreenEnterYourAge/Background/BtnOk
@@ -39,6 +43,9 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
 
     private const string RingAndAccept = $"""
         tap {Ui}ScreenCallGallery/Background/List/Content/ItemCharacterVideoCall0/BtnAds
+        # the caller unlocks with a rewarded ad, watched to its end
+        wait 15.5
+        tap-if HouseRewardedAd//BtnClose 5
         wait 1.2
         expect-text {Ui}ScreenReng/Background/NameCharacter Tollu
         shot ringing.png
@@ -51,8 +58,8 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
     {
         var path = Path.Combine(folder, "call.play");
         File.WriteAllText(path, script);
-        return SpookyParty.EndToEnd.Game.GameProgram.Play(Path.Combine(folder, "data"), path,
-            _x.Display.Name ?? throw new InvalidOperationException(_x.Display.Problem), 150, "--camera", "synthetic");
+        return SpookyParty.EndToEnd.Game.GameProgram.PlayWithAds(Path.Combine(folder, "data"), path,
+            _x.Display.Name ?? throw new InvalidOperationException(_x.Display.Problem), 3, 180, "--camera", "synthetic");
     }
 
     [WindowFact]
