@@ -1,3 +1,4 @@
+using Lantern.Platform.Devices.Overlays;
 using Lantern.Platform;
 using Lantern.UI;
 using SpookyParty.Core.Data;

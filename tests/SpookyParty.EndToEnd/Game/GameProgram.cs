@@ -18,6 +18,13 @@ public static class GameProgram
     /// A first start as a player meets it: the age slid up to a grown-up's, the language as offered, then
     /// home, settled. Built from the builders' declared paths, so a renamed part fails the build, not a run.
     /// </summary>
+    /// <summary>The same first start with house ads on (seeded): the consent form and the start-up ad are closed first.</summary>
+    public static string ToHomeWithAds => $"""
+        tap-if ConsentForm//BtnConsent 12
+        tap-if HouseAppOpenAd//BtnClose 25
+        {ToHome}
+        """;
+
     public static readonly string ToHome = $"""
         wait-for {AgeBuilder.BtnOk} 20
         wait 0.5
@@ -41,7 +48,10 @@ public static class GameProgram
     /// same moments every run, and the script closes them with tap-if.
     /// </summary>
     public static DesktopProgram.Result PlayWithAds(Scratch scratch, string scriptPath, string? display, int seed, int timeoutSeconds = 150, params string[] extra)
-        => Run(scratch.Data, scriptPath, display, timeoutSeconds, noAds: false,
+        => PlayWithAds(scratch.Data, scriptPath, display, seed, timeoutSeconds, extra);
+
+    public static DesktopProgram.Result PlayWithAds(string dataFolder, string scriptPath, string? display, int seed, int timeoutSeconds = 150, params string[] extra)
+        => Run(dataFolder, scriptPath, display, timeoutSeconds, noAds: false,
             extra: ["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), .. extra]);
 
     /// <summary>

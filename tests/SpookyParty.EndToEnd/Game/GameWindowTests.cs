@@ -9,18 +9,20 @@ namespace SpookyParty.EndToEnd.Game;
 
 /// <summary>
 /// The whole game in a real window on the shipped content, driven from launch by play scripts: the chat and
-/// the two video galleries. Each run ends in screenshots that are checked where the layout says things are.
+/// the two video galleries, with house ads on. Each run ends in screenshots that are checked where the layout says things are.
 /// </summary>
 public sealed class GameWindowTests : IClassFixture<XServerFixture>
 {
     private const int Width = 540, Height = 960;
     private const float Scale = Width / 1080f;
+    // House ads are on, seeded so the same ads come at the same moments every run.
+    private const int Seed = 5;
     private readonly XServerFixture _x;
 
     public GameWindowTests(XServerFixture x) => _x = x;
 
-    // From launch through the age and language screens to home, as a player does.
-    private static string ToHome => GameProgram.ToHome;
+    // From launch through the consent form, the start-up ad, the age and language screens to home, as a player does.
+    private static string ToHome => GameProgram.ToHomeWithAds;
 
     [WindowFact]
     public void A_chat_of_three_questions_ends_with_a_picture_from_the_character()
@@ -61,6 +63,9 @@ public sealed class GameWindowTests : IClassFixture<XServerFixture>
             wait 1
             shot hot.png
             tap {HotVideoGalleryBuilder.Item(2)}/BtnAds
+            # the video unlocks with a rewarded ad, watched to its end
+            wait 15.5
+            tap-if HouseRewardedAd//BtnClose 5
             wait 1.5
             expect-visible {VideoPlayerViewBuilder.BtnPlay}
             expect-visible {VideoPlayerViewBuilder.BtnLeft}
@@ -117,7 +122,7 @@ public sealed class GameWindowTests : IClassFixture<XServerFixture>
 
     private DesktopProgram.Result Run(Scratch scratch, string script)
     {
-        var run = GameProgram.Play(scratch, scratch.WriteScript(script), _x.Display.Name ?? throw new InvalidOperationException(_x.Display.Problem));
+        var run = GameProgram.PlayWithAds(scratch, scratch.WriteScript(script), _x.Display.Name ?? throw new InvalidOperationException(_x.Display.Problem), Seed);
         Assert.True(run.ExitCode == 0, "the play script failed: " + run);
         return run;
     }

@@ -21,9 +21,10 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
 
     public CallWindowTests(XServerFixture x) => _x = x;
 
-    // Age, language and home, as a player first meets them; then the call button and "Allow".
+    // The consent form and the start-up ad, age, language and home, as a player first meets them (house ads
+    // on, seeded); then the call button and "Allow".
     private static readonly string ToTheGallery = $"""
-        {GameProgram.ToHome}
+        {GameProgram.ToHomeWithAds}
         tap {HomeBuilder.BtnCall}
         wait 0.6
         expect-visible LanternPermissionDialog/Panel/BtnAllow
@@ -34,6 +35,9 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
 
     private static readonly string RingAndAccept = $"""
         tap {CallGalleryBuilder.TileAds(0)}
+        # the caller unlocks with a rewarded ad, watched to its end
+        wait 15.5
+        tap-if HouseRewardedAd//BtnClose 5
         wait 1.2
         tap {CallLaterBuilder.BtnNow}
         wait 0.3
@@ -48,8 +52,8 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
     {
         var path = Path.Combine(folder, "call.play");
         File.WriteAllText(path, script);
-        return GameProgram.Play(Path.Combine(folder, "data"), path,
-            _x.Display.Name ?? throw new InvalidOperationException(_x.Display.Problem), 150, "--camera", "synthetic");
+        return GameProgram.PlayWithAds(Path.Combine(folder, "data"), path,
+            _x.Display.Name ?? throw new InvalidOperationException(_x.Display.Problem), 3, 180, "--camera", "synthetic");
     }
 
     [WindowFact]

@@ -172,7 +172,7 @@ public sealed class HomeAndSettingsTests : GameFixture
         Step(0.5);
         var language = UIManager.Instance.GetScreen<ScreenLanguage>()!;
         Assert.True(language.isShowing);
-        Assert.True(Lantern.Platform.GameCover.Current.IsCovered);
+        Assert.True(Lantern.Platform.Devices.Overlays.GameCover.Current.IsCovered);
         Assert.False(Visible(SpookyParty.Scenes.Quiz.CharacterQuizBuilder.BtnBack));   // the quiz waits out of sight
 
         Tap(LanguageBuilder.Item(3));
@@ -184,6 +184,6 @@ public sealed class HomeAndSettingsTests : GameFixture
         Assert.True(UIManager.Instance.GetPopup<PopupSetting>()!.isShowing);
         Assert.Equal(3, Profile.GetLanguageId());
         Assert.Equal("Sprache", Get<Text>(SettingsBuilder.BtnLanguage / "Text").text);
-        Assert.DoesNotContain("language screen", Lantern.Platform.GameCover.Current.Covering);
+        Assert.DoesNotContain("language screen", Lantern.Platform.Devices.Overlays.GameCover.Current.Covering);
     }
 }

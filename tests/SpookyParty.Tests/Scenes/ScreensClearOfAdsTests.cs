@@ -86,7 +86,7 @@ public sealed class ScreensClearOfAdsTests : AdsOnGameFixture
         Lantern.Platform.PlayerPrefs.DeleteKey(SpookyParty.Services.Prompts.RateUsPopupUI.RateDoneKey);
         UIManager.Instance.ShowPopup<SpookyParty.Services.Prompts.RateUsPopupUI>();
         Step(2.5);
-        Assert.Contains("rating prompt", Lantern.Platform.GameCover.Current.Covering);
+        Assert.Contains("rating prompt", Lantern.Platform.Devices.Overlays.GameCover.Current.Covering);
         Assert.Empty(AdCoverCheck.AdViews());
 
         Tap(DesktopKeysTests.RatingNotNow);

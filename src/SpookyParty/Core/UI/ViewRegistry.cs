@@ -1,3 +1,4 @@
+using Lantern.Platform.Devices.Overlays;
 using Lantern.Core;
 using Lantern.Hosting;
 using Lantern.Platform;
@@ -106,13 +107,13 @@ public abstract class ViewRegistry<T> : MonoSingleton<T> where T : ViewRegistry<
         };
 
     /// <summary>
-    /// The view the player acts on: the showing popup drawn last, else the showing screen drawn last that
-    /// can be touched (a screen put out of sight under another is passed over).
+    /// The view the player acts on: the showing popup drawn last, else the showing screen drawn last, that
+    /// can be touched (one put out of sight, or left showing but let through, is passed over).
     /// </summary>
     public SetupBehaviour? TopView()
     {
         for (var i = arrPopups.Length - 1; i >= 0; i--)
-            if (arrPopups[i].isShowing && arrPopups[i].isActiveAndEnabled) return arrPopups[i];
+            if (arrPopups[i].isShowing && arrPopups[i].isActiveAndEnabled && CanvasGroup.BlocksRaycasts(arrPopups[i].transform)) return arrPopups[i];
         for (var i = arrScreens.Length - 1; i >= 0; i--)
             if (arrScreens[i].isShowing && arrScreens[i].isActiveAndEnabled && CanvasGroup.BlocksRaycasts(arrScreens[i].transform))
                 return arrScreens[i];

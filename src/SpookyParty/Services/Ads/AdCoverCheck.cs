@@ -53,9 +53,9 @@ public static class AdCoverCheck
     }
 
     /// <summary>The first needed control inside <paramref name="area"/> (UI space), or none: the area is free for an ad.</summary>
-    public static string? FirstCovered(Rect area)
+    public static string? FirstCovered(Rect area, IEnumerable<(Selectable control, Rect area)>? needed = null)
     {
-        foreach (var (control, rect) in NeededControls())
+        foreach (var (control, rect) in needed ?? NeededControls())
             if (rect.Overlaps(area)) return Path(control);
         return null;
     }

@@ -1,4 +1,6 @@
+using Lantern.Platform.Devices.Overlays;
 using Lantern.Core;
+using Lantern.Graphics;
 using Lantern.Hosting;
 using Lantern.Platform;
 using Lantern.UI;
@@ -37,32 +39,58 @@ public sealed class AdRoom
     /// <summary>A screen asked for the rectangle; the view on top at the end of this frame owns it.</summary>
     public void Requested() => _requested = true;
 
+    // Finding the controls the player needs walks the whole interface, so it is done when something changed
+    // (a request, another view on top, an ad view shown or gone) and otherwise a few times a second, for
+    // pop-ins and scrolled lists. The cheap checks run every frame.
+    private const double LookEvery = 0.25;
+    private double _nextLook;
+    private (SetupBehaviour? top, bool rectangle, bool banner, bool frame) _lastState;
+    private List<(Selectable control, Rect area)>? _needed;
+
     private void Settle()
     {
         if (AdsManager.instance is not { } ads) return;
+        HouseAdLayer.Current.HoldBack(GameCover.Current.Covering.Any(Prompts.Contains));
+        var sdk = MediationSdk.Current;
+        var frameUp = MRECCollapManager.HasInstance && MRECCollapManager.Instance._mrecView is { activeInHierarchy: true };
+        var state = (TopView(), sdk.IsShowing(ads.mrecAdUnitId), sdk.IsShowing(ads.bannerAdUnitId), frameUp);
+        var now = _engine.Clock.realtimeSinceStartup;
+        if (!_requested && state == _lastState && now < _nextLook) return;
+        _lastState = state;
+        _nextLook = now + LookEvery;
+        _needed = null;
         Rectangle(ads);
         Frame();
         Banner(ads);
-        HouseAdLayer.Current.HoldBack(GameCover.Current.Covering.Any(Prompts.Contains));
+        _needed = null;
     }
 
     /// <summary>What asks the player for an answer: while one is up, no banner or rectangle asks for attention beside it.</summary>
     public static readonly HashSet<string> Prompts = ["rating prompt", "store review sheet", "consent form", "permission dialog", "offline prompt"];
 
+    // The first control the player needs under an ad view, or none; the controls are found once per look.
+    private string? Covered(HouseAdView? view) => view is not null ? Covered(view.transform) : null;
+
+    private string? Covered(Transform view)
+    {
+        if (UISpace.VisibleRect((RectTransform)view) is not { } area) return null;
+        _needed ??= AdCoverCheck.NeededControls().ToList();
+        return AdCoverCheck.FirstCovered(area, _needed);
+    }
+
     // The rectangle's frame can be up around no rectangle (the rectangle switched off remotely): it keeps to
     // the same room, and goes with its life time's end as usual.
-    private static void Frame()
+    private void Frame()
     {
         if (!MRECCollapManager.HasInstance || MRECCollapManager.Instance._mrecView is not { activeInHierarchy: true } frame) return;
-        if (UISpace.VisibleRect((RectTransform)frame.transform) is not { } area || AdCoverCheck.FirstCovered(area) is not { } covered) return;
+        if (Covered(frame.transform) is not { } covered) return;
         Debug.Log($"No room for the rectangle's frame on {Name(TopView())} ({covered} is under it); it goes down");
         MRECCollapManager.Instance.HideCollap();
     }
 
-    private static void Banner(AdsManager ads)
+    private void Banner(AdsManager ads)
     {
-        if (!MediationSdk.Current.IsShowing(ads.bannerAdUnitId) || MediationSdk.Current.ViewOf(ads.bannerAdUnitId) is not { } view) return;
-        if (UISpace.VisibleRect((RectTransform)view.transform) is not { } area || AdCoverCheck.FirstCovered(area) is not { } covered) return;
+        if (!MediationSdk.Current.IsShowing(ads.bannerAdUnitId) || Covered(MediationSdk.Current.ViewOf(ads.bannerAdUnitId)) is not { } covered) return;
         Debug.Log($"No room for the banner on {Name(TopView())} ({covered} reaches under it); it stays down");
         AdsManager.HideBanner();
     }
@@ -76,8 +104,7 @@ public sealed class AdRoom
             return;
         }
         var top = TopView();
-        var area = MediationSdk.Current.ViewOf(ads.mrecAdUnitId) is { } view ? UISpace.VisibleRect((RectTransform)view.transform) : null;
-        var covered = area is { } a ? AdCoverCheck.FirstCovered(a) : null;
+        var covered = Covered(MediationSdk.Current.ViewOf(ads.mrecAdUnitId));
         if (_requested)
         {
             _requested = false;

@@ -1,3 +1,4 @@
+using Lantern.Platform.Devices.Overlays;
 using Lantern.Core;
 using Lantern.Platform.Devices.Links;
 using Lantern.Platform;

@@ -1,3 +1,4 @@
+using Lantern.Platform.Devices.Overlays;
 using System.Collections;
 using Lantern.Core;
 using Lantern.Graphics;

@@ -1,3 +1,4 @@
+using Lantern.Platform.Devices.Overlays;
 using Lantern.Core;
 using Lantern.Hosting;
 using Lantern.Platform;

@@ -1,3 +1,4 @@
+using Lantern.Platform.Devices.Overlays;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;
 using SpookyParty.Quiz;

@@ -1,6 +1,6 @@
 using Lantern.Core;
 
-namespace Lantern.Platform;
+namespace Lantern.Platform.Devices.Overlays;
 
 /// <summary>
 /// Whether something covers the game: every overlay that takes the player's eyes and hands off it (a
