@@ -24,6 +24,12 @@ internal sealed class FontAtlases : IDisposable
     private const long BudgetBytes = 16L << 20;
     private const double KeepSeconds = 5;
 
+    // What every atlas holds from the start: Latin with its accents, Cyrillic and the common punctuation, which
+    // covers every language the game speaks. A character outside them rebuilds the font's atlases, so starting
+    // with Latin alone rebuilt them all again each time a language brought its letters in.
+    private static readonly (int first, int last)[] FirstCharacters =
+        [(32, 126), (160, 383), (0x400, 0x45F), (0x2010, 0x2027), (0x20AC, 0x20AC)];
+
     // Room around each glyph in the atlas, as the library's own loader leaves.
     private const int GlyphPadding = 4;
 
@@ -82,16 +88,20 @@ internal sealed class FontAtlases : IDisposable
         if (font.BackendHandle is not Face face || face.Owner != this)
         {
             face = new Face { Owner = this };
-            for (var c = 32; c < 127; c++) face.Codepoints.Add(c);
-            for (var c = 160; c < 256; c++) face.Codepoints.Add(c);
+            foreach (var (first, last) in FirstCharacters)
+                for (var c = first; c <= last; c++) face.Codepoints.Add(c);
             face.Failed = string.IsNullOrEmpty(font.Path);
             font.BackendHandle = face;
             _faces.Add(face);
         }
         if (face.Failed) { atlasSize = RL.GetFontDefault().BaseSize; return RL.GetFontDefault(); }
 
+        var generation = face.Generation;
         foreach (var rune in text.EnumerateRunes())
             if (rune.Value > 32 && face.Codepoints.Add(rune.Value)) face.Generation++;
+        // Atlases without the new characters can neither draw this text nor stand in for it: they go now
+        // rather than weigh on memory until their size is drawn again.
+        if (generation != face.Generation) DropStale(face);
 
         TakeFinished(face, now);
         if (face.Sizes.TryGetValue(atlasSize, out var atlas) && atlas.Generation == face.Generation)
@@ -136,6 +146,16 @@ internal sealed class FontAtlases : IDisposable
         return best;
     }
 
+    private void DropStale(Face face)
+    {
+        foreach (var (size, atlas) in face.Sizes.ToList())
+        {
+            if (atlas.Generation == face.Generation) continue;
+            face.Sizes.Remove(size);
+            Unload(atlas);
+        }
+    }
+
     private static bool LoadFile(LFont font, Face face)
     {
         try { face.File ??= RegularFile.ReadAllBytes(font.Path!, RegularFile.MediaCap); return true; }
@@ -165,8 +185,8 @@ internal sealed class FontAtlases : IDisposable
         }
     }
 
-    // Runs on a worker or in the frame: CPU only. The atlas is made premultiplied here (it is white, so a
-    // pixel's grey becomes its coverage) and later uploaded once as grey and alpha: no read back from the GPU.
+    // Runs on a worker or in the frame: CPU only. The atlas is made premultiplied here and later uploaded once
+    // as grey and alpha: no read back from the GPU.
     private static unsafe Raster? Rasterise(byte[] file, int[] codepoints, int size, int generation)
     {
         GlyphInfo* glyphs;
@@ -174,18 +194,57 @@ internal sealed class FontAtlases : IDisposable
         fixed (int* cps = codepoints)
             glyphs = RL.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
-        Rectangle* recs = null;
-        var image = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-        if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha)
-        {
-            RL.UnloadFontData(glyphs, codepoints.Length);
-            RL.UnloadImage(image);
-            if (recs != null) RL.MemFree(recs);
-            return null;
-        }
-        var pixels = new Span<byte>(image.Data, image.Width * image.Height * 2);
-        for (var i = 0; i < pixels.Length; i += 2) pixels[i] = pixels[i + 1];
+        var image = Pack(glyphs, codepoints.Length, out var recs);
         return new Raster { Glyphs = glyphs, Recs = recs, Image = image, Count = codepoints.Length, Size = size, Generation = generation };
+    }
+
+    // The glyphs in rows on a texture just wide enough for them, each with the library's padding around it,
+    // already premultiplied (the atlas is white, so a pixel's grey is its coverage, as is its alpha). The
+    // library's own packer rounds the texture up to a power of two, more than doubling most atlases.
+    private static unsafe Image Pack(GlyphInfo* glyphs, int count, out Rectangle* recs)
+    {
+        long area = 0;
+        var widest = 1;
+        for (var i = 0; i < count; i++)
+        {
+            var g = glyphs[i].Image;
+            area += (long)(g.Width + 2 * GlyphPadding) * (g.Height + 2 * GlyphPadding);
+            widest = Math.Max(widest, g.Width + 2 * GlyphPadding);
+        }
+        var width = Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area * 1.15)));
+        width = (width + 3) & ~3;
+        // Where each glyph goes: left to right, a new row when the next one does not fit.
+        recs = (Rectangle*)RL.MemAlloc((uint)(count * sizeof(Rectangle)));
+        int x = 0, y = 0, row = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var g = glyphs[i].Image;
+            int w = g.Width + 2 * GlyphPadding, h = g.Height + 2 * GlyphPadding;
+            if (x + w > width) { x = 0; y += row; row = 0; }
+            recs[i] = new Rectangle(x + GlyphPadding, y + GlyphPadding, g.Width, g.Height);
+            x += w;
+            row = Math.Max(row, h);
+        }
+        var height = Math.Max(1, y + row);
+        var bytes = width * height * 2;
+        var data = (byte*)RL.MemAlloc((uint)bytes);
+        new Span<byte>(data, bytes).Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var g = glyphs[i].Image;
+            if (g.Data == null || g.Format != PixelFormat.UncompressedGrayscale) continue;
+            var source = (byte*)g.Data;
+            int left = (int)recs[i].X, top = (int)recs[i].Y;
+            for (var gy = 0; gy < g.Height; gy++)
+            for (var gx = 0; gx < g.Width; gx++)
+            {
+                var coverage = source[gy * g.Width + gx];
+                var at = ((top + gy) * width + left + gx) * 2;
+                data[at] = coverage;
+                data[at + 1] = coverage;
+            }
+        }
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     private unsafe Atlas Upload(Face face, Raster raster, double now)
