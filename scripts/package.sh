@@ -30,10 +30,8 @@ rm -f "$stage/content/manifest.json"
 
 cp packaging/spooky-party.desktop packaging/install.sh packaging/uninstall.sh "$stage/"
 chmod 755 "$stage/install.sh" "$stage/uninstall.sh"
-# Until the forge draws an icon of its own, the cast's mascot stands in.
-icon=content/characters/wispen/icon.png
-[ -f content/icon/spooky-party.png ] && icon=content/icon/spooky-party.png
-cp "$icon" "$stage/spooky-party.png"
+# The forge draws the icon from the cast (content/icon); the desktop entry takes the 256-pixel one.
+cp content/icon/spooky-party-256.png "$stage/spooky-party.png"
 
 # Licences: of the runtime packs, and of every NuGet package the build put inside. A package that ships a
 # licence file gives it; one that names only a licence expression gets that licence's text from
