@@ -53,8 +53,10 @@ while read -r type key; do
       out="$licenses/$pack"
       mkdir -p "$out"
       for f in LICENSE.TXT THIRD-PARTY-NOTICES.TXT; do
-        [ -f "$dir/$f" ] || { echo "package.sh: $dir/$f is missing" >&2; exit 1; }
-        cp "$dir/$f" "$out/"
+        # The packs do not agree on the case of the name (the web runtime's is LICENSE.txt).
+        found=$(find "$dir" -maxdepth 1 -iname "$f" | head -n 1)
+        [ -n "$found" ] || { echo "package.sh: $dir/$f is missing" >&2; exit 1; }
+        cp "$found" "$out/$f"
       done ;;
     package)
       dir="$packages/${id,,}/$ver"

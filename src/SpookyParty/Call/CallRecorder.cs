@@ -69,7 +69,8 @@ public class CallRecorder : Behaviour
         if (result.Saved)
         {
             Debug.Log($"Call recording saved to '{result.Path}' ({result.Seconds:0.0} s, {result.DroppedFrames} pictures skipped).");
-            Toast.Show(Strings.Format("Call saved to {0}", result.Path));
+            // Where in words and the file by name: the full path means nothing to a player.
+            Toast.Show(Strings.Format("Saved to Recordings: {0}", System.IO.Path.GetFileName(result.Path)));
         }
         else if (result.Outcome == RecordingOutcome.Failed)
         {

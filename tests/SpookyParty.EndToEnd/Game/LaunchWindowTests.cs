@@ -61,7 +61,7 @@ public sealed class LaunchWindowTests : IClassFixture<XServerFixture>
         }
         // The home screen's big entry is the orange button: beside its text it is warm, not the night background.
         var home = Texture2D.Load(Path.Combine(scratch.Root, "home.png"))!;
-        var (r, g, b, _) = home.GetPixel((int)(1000 * Width / 1080f), (int)(300 * Width / 1080f)).ToBytes();
+        var (r, g, b, _) = home.GetPixel((int)(710 * Width / 1080f), (int)(300 * Width / 1080f)).ToBytes();
         Assert.True(r > 180 && r > b + 60, $"the home entry button at its centre is rgb({r}, {g}, {b})");
     }
 

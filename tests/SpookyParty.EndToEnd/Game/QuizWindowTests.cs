@@ -101,7 +101,7 @@ public sealed class QuizWindowTests : IClassFixture<XServerFixture>
         Assert.True(Count(Shot(scratch, "right"), new Rect(300, 500, 480, 100), IsGold) > 200, "no gold title on the right-answer popup");
         Assert.True(Colours(Shot(scratch, "reveal"), new Rect(200, 220, 680, 1250)) > 30, "the reveal shows no clip");
         Assert.True(Count(Shot(scratch, "wrong"), new Rect(430, 225, 220, 220), IsRed) > 400, "no red cross on the wrong-answer popup");
-        var (r, _, b, _) = Shot(scratch, "home").GetPixel((int)(1000 * Scale), (int)(300 * Scale)).ToBytes();
+        var (r, _, b, _) = Shot(scratch, "home").GetPixel((int)(710 * Scale), (int)(300 * Scale)).ToBytes();
         Assert.True(r > 180 && r > b + 60, "the last picture is not the home screen");
     }
 

@@ -76,7 +76,7 @@ public sealed class CallRecordingTests
         if (ending != Ending.Quit)
         {
             Assert.True(game.RunUntil(() => game.Toasts.Shown.Count > 0), "the player hears where the call went");
-            Assert.Equal($"Call saved to {path}", Assert.Single(game.Toasts.Shown));
+            Assert.Equal($"Saved to Recordings: {Path.GetFileName(path)}", Assert.Single(game.Toasts.Shown));
         }
         Assert.True(File.Exists(path));
         Assert.Equal([Path.GetFileName(path)], Directory.GetFiles(RecordingsOf(game)).Select(Path.GetFileName));

@@ -88,6 +88,8 @@ public sealed class DownloadedCallTests
                 // A built-in clip that does not open stops the ringing at once.
                 var ads = game.Find(CallGalleryBuilder.TileAds(0).Value);
                 game.Tap(ads is { activeSelf: true } ? CallGalleryBuilder.TileAds(0) : CallGalleryBuilder.TileSelect(0));
+                game.Step(0.1);
+                game.Tap(CallLaterBuilder.BtnNow);
             }
             else
             {

@@ -75,7 +75,9 @@ public sealed class HomeAndSettingsTests : GameFixture
         Assert.True(Get(SettingsBuilder.BtnSound / "On").activeSelf);
 
         Tap(SettingsBuilder.BtnSound);
+        Assert.Equal(1f, Lantern.Audio.AudioMixer.Current.MasterVolume);   // music still on: clips still speak
         Tap(SettingsBuilder.BtnMusic);
+        Assert.Equal(0f, Lantern.Audio.AudioMixer.Current.MasterVolume);   // both off: silence, clips included
 
         Assert.False(Profile.HasSound());
         Assert.False(Profile.HasMusic());
@@ -90,6 +92,7 @@ public sealed class HomeAndSettingsTests : GameFixture
         Assert.False(profile.HasSound());
         Assert.False(profile.HasMusic());
         Assert.False(AudioManager.Instance.IsMusicPlay() && !AudioManager.Instance.musicSource!.mute);
+        Assert.Equal(0f, Lantern.Audio.AudioMixer.Current.MasterVolume);
     }
 
     [Fact]

@@ -161,6 +161,7 @@ public class AudioManager : MonoSingleton<AudioManager>
     {
         isMusicOn = isOn;
         if (musicSource is not null) musicSource.mute = !isOn;
+        HushWhenAllOff();
     }
 
     public void SetSound(bool isOn)
@@ -168,6 +169,14 @@ public class AudioManager : MonoSingleton<AudioManager>
         isSoundOn = isOn;
         if (isOn) soundSource?.UnPause();
         else soundSource?.Pause();
+        HushWhenAllOff();
+    }
+
+    // A player who switched off both sound and music expects silence: the quizzes' clips and the calls' voices
+    // play through players of their own, so the whole mix goes quiet. With only one switch off, each keeps its rule.
+    private void HushWhenAllOff()
+    {
+        if (Engine.Current is { } engine) engine.Service<Lantern.Audio.AudioMixer>().MasterVolume = isMusicOn || isSoundOn ? 1f : 0f;
     }
 
     public bool GetMusic() => isMusicOn;
