@@ -123,6 +123,7 @@ public abstract class GuessQuizScreen : ScreenBase
         {
             Audio.PlaySound(AudioType.CLICK, 1);
             UIManager.Instance.ShowPopup<PopupSetting>();
+            // At once, not a frame later: the popup's own close lets the round go on as soon as it is tapped.
             Pause();
         });
         QuizRound.BindLifeline(_btnHint, Hint, () => _lockHintButton);
@@ -141,18 +142,24 @@ public abstract class GuessQuizScreen : ScreenBase
         if (_progressObj is not null) _progressObj.transform.localScale = Vector3.Zero;
         if (_hintRect is not null) _hintRect.anchoredPosition = _hintRect.anchoredPosition with { Y = HintHiddenY };
         PrepareQuestion(false);
-        RegisterSettingsClose();
+        UIManager.Instance.GetPopup<PopupSetting>()?.AddCloseListener(Resume);
     }
 
     // A key picks the answer in its slot, as a tap there would.
     protected override void Update()
     {
+        _cover.Follow(this, Pause, Resume);
         if (AnswerKeys.Pressed(this, Answers.Count) is { } slot) Answers[slot].AnswerByKey();
     }
+
+    private readonly CoverHold _cover = new();
+    private bool _held;
 
     public override void OnHide()
     {
         base.OnHide();
+        _cover.Forget();
+        _held = false;
         _nativeGO?.SetActive(false);
     }
 
@@ -184,9 +191,6 @@ public abstract class GuessQuizScreen : ScreenBase
             wrong.AddSkipListener(() => NextQuestion(logStart: false));
         }
     }
-
-    private void RegisterSettingsClose()
-        => UIManager.Instance.GetPopup<PopupSetting>()?.AddCloseListener(Resume);
 
     // --- a question
 
@@ -429,9 +433,11 @@ public abstract class GuessQuizScreen : ScreenBase
         }, BackPlacement);
     }
 
-    /// <summary>The settings popup holds the round: the clip, the flights, the music of the warning and the countdown.</summary>
+    /// <summary>Whatever covers the quiz holds the round: the clip, the flights, the music of the warning and the countdown.</summary>
     public void Pause()
     {
+        if (_held) return;
+        _held = true;
         if (_videoPlayer is { isPlaying: true })
         {
             _videoPlayer.Pause();
@@ -442,6 +448,8 @@ public abstract class GuessQuizScreen : ScreenBase
 
     public void Resume()
     {
+        if (!_held) return;
+        _held = false;
         if (_pauseVideo)
         {
             _videoPlayer?.Play();

@@ -65,3 +65,24 @@ public static class QuizRound
         else Tweens.Play(progressObj.transform);
     }
 }
+
+/// <summary>
+/// One screen's side of the "is the game covered" query: it holds the screen's round when something comes over it
+/// and lets it go on when nothing covers it any more. Screens call <see cref="Follow"/> every frame.
+/// </summary>
+public sealed class CoverHold
+{
+    private bool _covered;
+
+    public void Follow(ScreenBase screen, Action hold, Action release)
+    {
+        var covered = screen.isShowing && GameCover.Current.IsCovered;
+        if (covered == _covered) return;
+        _covered = covered;
+        if (covered) hold();
+        else release();
+    }
+
+    /// <summary>The screen was hidden: what it held was stopped with it, so nothing is let go later.</summary>
+    public void Forget() => _covered = false;
+}

@@ -144,6 +144,8 @@ public partial class ScreenGuessMix
 
     private void PauseOnSetting()
     {
+        if (_held) return;
+        _held = true;
         _pausedVideos.Clear();
         if (_audioSource is { isPlaying: true } sound)
         {
@@ -161,6 +163,8 @@ public partial class ScreenGuessMix
 
     private void UnpauseOnSetting()
     {
+        if (!_held) return;
+        _held = false;
         if (_isAudioPlay)
         {
             _audioSource?.UnPause();

@@ -100,6 +100,7 @@ public partial class ScreenGuessMix : ScreenBase
         {
             Audio.PlaySound(AudioType.CLICK, 1);
             UIManager.Instance.ShowPopup<PopupSetting>();
+            // At once, not a frame later: the popup's own close lets the round go on as soon as it is tapped.
             PauseOnSetting();
         });
         _btnNext?.onClick.AddListener(() =>
@@ -145,12 +146,19 @@ public partial class ScreenGuessMix : ScreenBase
     // A key picks the video in its slot, as a tap there would.
     protected override void Update()
     {
+        _cover.Follow(this, PauseOnSetting, UnpauseOnSetting);
         if (AnswerKeys.Pressed(this, _listAnsMixItems.Count) is { } slot) AnswerKeys.Press(_listAnsMixItems[slot]._btnOnClick);
     }
+
+    // Whatever covers the quiz (the settings popup among them) holds the round until nothing does.
+    private readonly CoverHold _cover = new();
+    private bool _held;
 
     public override void OnHide()
     {
         base.OnHide();
+        _cover.Forget();
+        _held = false;
         OnAnsAction -= StopProgress;
         _nativeGO?.SetActive(false);
     }
