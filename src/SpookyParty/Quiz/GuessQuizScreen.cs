@@ -119,13 +119,7 @@ public abstract class GuessQuizScreen : ScreenBase
             Audio.PlaySound(AudioType.CLICK, 1);
             Back();
         });
-        _btnSettings?.onClick.AddListener(() =>
-        {
-            Audio.PlaySound(AudioType.CLICK, 1);
-            UIManager.Instance.ShowPopup<PopupSetting>();
-            // At once, not a frame later: the popup's own close lets the round go on as soon as it is tapped.
-            Pause();
-        });
+        QuizRound.BindSettings(_btnSettings, Pause);
         QuizRound.BindLifeline(_btnHint, Hint, () => _lockHintButton);
         QuizRound.BindLifeline(_btnFifty, Fifty, () => _lockHintButton);
         QuizRound.BindLifeline(_btnListenAgain, ListenAgain, () => _lockHintButton);
@@ -153,13 +147,11 @@ public abstract class GuessQuizScreen : ScreenBase
     }
 
     private readonly CoverHold _cover = new();
-    private bool _held;
 
     public override void OnHide()
     {
         base.OnHide();
         _cover.Forget();
-        _held = false;
         _nativeGO?.SetActive(false);
     }
 
@@ -436,8 +428,7 @@ public abstract class GuessQuizScreen : ScreenBase
     /// <summary>Whatever covers the quiz holds the round: the clip, the flights, the music of the warning and the countdown.</summary>
     public void Pause()
     {
-        if (_held) return;
-        _held = true;
+        if (!_cover.TryHold()) return;
         if (_videoPlayer is { isPlaying: true })
         {
             _videoPlayer.Pause();
@@ -448,8 +439,7 @@ public abstract class GuessQuizScreen : ScreenBase
 
     public void Resume()
     {
-        if (!_held) return;
-        _held = false;
+        if (!_cover.TryRelease()) return;
         if (_pauseVideo)
         {
             _videoPlayer?.Play();

@@ -31,6 +31,18 @@ public static class QuizRound
     /// <summary>Says on the wrong-answer popup that the time ran out; a round calls it as the popup of its time-out comes up.</summary>
     public static void SayTimeUp() => UIManager.Instance.GetPopup<PopupChooseWrong>()?.SayTimeUp();
 
+    /// <summary>
+    /// The settings button of a quiz: a click and the settings popup, and the round held at once rather than a frame
+    /// later, since the popup's own close lets it go on as soon as it is tapped.
+    /// </summary>
+    public static void BindSettings(Button? button, Action hold)
+        => button?.onClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySound(AudioType.CLICK, 1);
+            UIManager.Instance.ShowPopup<Home.PopupSetting>();
+            hold();
+        });
+
     /// <summary>A lifeline: a click, then a rewarded ad whose reward is the lifeline. After a verdict it does nothing, not even the click.</summary>
     public static void BindLifeline(Button? button, Action onReward, Func<bool> locked)
         => button?.onClick.AddListener(() =>
@@ -74,6 +86,20 @@ public sealed class CoverHold
 {
     private bool _covered;
 
+    /// <summary>Whether the round is held, by a cover or by its own settings button.</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>Marks the round held; false when it already was, so a hold runs once.</summary>
+    public bool TryHold() => !IsHeld && (IsHeld = true);
+
+    /// <summary>Marks the round let go; false when it was not held.</summary>
+    public bool TryRelease()
+    {
+        if (!IsHeld) return false;
+        IsHeld = false;
+        return true;
+    }
+
     public void Follow(ScreenBase screen, Action hold, Action release)
     {
         var covered = screen.isShowing && GameCover.Current.IsCovered;
@@ -84,5 +110,5 @@ public sealed class CoverHold
     }
 
     /// <summary>The screen was hidden: what it held was stopped with it, so nothing is let go later.</summary>
-    public void Forget() => _covered = false;
+    public void Forget() => _covered = IsHeld = false;
 }

@@ -144,8 +144,7 @@ public partial class ScreenGuessMix
 
     private void PauseOnSetting()
     {
-        if (_held) return;
-        _held = true;
+        if (!_cover.TryHold()) return;
         _pausedVideos.Clear();
         if (_audioSource is { isPlaying: true } sound)
         {
@@ -163,8 +162,7 @@ public partial class ScreenGuessMix
 
     private void UnpauseOnSetting()
     {
-        if (!_held) return;
-        _held = false;
+        if (!_cover.TryRelease()) return;
         if (_isAudioPlay)
         {
             _audioSource?.UnPause();

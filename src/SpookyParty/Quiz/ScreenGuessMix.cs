@@ -96,13 +96,7 @@ public partial class ScreenGuessMix : ScreenBase
             Audio.PlaySound(AudioType.CLICK, 1);
             AdsManager.ShowAdUnit(OnButtonBackClick, "back_guess_mix");
         });
-        _btnSettings?.onClick.AddListener(() =>
-        {
-            Audio.PlaySound(AudioType.CLICK, 1);
-            UIManager.Instance.ShowPopup<PopupSetting>();
-            // At once, not a frame later: the popup's own close lets the round go on as soon as it is tapped.
-            PauseOnSetting();
-        });
+        QuizRound.BindSettings(_btnSettings, PauseOnSetting);
         _btnNext?.onClick.AddListener(() =>
         {
             Audio.PlaySound(AudioType.CLICK, 1);
@@ -152,13 +146,11 @@ public partial class ScreenGuessMix : ScreenBase
 
     // Whatever covers the quiz (the settings popup among them) holds the round until nothing does.
     private readonly CoverHold _cover = new();
-    private bool _held;
 
     public override void OnHide()
     {
         base.OnHide();
         _cover.Forget();
-        _held = false;
         OnAnsAction -= StopProgress;
         _nativeGO?.SetActive(false);
     }

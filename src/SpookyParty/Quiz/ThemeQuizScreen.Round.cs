@@ -73,12 +73,12 @@ public abstract partial class ThemeQuizScreen<TItem, TData>
     public Timer roundTimer = new();
 
     private readonly CoverHold _cover = new();
-    private bool _held, _videoWasPlaying, _soundWasPlaying;
+    private bool _videoWasPlaying, _soundWasPlaying;
 
-    private bool IsHeld() => _held;
+    private bool IsHeld() => _cover.IsHeld;
 
     /// <summary>True while the round is held (something covers it).</summary>
-    public bool IsPaused => _held;
+    public bool IsPaused => _cover.IsHeld;
 
     // Whatever covers the game holds the round, and it goes on where it was once nothing does.
     private void FollowCover() => _cover.Follow(this, Pause, Resume);
@@ -86,8 +86,7 @@ public abstract partial class ThemeQuizScreen<TItem, TData>
     /// <summary>Holds the round: its timers, the question's clip and sound, and the quiz's own moving parts.</summary>
     public void Pause()
     {
-        if (_held) return;
-        _held = true;
+        if (!_cover.TryHold()) return;
         foreach (var timer in new[] { countdownTimer, voiceTimer, roundTimer }) timer.StopTimer();
         _videoWasPlaying = videoPlayer is { isPlaying: true };
         if (_videoWasPlaying) videoPlayer!.Pause();
@@ -100,8 +99,7 @@ public abstract partial class ThemeQuizScreen<TItem, TData>
     /// <summary>Lets the round go on from where it was held.</summary>
     public void Resume()
     {
-        if (!_held) return;
-        _held = false;
+        if (!_cover.TryRelease()) return;
         foreach (var timer in new[] { countdownTimer, voiceTimer, roundTimer }) timer.ContinueTimer();
         if (_videoWasPlaying) videoPlayer?.Play();
         if (_soundWasPlaying) SoundManager.Instance.audioSource?.UnPause();
@@ -127,6 +125,6 @@ public abstract partial class ThemeQuizScreen<TItem, TData>
     private void ForgetHold()
     {
         _cover.Forget();
-        _held = _videoWasPlaying = _soundWasPlaying = false;
+        _videoWasPlaying = _soundWasPlaying = false;
     }
 }
