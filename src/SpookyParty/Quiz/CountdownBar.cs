@@ -35,17 +35,24 @@ internal static class CountdownBar
 
     /// <summary>
     /// Full and green for <paramref name="leadIn"/> seconds, then down over <paramref name="countdownTime"/>;
-    /// <paramref name="startWarning"/> runs once when 3 s are left, <paramref name="timeOut"/> when none are.
+    /// <paramref name="startWarning"/> runs once when 3 s are left, <paramref name="timeOut"/> when none are; nothing moves while
+    /// <paramref name="held"/> says the round is held.
     /// </summary>
-    public static IEnumerator Run(Timer timer, Image? bar, float countdownTime, float leadIn, Action startWarning, Action timeOut)
+    public static IEnumerator Run(Timer timer, Image? bar, float countdownTime, float leadIn, Action startWarning, Action timeOut, Func<bool> held)
     {
         Fill(bar, 1);
         Paint(bar, GREEN_BAR_COLOR);
-        yield return new WaitForSeconds(leadIn);
+        yield return Wait(timer, leadIn, held);
         timer.SetCooldownTime(countdownTime);
         var warned = false;
-        while (!timer.CheckTimer())
+        while (held() || !timer.CheckTimer())
         {
+            // Held, the bar stays where it is; the round moves the timer's deadline on when it lets go.
+            if (held())
+            {
+                yield return null;
+                continue;
+            }
             var remaining = timer.GetTimeRemain();
             Fill(bar, remaining / countdownTime);
             // Once the warning runs the colour belongs to the blink.
@@ -62,6 +69,13 @@ internal static class CountdownBar
         }
         Fill(bar, 0);
         timeOut();
+    }
+
+    /// <summary>Waits <paramref name="seconds"/> on <paramref name="timer"/>, and on for as long as the round is held.</summary>
+    public static IEnumerator Wait(Timer timer, float seconds, Func<bool> held)
+    {
+        timer.SetCooldownTime(seconds);
+        while (held() || !timer.CheckTimer()) yield return null;
     }
 
     /// <summary>Red and yellow, half a second each, until the task is stopped.</summary>

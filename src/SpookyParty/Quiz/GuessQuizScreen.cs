@@ -56,11 +56,8 @@ public abstract class GuessQuizScreen : ScreenBase
 
     // --- what each quiz supplies
 
-    /// <summary>The mode name of the analytics events.</summary>
-    protected abstract string ModeName { get; }
-
-    /// <summary>The interstitial placement of the back button.</summary>
-    protected abstract string BackPlacement { get; }
+    /// <summary>The quiz's mode name in analytics, the interstitial placement of its back button, and its answers' gate.</summary>
+    protected abstract PictureQuizTraits Traits { get; }
 
     protected abstract IReadOnlyList<GuessAnswerItem> Answers { get; }
 
@@ -72,11 +69,8 @@ public abstract class GuessQuizScreen : ScreenBase
     /// <summary>Loads question <paramref name="id"/> (false when the catalogue has none of that number).</summary>
     protected abstract bool LoadQuestion(int id);
 
-    protected abstract int QuestionId { get; }
-
-    protected abstract VideoClip? QuestionClip { get; }
-
-    protected abstract Sprite? RightPicture { get; }
+    /// <summary>The question on screen (its number, clip and right picture), once loaded.</summary>
+    protected abstract PictureQuestion? Question { get; }
 
     /// <summary>Raises the quiz's replay event (marks cleared, pictures kept).</summary>
     protected abstract void RaisePlayAgain();
@@ -84,7 +78,7 @@ public abstract class GuessQuizScreen : ScreenBase
     /// <summary>Raises the quiz's reset event, then puts the right picture in slot <paramref name="slot"/> and wrong ones elsewhere.</summary>
     protected abstract void Deal(int slot);
 
-    protected abstract void SetCanClick(bool canClick);
+    private void SetCanClick(bool canClick) => Traits.Gate.IsOpen = canClick;
 
     /// <summary>The right answer to <paramref name="slot"/>, wrong ones in slot order to the other slots among the first <paramref name="slots"/>.</summary>
     protected static void DealAnswers<TItem>(IReadOnlyList<TItem> items, int slot, int slots, Action<TItem> right, Action<TItem, int> wrong)
@@ -119,12 +113,7 @@ public abstract class GuessQuizScreen : ScreenBase
             Audio.PlaySound(AudioType.CLICK, 1);
             Back();
         });
-        _btnSettings?.onClick.AddListener(() =>
-        {
-            Audio.PlaySound(AudioType.CLICK, 1);
-            UIManager.Instance.ShowPopup<PopupSetting>();
-            Pause();
-        });
+        QuizRound.BindSettings(_btnSettings, Pause);
         QuizRound.BindLifeline(_btnHint, Party.PartyLifeline.Hint, Hint, () => _lockHintButton);
         QuizRound.BindLifeline(_btnFifty, Party.PartyLifeline.Fifty, Fifty, () => _lockHintButton);
         QuizRound.BindLifeline(_btnListenAgain, Party.PartyLifeline.HearAgain, ListenAgain, () => _lockHintButton);
@@ -141,18 +130,22 @@ public abstract class GuessQuizScreen : ScreenBase
         if (_progressObj is not null) _progressObj.transform.localScale = Vector3.Zero;
         if (_hintRect is not null) _hintRect.anchoredPosition = _hintRect.anchoredPosition with { Y = HintHiddenY };
         PrepareQuestion(false);
-        RegisterSettingsClose();
+        UIManager.Instance.GetPopup<PopupSetting>()?.AddCloseListener(Resume);
     }
 
     // A key picks the answer in its slot, as a tap there would.
     protected override void Update()
     {
+        _cover.Follow(this, Pause, Resume);
         if (AnswerKeys.Pressed(this, Answers.Count) is { } slot) Answers[slot].AnswerByKey();
     }
+
+    private readonly CoverHold _cover = new();
 
     public override void OnHide()
     {
         base.OnHide();
+        _cover.Forget();
         _nativeGO?.SetActive(false);
     }
 
@@ -163,7 +156,7 @@ public abstract class GuessQuizScreen : ScreenBase
     {
         var id = SavedQuestion;
         if (id >= 0 && id < QuestionCount) return id;
-        Debug.LogWarning($"The saved {ModeName} question {id} is not in the catalogue of {QuestionCount}; starting from question 0.");
+        Debug.LogWarning($"The saved {Traits.Mode} question {id} is not in the catalogue of {QuestionCount}; starting from question 0.");
         return 0;
     }
 
@@ -185,14 +178,11 @@ public abstract class GuessQuizScreen : ScreenBase
         }
     }
 
-    private void RegisterSettingsClose()
-        => UIManager.Instance.GetPopup<PopupSetting>()?.AddCloseListener(Resume);
-
     // --- a question
 
     public virtual void PrepareQuestion(bool isReset)
     {
-        if (Style.LogsStartOnPrepare) AnalyticsManager.instance?.LogLevelStartEvent(ModeName, _currentGuessId);
+        if (Style.LogsStartOnPrepare) AnalyticsManager.instance?.LogLevelStartEvent(Traits.Mode, _currentGuessId);
         _isWarning = false;
         _nativeGO?.SetActive(true);
         if (_warningBar is not null) _warningBar.color = Color.white;
@@ -211,12 +201,12 @@ public abstract class GuessQuizScreen : ScreenBase
 
         if (!LoadQuestion(_currentGuessId))
         {
-            Debug.LogError($"There is no {ModeName} question {_currentGuessId}; the quiz goes back to question 0.");
+            Debug.LogError($"There is no {Traits.Mode} question {_currentGuessId}; the quiz goes back to question 0.");
             _currentGuessId = 0;
             if (!LoadQuestion(0)) return;
         }
-        _guessManager?.SetVideoClip(QuestionClip);
-        _guessManager?.SetAnswerSprite(RightPicture);
+        _guessManager?.SetVideoClip(Question?.Clip);
+        _guessManager?.SetAnswerSprite(Question?.Right);
         if (isReset) RaisePlayAgain();
         else
         {
@@ -224,7 +214,7 @@ public abstract class GuessQuizScreen : ScreenBase
             if (_guessManager is not null) _guessManager.IndexOfAns = slot;
             Deal(slot);
             // Seeded runs repeat this choice, so a play script can be written against the line.
-            Debug.Log($"{ModeName} question {_currentGuessId}: the answer is in slot {slot}");
+            Debug.Log($"{Traits.Mode} question {_currentGuessId}: the answer is in slot {slot}");
         }
         if (Style.ClosesGateOnPrepare) SetCanClick(false);
         PlayEntry();
@@ -252,7 +242,7 @@ public abstract class GuessQuizScreen : ScreenBase
     private void PlayClip()
     {
         if (!Style.ClosesGateOnPrepare) SetCanClick(false);
-        var clip = QuestionClip;
+        var clip = Question?.Clip;
         if (_videoPlayer is not null && clip is not null)
         {
             _videoPlayer.clip = clip;
@@ -312,14 +302,14 @@ public abstract class GuessQuizScreen : ScreenBase
     {
         if (item.IsTrueAns)
         {
-            AnalyticsManager.instance?.LogLevelCompletedEvent(ModeName, QuestionId);
+            AnalyticsManager.instance?.LogLevelCompletedEvent(Traits.Mode, (Question?.Id ?? _currentGuessId));
             Audio.PlaySound(AudioType.RightChoice, 1);
             UIManager.Instance.GetPopup<PopupChooseRight>()?.SetImgIcon(item.Picture);
             DelayToShowPopup<PopupChooseRight>(ClipLength(AudioType.RightChoice));
         }
         else
         {
-            AnalyticsManager.instance?.LogLevelFailEvent(ModeName, QuestionId);
+            AnalyticsManager.instance?.LogLevelFailEvent(Traits.Mode, (Question?.Id ?? _currentGuessId));
             Audio.PlaySound(AudioType.WrongChoice, 1);
             DelayToShowPopup<PopupChooseWrong>(ClipLength(AudioType.WrongChoice));
         }
@@ -347,7 +337,7 @@ public abstract class GuessQuizScreen : ScreenBase
     {
         _currentGuessId = QuestionCount > 0 ? (_currentGuessId + 1) % QuestionCount : 0;
         SavedQuestion = _currentGuessId;
-        if (logStart) AnalyticsManager.instance?.LogLevelStartEvent(ModeName, _currentGuessId);
+        if (logStart) AnalyticsManager.instance?.LogLevelStartEvent(Traits.Mode, _currentGuessId);
         PrepareQuestion(false);
     }
 
@@ -427,12 +417,13 @@ public abstract class GuessQuizScreen : ScreenBase
             if (Style.HidesNativeOnBack) _nativeGO?.SetActive(false);
             _guessManager?.OnHide();
             UIManager.Instance.ShowScreen<ScreenHome>();
-        }, BackPlacement);
+        }, Traits.BackPlacement);
     }
 
-    /// <summary>The settings popup holds the round: the clip, the flights, the music of the warning and the countdown.</summary>
+    /// <summary>Whatever covers the quiz holds the round: the clip, the flights, the music of the warning and the countdown.</summary>
     public void Pause()
     {
+        if (!_cover.TryHold()) return;
         if (_videoPlayer is { isPlaying: true })
         {
             _videoPlayer.Pause();
@@ -443,6 +434,7 @@ public abstract class GuessQuizScreen : ScreenBase
 
     public void Resume()
     {
+        if (!_cover.TryRelease()) return;
         if (_pauseVideo)
         {
             _videoPlayer?.Play();

@@ -1,3 +1,4 @@
+using Lantern.Platform.Devices.Overlays;
 using System.Collections;
 using Lantern.Core;
 using Lantern.Graphics;
@@ -56,6 +57,18 @@ public static class QuizRound
     /// <summary>Says on the wrong-answer popup that the time ran out; a round calls it as the popup of its time-out comes up.</summary>
     public static void SayTimeUp() => UIManager.Instance.GetPopup<PopupChooseWrong>()?.SayTimeUp();
 
+    /// <summary>
+    /// The settings button of a quiz: a click and the settings popup, and the round held at once rather than a frame
+    /// later, since the popup's own close lets it go on as soon as it is tapped.
+    /// </summary>
+    public static void BindSettings(Button? button, Action hold)
+        => button?.onClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySound(AudioType.CLICK, 1);
+            UIManager.Instance.ShowPopup<Home.PopupSetting>();
+            hold();
+        });
+
     /// <summary>A lifeline: a click, then a rewarded ad whose reward is the lifeline. After a verdict it does nothing, not even the click.</summary>
     public static void BindLifeline(Button? button, PartyLifeline kind, Action onReward, Func<bool> locked)
         => button?.onClick.AddListener(() =>
@@ -90,4 +103,39 @@ public static class QuizRound
         if (hold) Tweens.Pause(progressObj.transform);
         else Tweens.Play(progressObj.transform);
     }
+}
+
+/// <summary>
+/// One screen's side of the "is the game covered" query: it holds the screen's round when something comes over it
+/// and lets it go on when nothing covers it any more. Screens call <see cref="Follow"/> every frame.
+/// </summary>
+public sealed class CoverHold
+{
+    private bool _covered;
+
+    /// <summary>Whether the round is held, by a cover or by its own settings button.</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>Marks the round held; false when it already was, so a hold runs once.</summary>
+    public bool TryHold() => !IsHeld && (IsHeld = true);
+
+    /// <summary>Marks the round let go; false when it was not held.</summary>
+    public bool TryRelease()
+    {
+        if (!IsHeld) return false;
+        IsHeld = false;
+        return true;
+    }
+
+    public void Follow(ScreenBase screen, Action hold, Action release)
+    {
+        var covered = screen.isShowing && GameCover.Current.IsCovered;
+        if (covered == _covered) return;
+        _covered = covered;
+        if (covered) hold();
+        else release();
+    }
+
+    /// <summary>The screen was hidden: what it held was stopped with it, so nothing is let go later.</summary>
+    public void Forget() => _covered = IsHeld = false;
 }

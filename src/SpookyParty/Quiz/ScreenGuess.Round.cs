@@ -48,8 +48,7 @@ public partial class ScreenGuess
     {
         fxMusic?.Play();
         if (spectrumController is { } spectrum && spectrum.GetSignalNumber() > 0) spectrum.FillColor(duration / spectrum.GetSignalNumber());
-        voiceTimer.SetCooldownTime(duration);
-        yield return new WaitUntil(voiceTimer.CheckTimer);
+        yield return CountdownBar.Wait(voiceTimer, duration, () => IsPaused);
         StopFxMusic();
         btnListenAgain?.gameObject.SetActive(false);
         startSoundCoroutine = null;

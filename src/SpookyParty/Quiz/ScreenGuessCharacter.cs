@@ -25,13 +25,10 @@ public class ScreenGuessCharacter : GuessQuizScreen
     public GuessCharacterAsset? _guessCharacterAsset;
     public GuessCharacterConfig? _guessCharacterConfig;
 
-    protected override string ModeName => Mode;
-    protected override string BackPlacement => "back_guess_char";
+    protected override PictureQuizTraits Traits { get; } = new(Mode, "back_guess_char", TapGate.Character);
     protected override IReadOnlyList<GuessAnswerItem> Answers => _guessCharItemList;
     protected override int QuestionCount => _guessCharacterAsset?.configs.Count ?? 0;
-    protected override int QuestionId => _guessCharacterConfig?.id ?? _currentGuessId;
-    protected override VideoClip? QuestionClip => _guessCharacterConfig?.videoClip;
-    protected override Sprite? RightPicture => _guessCharacterConfig?.spriteRight;
+    protected override PictureQuestion? Question => _guessCharacterConfig is { } c ? new(c.id, c.videoClip, c.spriteRight) : null;
 
     protected override int SavedQuestion
     {
@@ -59,6 +56,4 @@ public class ScreenGuessCharacter : GuessQuizScreen
         var config = _guessCharacterConfig!;
         DealAnswers(_guessCharItemList, slot, _guessCharItemList.Count, item => item.SetTrueData(config), (item, k) => item.SetWrongData(config, k));
     }
-
-    protected override void SetCanClick(bool canClick) => GuessCharItem.SetCanClick(canClick);
 }

@@ -24,8 +24,7 @@ public partial class ScreenGuessIllusion
 
     private IEnumerator IEStartPlay()
     {
-        voiceTimer.SetCooldownTime(StartDelay);
-        yield return new WaitUntil(voiceTimer.CheckTimer);
+        yield return CountdownBar.Wait(voiceTimer, StartDelay, () => IsPaused);
         startDelayCoroutine = null;
         btnListButton?.gameObject.SetActive(false);
         if (videoPlayer is not null) videoPlayer.clip = null;
@@ -83,5 +82,13 @@ public partial class ScreenGuessIllusion
         CountdownBar.Paint(countdownBar, GREEN_BAR_COLOR);
         ShowCover(1);
         CountdownBar.Fill(countdownBar, 1);
+    }
+
+    protected override void HoldParts(bool hold)
+    {
+        base.HoldParts(hold);
+        if (_playTween is null) return;
+        if (hold) _playTween.Pause();
+        else _playTween.Play();
     }
 }

@@ -163,6 +163,7 @@ public partial class ScreenGuessMix
 
     private void PauseOnSetting()
     {
+        if (!_cover.TryHold()) return;
         _pausedVideos.Clear();
         if (_audioSource is { isPlaying: true } sound)
         {
@@ -180,6 +181,7 @@ public partial class ScreenGuessMix
 
     private void UnpauseOnSetting()
     {
+        if (!_cover.TryRelease()) return;
         if (_isAudioPlay)
         {
             _audioSource?.UnPause();

@@ -96,12 +96,7 @@ public partial class ScreenGuessMix : ScreenBase
             Audio.PlaySound(AudioType.CLICK, 1);
             AdsManager.ShowAdUnit(OnButtonBackClick, "back_guess_mix");
         });
-        _btnSettings?.onClick.AddListener(() =>
-        {
-            Audio.PlaySound(AudioType.CLICK, 1);
-            UIManager.Instance.ShowPopup<PopupSetting>();
-            PauseOnSetting();
-        });
+        QuizRound.BindSettings(_btnSettings, PauseOnSetting);
         _btnNext?.onClick.AddListener(() =>
         {
             Audio.PlaySound(AudioType.CLICK, 1);
@@ -145,12 +140,17 @@ public partial class ScreenGuessMix : ScreenBase
     // A key picks the video in its slot, as a tap there would.
     protected override void Update()
     {
+        _cover.Follow(this, PauseOnSetting, UnpauseOnSetting);
         if (AnswerKeys.Pressed(this, _listAnsMixItems.Count) is { } slot) AnswerKeys.Press(_listAnsMixItems[slot]._btnOnClick);
     }
+
+    // Whatever covers the quiz (the settings popup among them) holds the round until nothing does.
+    private readonly CoverHold _cover = new();
 
     public override void OnHide()
     {
         base.OnHide();
+        _cover.Forget();
         OnAnsAction -= StopProgress;
         _nativeGO?.SetActive(false);
     }

@@ -25,13 +25,10 @@ public class ScreenGuessPhase : GuessQuizScreen
     public GuessPhaseAsset? _guessPhaseAsset;
     public GuessPhaseConfig? _guessPhaseConfig;
 
-    protected override string ModeName => Mode;
-    protected override string BackPlacement => "back_guess_phase";
+    protected override PictureQuizTraits Traits { get; } = new(Mode, "back_guess_phase", TapGate.Phase);
     protected override IReadOnlyList<GuessAnswerItem> Answers => _guessItemList;
     protected override int QuestionCount => _guessPhaseAsset?.configs.Count ?? 0;
-    protected override int QuestionId => _guessPhaseConfig?.id ?? _currentGuessId;
-    protected override VideoClip? QuestionClip => _guessPhaseConfig?.videoClip;
-    protected override Sprite? RightPicture => _guessPhaseConfig?.spriteRightAns;
+    protected override PictureQuestion? Question => _guessPhaseConfig is { } c ? new(c.id, c.videoClip, c.spriteRightAns) : null;
 
     protected override PictureRoundStyle Style { get; } = new()
     {
@@ -100,6 +97,4 @@ public class ScreenGuessPhase : GuessQuizScreen
             (seen.Add(wrong[i].name) ? first : rest).Add(i);
         return [.. first, .. rest];
     }
-
-    protected override void SetCanClick(bool canClick) => GuessPhaseItem.SetCanClick(canClick);
 }

@@ -161,6 +161,7 @@ public abstract partial class ThemeQuizScreen<TItem, TData> : ScreenBase
     public override void OnHide()
     {
         base.OnHide();
+        ForgetHold();
         StopAllCoroutineInScreen();
         if (videoPlayer is not null)
         {
@@ -173,6 +174,7 @@ public abstract partial class ThemeQuizScreen<TItem, TData> : ScreenBase
     // A key picks the answer in its slot, as a tap there would.
     protected override void Update()
     {
+        FollowCover();
         if (AnswerKeys.Pressed(this, guessItemList.Count) is { } slot) guessItemList[slot].AnswerByKey();
     }
 

@@ -17,17 +17,6 @@ public sealed class AnswerKeysTests : RoundFixture
         { ScreenGuessMix.Mode, true },
     };
 
-    private void OpenUntilAnswers(string quiz)
-    {
-        switch (quiz)
-        {
-            case "voice": OpenVoice(); UntilVoiceAnswers(); break;
-            case "illusion": OpenIllusion(); UntilIllusionAnswers(); break;
-            case ScreenGuessMix.Mode: OpenMix(); UntilMixAnswers(); break;
-            default: Open(quiz); UntilCountdown(quiz); break;
-        }
-    }
-
     // Which slot holds the right answer, and whether the answer in slot n wears its right or wrong mark.
     private int Right(string quiz) => quiz switch
     {

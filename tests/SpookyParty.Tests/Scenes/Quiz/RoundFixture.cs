@@ -69,6 +69,27 @@ public class RoundFixture : QuizFixture
         _ => ThemeBuilder.BtnTheme_0,
     };
 
+    /// <summary>Opens any of the five quizzes from home and runs until its answers take taps.</summary>
+    public void OpenUntilAnswers(string quiz)
+    {
+        switch (quiz)
+        {
+            case "voice": OpenVoice(); UntilVoiceAnswers(); break;
+            case "illusion": OpenIllusion(); UntilIllusionAnswers(); break;
+            case ScreenGuessMix.Mode: OpenMix(); UntilMixAnswers(); break;
+            default: Open(quiz); UntilCountdown(quiz); break;
+        }
+    }
+
+    /// <summary>How full any quiz's answer bar is.</summary>
+    public float CountdownFill(string quiz) => quiz switch
+    {
+        "voice" => Voice.countdownBar!.fillAmount,
+        "illusion" => Illusion.countdownBar!.fillAmount,
+        ScreenGuessMix.Mode => Mix._progressBar!.fillAmount,
+        _ => Screen(quiz)._progressBar!.fillAmount,
+    };
+
     /// <summary>Runs until the voice is over and the answers take taps (the prompt's lead-in has begun).</summary>
     public void UntilVoiceAnswers()
         => Assert.True(Host.RunUntil(() => GuessItem.canClick && Voice.countdown!.gameObject.activeSelf, 25), "the voice quiz never took answers");
