@@ -131,7 +131,7 @@ public class ScreenHome : ScreenBase
 
     protected override void OnDestroy()
     {
-        if (Lantern.Core.Engine.Current is not null) HouseAdLayer.Current.ModeChosen -= OpenPromoted;
+        if (Lantern.Core.Engine.Current?.TryGetService<HouseAdLayer>(out var layer) == true) layer!.ModeChosen -= OpenPromoted;
     }
 
     public void PlayAnimAppear()

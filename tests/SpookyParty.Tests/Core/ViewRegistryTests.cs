@@ -106,4 +106,37 @@ public sealed class ViewRegistryTests : CoreFixture
         Host.Frame();
         Assert.Equal((2, 1, 0), (popup.backs, b.backs, a.backs));
     }
+
+    [Fact]
+    public void Back_presses_the_top_views_own_back_control_and_a_view_without_one_swallows_it()
+    {
+        Button? back = null, close = null;
+        var manager = Build(root =>
+        {
+            var screen = View<ScreenA>(root, "ScreenA");
+            back = new GameObject("BtnBack", typeof(RectTransform), typeof(Image)).AddComponent<Button>();
+            back.transform.SetParent(screen.transform, false);
+            var popup = View<PopupA>(root, "PopupA");
+            close = new GameObject("BtnClose", typeof(RectTransform), typeof(Image)).AddComponent<Button>();
+            close.transform.SetParent(popup.transform, false);
+            close.gameObject.SetActive(false);   // a popup with no way out of its own
+        });
+        var presses = new List<string>();
+        back!.onClick.AddListener(() => presses.Add("back"));
+        close!.onClick.AddListener(() => presses.Add("close"));
+        manager.ShowScreen<ScreenA>();
+        manager.ShowPopup<PopupA>();
+
+        Host.Back();
+        Host.Frame();
+        Assert.Empty(presses);                   // the popup on top has none: Back stops there
+
+        close.gameObject.SetActive(true);
+        Host.PressKey(Lantern.Hosting.Key.Backspace);
+        Host.Frame();
+        manager.HidePopup<PopupA>();
+        Host.Back();
+        Host.Frame();
+        Assert.Equal(["close", "back"], presses);
+    }
 }

@@ -81,6 +81,37 @@ public sealed class DesktopKeysTests
         Assert.False(UIManager.Instance.GetPopup<RateUsPopupUI>()!.isShowing);
     }
 
+    public static TheoryData<string> ListScreens => ["chat", "hot videos", "collection", "call gallery"];
+
+    [Theory]
+    [MemberData(nameof(ListScreens))]
+    public void The_mouse_wheel_scrolls_every_list_that_runs_past_its_view(string screen)
+    {
+        using var game = new GameFixture();
+        ToHome(game);
+        UIManager.Instance.HideScreen<ScreenHome>();
+        switch (screen)
+        {
+            case "chat": UIManager.Instance.ShowScreen<SpookyParty.Chat.ChatManager>(); break;
+            case "hot videos": UIManager.Instance.ShowScreen<SpookyParty.Videos.ScreenGalleryVideo>(); break;
+            case "collection": UIManager.Instance.ShowScreen<SpookyParty.Videos.ScreenVideoGallery>(); break;
+            case "call gallery": UIManager.Instance.ShowScreen<ScreenCallGallery>(); break;
+        }
+        game.Step(2);
+        var lists = Lantern.Core.EngineObject.FindObjectsOfType<Lantern.UI.ScrollRect>()
+            .Where(l => l.isActiveAndEnabled && l.content is not null && Lantern.UI.CanvasGroup.BlocksRaycasts(l.transform)
+                && l.content.rect.height > ((Lantern.UI.RectTransform)l.transform).rect.height + 1).ToList();
+        Assert.NotEmpty(lists);
+        foreach (var list in lists)
+        {
+            var before = list.content!.anchoredPosition;
+            game.Host.PointerMove(Lantern.UI.UISpace.ScreenCenterOf((Lantern.UI.RectTransform)list.transform));
+            game.Host.Scroll(new System.Numerics.Vector2(0, -2));   // rolled towards the player: further down
+            game.Step(0.2);
+            Assert.True(list.content.anchoredPosition != before, $"{list.name} on the {screen} did not move with the wheel");
+        }
+    }
+
     private static (string before, string after) Play(string start, Action<GameFixture> act)
     {
         using var game = new GameFixture(rated: start != "rating prompt");
