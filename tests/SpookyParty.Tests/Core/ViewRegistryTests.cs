@@ -132,7 +132,7 @@ public sealed class ViewRegistryTests : CoreFixture
         Assert.Empty(presses);                   // the popup on top has none: Back stops there
 
         close.gameObject.SetActive(true);
-        Host.PressKey(Lantern.Hosting.Key.Backspace);
+        Host.PressKey(Lantern.Core.Key.Backspace);
         Host.Frame();
         manager.HidePopup<PopupA>();
         Host.Back();
