@@ -4,7 +4,6 @@ using Lantern.UI;
 using Lantern.UI.Particles;
 using SpookyParty.Content;
 using SpookyParty.Core.Data;
-using SpookyParty.Scenes.Quiz;
 using SpookyParty.Services.Ads;
 
 namespace SpookyParty.Quiz;

@@ -5,7 +5,6 @@ using Lantern.UI.Effects;
 using SpookyParty.Content;
 using SpookyParty.Core.Audio;
 using SpookyParty.Core.Data;
-using SpookyParty.Scenes.Quiz;
 
 namespace SpookyParty.Quiz;
 

@@ -1,6 +1,6 @@
 using SpookyParty.Call;
 using SpookyParty.Home;
-using SpookyParty.Scenes.Quiz;
+using SpookyParty.Quiz;
 using SpookyParty.EndToEnd.Window;
 
 namespace SpookyParty.EndToEnd.Game;

@@ -1,6 +1,6 @@
 using SpookyParty.Chat;
 using SpookyParty.Home;
-using SpookyParty.Scenes.Quiz;
+using SpookyParty.Quiz;
 using Lantern.Graphics;
 using SpookyParty.EndToEnd.Window;
 using SpookyParty.Videos;

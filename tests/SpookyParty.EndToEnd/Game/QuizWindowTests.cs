@@ -4,7 +4,7 @@ using Lantern.Platform;
 using SpookyParty.ContentServer;
 using SpookyParty.EndToEnd.Window;
 using SpookyParty.Home;
-using SpookyParty.Scenes.Quiz;
+using SpookyParty.Quiz;
 
 namespace SpookyParty.EndToEnd.Game;
 

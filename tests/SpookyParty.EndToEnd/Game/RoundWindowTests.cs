@@ -5,7 +5,7 @@ using SpookyParty.ContentServer;
 using SpookyParty.EndToEnd.Window;
 using SpookyParty.Home;
 using SpookyParty.Scenes.Kit;
-using SpookyParty.Scenes.Quiz;
+using SpookyParty.Quiz;
 
 namespace SpookyParty.EndToEnd.Game;
 

@@ -1,5 +1,5 @@
 using SpookyParty.Home;
-using SpookyParty.Scenes.Quiz;
+using SpookyParty.Quiz;
 
 namespace SpookyParty.EndToEnd.Release;
 

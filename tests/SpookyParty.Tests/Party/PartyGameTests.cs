@@ -3,7 +3,6 @@ using SpookyParty.Core.UI;
 using SpookyParty.Home;
 using SpookyParty.Party;
 using SpookyParty.Quiz;
-using SpookyParty.Scenes.Quiz;
 using SpookyParty.Tests.Scenes.Quiz;
 
 namespace SpookyParty.Tests.Party;

@@ -6,7 +6,7 @@ using SpookyParty.Content;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;
 using SpookyParty.Scenes.Kit;
-using SpookyParty.Scenes.Quiz;
+using SpookyParty.Quiz;
 using SpookyParty.Services.Prompts;
 
 namespace SpookyParty.Tests.Scenes;

@@ -169,21 +169,21 @@ public sealed class HomeAndSettingsTests : GameFixture
         ToHome();
         Tap(HomeBuilder.BtnCharacter);
         Step(2);
-        Tap(SpookyParty.Scenes.Quiz.CharacterQuizBuilder.BtnSettings);
+        Tap(SpookyParty.Quiz.CharacterQuizBuilder.BtnSettings);
         Step(0.5);
         Tap(SettingsBuilder.BtnLanguage);
         Step(0.5);
         var language = UIManager.Instance.GetScreen<ScreenLanguage>()!;
         Assert.True(language.isShowing);
         Assert.True(Lantern.Platform.Devices.Overlays.GameCover.Current.IsCovered);
-        Assert.False(Visible(SpookyParty.Scenes.Quiz.CharacterQuizBuilder.BtnBack));   // the quiz waits out of sight
+        Assert.False(Visible(SpookyParty.Quiz.CharacterQuizBuilder.BtnBack));   // the quiz waits out of sight
 
         Tap(LanguageBuilder.Item(3));
         Tap(LanguageBuilder.BtnNext);
         Step(0.5);
         Assert.False(language.isShowing);
         Assert.False(UIManager.Instance.GetScreen<ScreenHome>()!.isShowing);
-        Assert.True(Visible(SpookyParty.Scenes.Quiz.CharacterQuizBuilder.BtnBack));
+        Assert.True(Visible(SpookyParty.Quiz.CharacterQuizBuilder.BtnBack));
         Assert.True(UIManager.Instance.GetPopup<PopupSetting>()!.isShowing);
         Assert.Equal(3, Profile.GetLanguageId());
         Assert.Equal("Sprache", Get<Text>(SettingsBuilder.BtnLanguage / "Text").text);

@@ -1,5 +1,5 @@
 using SpookyParty.Chat;
-using SpookyParty.Scenes.Quiz;
+using SpookyParty.Quiz;
 using SpookyParty.Content;
 using SpookyParty.Core.Localization;
 using SpookyParty.Scenes;

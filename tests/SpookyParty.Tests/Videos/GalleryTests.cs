@@ -1,4 +1,4 @@
-using SpookyParty.Scenes.Quiz;
+using SpookyParty.Quiz;
 using SpookyParty.Content;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;

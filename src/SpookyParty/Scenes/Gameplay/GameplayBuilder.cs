@@ -5,7 +5,7 @@ using SpookyParty.Chat;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;
 using SpookyParty.Scenes.Kit;
-using SpookyParty.Scenes.Quiz;
+using SpookyParty.Quiz;
 using SpookyParty.Videos;
 
 namespace SpookyParty.Scenes.Gameplay;

@@ -5,7 +5,6 @@ using SpookyParty.Core.Audio;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.UI;
 using SpookyParty.Quiz;
-using SpookyParty.Scenes.Quiz;
 
 namespace SpookyParty.Tests.Scenes.Quiz;
 

@@ -1,6 +1,6 @@
 using Lantern.UI;
 using SpookyParty.Scenes.Kit;
-using SpookyParty.Scenes.Quiz;
+using SpookyParty.Quiz;
 
 namespace SpookyParty.Tests.Scenes.Quiz;
 

@@ -3,7 +3,6 @@ using SpookyParty.Core.Data;
 using SpookyParty.Core.UI;
 using SpookyParty.Home;
 using SpookyParty.Quiz;
-using SpookyParty.Scenes.Quiz;
 
 namespace SpookyParty.Tests.Scenes.Quiz;
 

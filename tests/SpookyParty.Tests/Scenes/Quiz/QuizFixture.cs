@@ -4,7 +4,6 @@ using SpookyParty.Core.UI;
 using SpookyParty.Home;
 using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
-using SpookyParty.Scenes.Quiz;
 
 namespace SpookyParty.Tests.Scenes.Quiz;
 

@@ -1,5 +1,5 @@
 using SpookyParty.Scenes.Kit;
-using SpookyParty.Scenes.Quiz;
+using SpookyParty.Quiz;
 
 namespace SpookyParty.Tests.Scenes.Quiz;
 

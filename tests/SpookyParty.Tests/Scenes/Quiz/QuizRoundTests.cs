@@ -4,7 +4,6 @@ using SpookyParty.Core.Audio;
 using SpookyParty.Core.Data;
 using SpookyParty.Home;
 using SpookyParty.Quiz;
-using SpookyParty.Scenes.Quiz;
 
 namespace SpookyParty.Tests.Scenes.Quiz;
 

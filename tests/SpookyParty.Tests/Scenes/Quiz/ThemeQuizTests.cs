@@ -1,7 +1,6 @@
 using Lantern.Core;
 using SpookyParty.Core.Audio;
 using SpookyParty.Quiz;
-using SpookyParty.Scenes.Quiz;
 using SpookyParty.Scenes.Kit;
 
 namespace SpookyParty.Tests.Scenes.Quiz;

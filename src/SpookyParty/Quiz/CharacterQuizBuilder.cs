@@ -1,8 +1,7 @@
 using Lantern.UI;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>The character quiz: whose clip is it, among four portraits.</summary>
 public static class CharacterQuizBuilder

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>
 /// The voice quiz, top to bottom: the title bar; the phase's picture with its question badge, the voice bars

@@ -4,10 +4,9 @@ using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
 using Lantern.Video;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>Where one picture quiz's parts live; each quiz's builder declares its own.</summary>
 public sealed record QuizScreenPaths(

@@ -4,10 +4,9 @@ using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
 using Lantern.Video;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>
 /// The mix quiz: the title with back and settings (which slide away at a victory), the three answer videos side

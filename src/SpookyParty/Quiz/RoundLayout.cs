@@ -4,10 +4,9 @@ using Lantern.Graphics;
 using Lantern.UI;
 using SpookyParty.Core.Localization;
 using SpookyParty.Core.UI;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>
 /// Pieces the voice and illusion quizzes share: the title bar with back and settings, the answer countdown with

@@ -5,7 +5,7 @@ using Lantern.UI;
 using Lantern.UI.Effects;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>
 /// The answer cards of the voice and illusion quizzes, laid out by their grid: a mask layer that the hint can

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>The right-answer popup: the answer's picture in a ring with its tick, under a burst of confetti.</summary>
 public static class RightPopupBuilder

@@ -1,10 +1,9 @@
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>The 3-2-1-GO: one big number on a round badge over a light shade.</summary>
 public static class Count321Builder

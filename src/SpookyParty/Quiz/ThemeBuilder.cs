@@ -1,11 +1,10 @@
 using Lantern.Core;
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>
 /// The theme screen: three big phase buttons, each with its character, the last two with lock badges; the

@@ -1,9 +1,8 @@
 using Lantern.UI;
 using Lantern.UI.Effects;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>The phase quiz: which of the character's moods is speaking, among four pictures.</summary>
 public static class PhaseQuizBuilder

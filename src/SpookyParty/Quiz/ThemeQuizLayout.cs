@@ -1,10 +1,9 @@
 using System.Numerics;
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>Where the parts both themed quizzes (voice and illusion) have live; each quiz's builder declares its own.</summary>
 public sealed record ThemeQuizPaths(

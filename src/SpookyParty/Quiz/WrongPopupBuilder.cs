@@ -1,9 +1,8 @@
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>The wrong-answer popup: try the same question again, or skip it after a short video.</summary>
 public static class WrongPopupBuilder

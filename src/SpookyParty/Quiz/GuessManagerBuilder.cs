@@ -1,9 +1,8 @@
 using Lantern.UI;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>
 /// The quiz container with its night-sky backdrop; the quizzes, the reveal and the verdict popups are its

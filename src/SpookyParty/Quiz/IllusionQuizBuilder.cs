@@ -2,10 +2,9 @@ using Lantern.Audio;
 using Lantern.Graphics;
 using Lantern.UI;
 using Lantern.UI.Effects;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>
 /// The illusion quiz: the title bar; the illusion picture, big enough to search, under its curtain until the

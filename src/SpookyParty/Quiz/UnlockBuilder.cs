@@ -1,10 +1,9 @@
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Gameplay;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>The unlock board: a padlock and its reason, or a star, a play button and confetti.</summary>
 public static class UnlockBuilder

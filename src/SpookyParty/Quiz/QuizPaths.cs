@@ -1,6 +1,6 @@
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>Paths the quiz behaviours look up below their own objects, taken from the paths the builders declare.</summary>
 public static class QuizPaths

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Lantern.Graphics;
 using Lantern.UI;
-using SpookyParty.Quiz;
 using SpookyParty.Scenes.Kit;
 
-namespace SpookyParty.Scenes.Quiz;
+namespace SpookyParty.Quiz;
 
 /// <summary>
 /// The reveal: the answer's clip, big and framed, with the letter of the answer's slot pinned to its
