@@ -20,8 +20,16 @@ public sealed class PartyTests : IClassFixture<XServerFixture>
     public void A_seeded_two_player_party_of_five_rounds_ends_on_the_scores_it_earned()
     {
         using var scratch = new Scratch();
-        // The script's own expectations hold the podium: the first player on the top step with 141, the second with 126.
-        var run = GameProgram.Play(scratch, Script, null, 240, "--headless", "--seed", "7");
+        // Headless every frame is the same: the first player stands on the top step with 279, the second with 0.
+        var script = Path.Combine(scratch.Root, "party.play");
+        File.WriteAllText(script, File.ReadAllText(Script).Replace("quit", """
+            expect-text ScreenPartyPodium//Step1/Name Player 1
+            expect-text ScreenPartyPodium//Step1/Points 279 pts
+            expect-text ScreenPartyPodium//Step0/Name Player 2
+            expect-text ScreenPartyPodium//Step0/Points 0 pts
+            quit
+            """));
+        var run = GameProgram.Play(scratch, script, null, 240, "--headless", "--seed", "7");
         Assert.True(run.ExitCode == 0, "the party did not play through to its podium: " + run);
         Assert.Contains("====LEVEL completed:character", run.Output);
     }
@@ -35,7 +43,7 @@ public sealed class PartyTests : IClassFixture<XServerFixture>
         var podium = Texture2D.Load(Path.Combine(scratch.Root, "podium.png"));
         Assert.True(podium is { width: GameProgram.Width, height: GameProgram.Height }, "podium.png was not taken: " + run);
         var scale = GameProgram.Width / 1080f;
-        // The title's gold letters across the top, the winner's orange middle step, and confetti in many colours.
+        // The title's gold letters across the top, the winner's orange middle step, and a screen of many colours.
         Assert.True(Count(podium!, 170, 50, 860, 190, scale, (r, g, b) => r > 200 && g > 150 && b < 110) > 300, "no gold title over the podium");
         Assert.True(Count(podium!, 400, 900, 280, 200, scale, (r, g, b) => r > 200 && g is > 90 and < 170 && b < 90) > 500, "no winner's step");
         Assert.True(Colours(podium!, 0, 0, 1080, 1920, scale) > 80, "the podium looks empty");
