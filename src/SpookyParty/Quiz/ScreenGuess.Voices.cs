@@ -27,6 +27,18 @@ public partial class ScreenGuess
         return _fetchedClips[name] = fetched;
     }
 
+    // A voice cached by an earlier run is read to its end once, while the player is busy with another question;
+    // a torn one is deleted and fetched again, and the clip made of the old file is forgotten.
+    private void CheckCachedVoice(GuessData data)
+    {
+        var name = data.NameVideo;
+        if (data.VideoClip is not null || GlobalVirable.instance is not { } cache || cache.IsCheckedWhole(name)) return;
+        cache.EnsureWhole(name, null, whole =>
+        {
+            if (!whole || !cache.IsCheckedWhole(name)) _fetchedClips.Remove(name);
+        });
+    }
+
     // This question's voice and the next one's are asked for while the player is busy with this one.
     private void FetchVoices(int index)
     {
@@ -36,7 +48,11 @@ public partial class ScreenGuess
 
     private void FetchVoice(GuessData data)
     {
-        if (VoiceClip(data) is not null) return;
+        if (VoiceClip(data) is not null)
+        {
+            CheckCachedVoice(data);
+            return;
+        }
         if (!VideoFileName.IsPlain(data.NameVideo, out var reason))
         {
             Debug.LogWarning($"Voice question {data.Index} of theme {ScreenTheme.ThemeID} has no clip and no video to fetch: {reason}");

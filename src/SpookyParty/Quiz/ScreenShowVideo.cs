@@ -304,7 +304,12 @@ public class ScreenShowVideo : ScreenBase
         var path = GlobalVirable.LocalVideoPath(guessData.NameVideo);
         player.source = VideoSource.Url;
         player.url = path;
-        if (File.Exists(path)) return true;
+        if (File.Exists(path))
+        {
+            // A file cached by an earlier run is read to its end once; a torn one is fetched again for next time.
+            if (GlobalVirable.instance is { } cache && !cache.IsCheckedWhole(guessData.NameVideo)) cache.EnsureWhole(guessData.NameVideo, null, null);
+            return true;
+        }
         GlobalVirable.instance?.DownloadThisVideo(guessData.NameVideo);
         return false;
     }

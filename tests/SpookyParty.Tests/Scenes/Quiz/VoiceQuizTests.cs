@@ -296,4 +296,19 @@ public sealed class VoiceQuizTests : RoundFixture
         Assert.Contains(Logged, m => m.Type == LogType.Warning && m.Text.Contains("voice_t0_q5") && m.Text.Contains("goes on without it"));
         Assert.True(Host.RunUntil(() => GuessItem.canClick, 1));
     }
+
+    [Fact]
+    public void A_voice_cached_torn_by_an_earlier_run_is_found_out_deleted_and_asked_for_again()
+    {
+        // Question 5's voice, cut in half on disk as a download of an older build could have left it: it still opens.
+        var whole = Path.Combine(Lantern.Platform.AppPaths.FindContentFolder(), "server", "pilvaromdesk", "voice_t0_q5.mp4");
+        var cached = Path.Combine(DataFolder, "voice_t0_q5.mp4");
+        var bytes = File.ReadAllBytes(whole);
+        File.WriteAllBytes(cached, bytes[..(bytes.Length / 2)]);
+        HaveDownloaded("voice_t0_q4");
+        OpenVoice(4);   // while question 4 plays, question 5's voice is asked for and checked
+        Assert.True(Host.RunUntil(() => Logged.Any(m => m.Text.Contains("The cached video voice_t0_q5 does not play")), 10),
+            "the torn voice was trusted");
+        Assert.False(File.Exists(cached) && new FileInfo(cached).Length == bytes.Length / 2, "the torn file was kept");
+    }
 }
