@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Lantern.Audio;
 using Lantern.Core;
 using Lantern.Hosting;
@@ -42,6 +43,8 @@ public sealed class AudioBench : IBench
         return s;
     }
 
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The mixer takes the device over and disposes it when the host shuts down.")]
     public object Run()
     {
         using var host = new HeadlessHost();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Lantern.Audio;
 using Lantern.Core;
 using Lantern.Graphics;
@@ -44,6 +45,8 @@ public sealed class CallBench : IBench
         finally { Directory.Delete(data, recursive: true); }
     }
 
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The window host only disposes the engine, which this method's own using already does, after the renderer and the window. The mixer takes the silent output over and disposes it.")]
     private static Dictionary<string, object> MeasureCall(RaylibWindow window, string data)
     {
         var preferences = new MemoryPreferenceStore();

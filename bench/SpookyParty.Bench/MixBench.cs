@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Diagnostics;
 using Lantern.Core;
@@ -128,6 +129,8 @@ public sealed class MixBench : IBench
         }
     }
 
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The window host only disposes the engine, which this method's own using already does, after the renderer and the window.")]
     private static object Window()
     {
         using var x = PrivateDisplay.IfNeeded();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Lantern.Core;
 using Lantern.Hosting;
 using Lantern.Raylib;
@@ -70,6 +71,8 @@ public sealed class QuizBench : IBench
         }
     }
 
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The window host only disposes the engine, which this method's own using already does, after the renderer and the window.")]
     private static object Window()
     {
         using var x = PrivateDisplay.IfNeeded();

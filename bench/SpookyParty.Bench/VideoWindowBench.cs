@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
@@ -20,6 +21,8 @@ public sealed class VideoWindowBench : IBench
 
     private const double VideoSeconds = 6, StillSeconds = 3;
 
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The window host only disposes the engine, which this method's own using already does, after the renderer and the window.")]
     public object Run()
     {
         using var x = PrivateDisplay.IfNeeded();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Lantern.Core;
 using Lantern.Graphics;
@@ -22,6 +23,8 @@ public sealed class WindowBench : IBench
     private const int Warmup = 60;
     private const int Frames = 600;
 
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The window host only disposes the engine, which this method's own using already does, after the renderer and the window.")]
     public object Run()
     {
         using var x = PrivateDisplay.IfNeeded();

@@ -12,17 +12,19 @@ namespace Lantern.Raylib;
 public sealed class RaylibAudioOutput : IAudioOutput
 {
     private const int BlockFrames = 1024;   // about 21 ms a block, two blocks queued
+    private const int Rate = 48_000;
+    private const int StereoChannels = 2;
 
-    private AudioStream _stream;
+    private readonly AudioStream _stream;
     private Thread? _feeder;
     private volatile bool _running;
     private bool _disposed;
     private bool _faultLogged;
 
-    private RaylibAudioOutput() { }
+    private RaylibAudioOutput(AudioStream stream) => _stream = stream;
 
-    public int SampleRate => 48_000;
-    public int Channels => 2;
+    public int SampleRate => Rate;
+    public int Channels => StereoChannels;
 
     /// <summary>Opens the default sound device; null with the reason when there is none.</summary>
     public static RaylibAudioOutput? TryOpen(out string? error)
@@ -46,16 +48,16 @@ public sealed class RaylibAudioOutput : IAudioOutput
             error = "the native audio library could not be loaded: " + e.Message;
             return null;
         }
-        var output = new RaylibAudioOutput();
         RL.SetAudioStreamBufferSizeDefault(BlockFrames);
-        output._stream = RL.LoadAudioStream((uint)output.SampleRate, 32, (uint)output.Channels);
-        if (!RL.IsAudioStreamValid(output._stream))
+        // The output is made only once the stream is good, so a failed open leaves nothing half-made to dispose.
+        var stream = RL.LoadAudioStream(Rate, 32, StereoChannels);
+        if (!RL.IsAudioStreamValid(stream))
         {
             RL.CloseAudioDevice();
             error = "the sound device would not take a 48 kHz stereo stream";
             return null;
         }
-        return output;
+        return new RaylibAudioOutput(stream);
     }
 
     public void Start(AudioRenderCallback render)

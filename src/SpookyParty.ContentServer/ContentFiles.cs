@@ -39,19 +39,27 @@ public sealed class ContentFiles
         var full = Path.GetFullPath(Path.Combine(Root, Path.Combine(segments)));
         if (!full.StartsWith(_rootWithSeparator, StringComparison.Ordinal)) return null;
 
-        FileStream stream;
-        // A FIFO, a device or a folder is refused at the open itself, so no request thread ever waits on one.
-        try { stream = RegularFile.OpenRead(full); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        FileStream? stream = null;
+        try
+        {
+            // A FIFO, a device or a folder is refused at the open itself, so no request thread ever waits on one.
+            try { stream = RegularFile.OpenRead(full); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
 
-        // Where the opened file really is, asked of the open file: a link swapped after any earlier look
-        // cannot make this serve something else. Where the system cannot say, the path is followed instead.
-        string? real;
-        try { real = RegularFile.RealPath(stream) ?? RegularFile.RealPath(full); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { real = null; }   // a loop of links, say
-        if (real is not null && real.StartsWith(_realRoot, StringComparison.Ordinal)) return stream;
-        stream.Dispose();
-        return null;
+            // Where the opened file really is, asked of the open file: a link swapped after any earlier look
+            // cannot make this serve something else. Where the system cannot say, the path is followed instead.
+            string? real;
+            try { real = RegularFile.RealPath(stream) ?? RegularFile.RealPath(full); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { real = null; }   // a loop of links, say
+            if (real is null || !real.StartsWith(_realRoot, StringComparison.Ordinal)) return null;
+            var served = stream;
+            stream = null; // the caller closes it from here on
+            return served;
+        }
+        finally
+        {
+            stream?.Dispose();
+        }
     }
 
     public static string ContentType(string path) => Path.GetExtension(path).ToLowerInvariant() switch

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -57,6 +58,8 @@ public static class ContentServerApp
     }
 
     /// <summary>The blocking form for tests that are not async.</summary>
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The started server is returned: the caller owns it and disposes it.")]
     public static RunningContentServer Start(string root, int port, Action<string>? log = null, bool consoleWarnings = true)
         => StartAsync(root, port, log, consoleWarnings).GetAwaiter().GetResult();
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Lantern.Audio;
 using Lantern.Core;
 using Lantern.Raylib;
@@ -20,6 +21,8 @@ internal static class AudioSetup
         });
     }
 
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The mixer takes the output over and disposes it when it is replaced or the engine shuts down.")]
     private static void Connect(Engine engine, RaylibAudioOutput? device, string? why, string? recordWavPath)
     {
         if (device is null)

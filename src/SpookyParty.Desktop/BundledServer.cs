@@ -62,10 +62,12 @@ public sealed class BundledServer : IDisposable
     // Any HTTP answer counts (our server says 404 for its root); only silence or a refusal does not.
     private static bool Answers(string address)
     {
-        using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false, AllowAutoRedirect = false }) { Timeout = AnswerWithin };
+        using var handler = new SocketsHttpHandler { UseProxy = false, AllowAutoRedirect = false };
+        using var http = new HttpClient(handler, disposeHandler: false) { Timeout = AnswerWithin };
         try
         {
-            using var response = http.Send(new HttpRequestMessage(HttpMethod.Get, address), HttpCompletionOption.ResponseHeadersRead);
+            using var request = new HttpRequestMessage(HttpMethod.Get, address);
+            using var response = http.Send(request, HttpCompletionOption.ResponseHeadersRead);
             return true;
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)

@@ -23,7 +23,8 @@ internal static class HeadlessRun
         if (script is { Failed: true }) return script.ExitCode;
         StartupGarbage.ReleaseOnceSettled(host);
         var prefsFile = Path.Combine(host.Engine.Paths.DataFolder, "prefs.json");
-        var soak = SoakSession.Attach(host, launch, game, prefsFile);
+        // Finish closes it on the way out; the using covers a run that never gets there.
+        using var soak = SoakSession.Attach(host, launch, game, prefsFile);
 
         var pace = Stopwatch.StartNew();
         long frames = 0;

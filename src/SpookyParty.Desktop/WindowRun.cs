@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Lantern.Core;
 using Lantern.Hosting;
 using SpookyParty.Core;
@@ -8,6 +9,8 @@ namespace SpookyParty.Desktop;
 /// <summary>The game in its desktop window, paced by the window at the engine's frame rate.</summary>
 internal static class WindowRun
 {
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The window host's Dispose only disposes the engine, which this method's own using already does, after the renderer and the window.")]
     public static int Run(EngineOptions options, Logger logger, string? scene, GameOptions game)
     {
         var launch = options.Launch;
@@ -38,7 +41,8 @@ internal static class WindowRun
         var script = ScriptSession.Attach(host, launch.Script);
         if (script is { Failed: true }) return script.ExitCode;
         var prefsFile = Path.Combine(engine.Paths.DataFolder, "prefs.json");
-        var soak = SoakSession.Attach(host, launch, game, prefsFile);
+        // Finish closes it on the way out; the using covers a run that never gets there.
+        using var soak = SoakSession.Attach(host, launch, game, prefsFile);
         host.Run(launch.QuitAfter);
         logger.Write(LogType.Log, "Text: " + renderer.TextAtlases);
         logger.Write(LogType.Log, $"Window: {window.FramesDrawn} frames drawn, {window.FramesKept} unchanged and left as they were"

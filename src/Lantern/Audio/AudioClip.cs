@@ -98,6 +98,7 @@ public class AudioClip : EngineObject
             Debug.LogError($"AudioClip.GetData('{name}'): offset {offsetSamples} is outside the clip's {samples} frames.");
             return false;
         }
+        ArgumentNullException.ThrowIfNull(data);
         var total = this.data.Length;
         var at = offsetSamples * channels;
         for (var copied = 0; copied < data.Length;)
@@ -113,6 +114,7 @@ public class AudioClip : EngineObject
     /// <summary>Writes interleaved samples from frame <paramref name="offsetSamples"/>, wrapping like <see cref="GetData"/>.</summary>
     public virtual bool SetData(float[] data, int offsetSamples)
     {
+        ArgumentNullException.ThrowIfNull(data);
         if (samples == 0 || offsetSamples < 0 || offsetSamples >= samples)
         {
             if (data.Length == 0 && samples == 0) return true;

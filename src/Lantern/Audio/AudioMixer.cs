@@ -31,6 +31,7 @@ public sealed partial class AudioMixer : IDisposable
 
     public AudioMixer(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         _engine = engine;
         engine.Hook(FramePhase.Audio, OnAudioStep, HookOrder);
         engine.Hook(FramePhase.Shutdown, Shutdown);

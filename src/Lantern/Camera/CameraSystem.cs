@@ -10,6 +10,7 @@ public sealed class CameraSystem : IDisposable
 
     public CameraSystem(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         _engine = engine;
         engine.Hook(FramePhase.Input, BeginFrame, order: -100);
         engine.Hook(FramePhase.Shutdown, StopAll);

@@ -43,10 +43,13 @@ public abstract class EngineObject
         Engine.Require().Scenes.MarkPersistent(go.transform.root.gameObject);
     }
 
-    public static T Instantiate<T>(T original) where T : EngineObject => Cloner.Instantiate(original, null, false);
+    public static T Instantiate<T>(T original) where T : EngineObject => Instantiate(original, null, false);
 
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays = false) where T : EngineObject
-        => Cloner.Instantiate(original, parent, worldPositionStays);
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        return Cloner.Instantiate(original, parent, worldPositionStays);
+    }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
         => Engine.Require().Scenes.FindObjectsOfType<T>(includeInactive).FirstOrDefault();

@@ -88,6 +88,7 @@ public sealed class GameObject : EngineObject
 
     public Component? GetComponent(Type type)
     {
+        ArgumentNullException.ThrowIfNull(type);
         foreach (var c in components)
             if (!c.destroyed && type.IsInstanceOfType(c)) return c;
         return null;

@@ -54,6 +54,7 @@ public sealed record LaunchOptions
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
+        ArgumentNullException.ThrowIfNull(args);
         var o = new LaunchOptions();
         var errors = new List<string>();
         var warnings = new List<string>();

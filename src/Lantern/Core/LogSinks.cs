@@ -3,10 +3,18 @@ namespace Lantern.Core;
 /// <summary>Writes log lines to the console, errors on standard error.</summary>
 public static class ConsoleLogSink
 {
-    public static void Attach(Logger logger) => logger.MessageLogged += Write;
+    public static void Attach(Logger logger)
+    {
+        ArgumentNullException.ThrowIfNull(logger);
+        logger.MessageLogged += Write;
+    }
 
     /// <summary>Only the lines <paramref name="shows"/> lets through reach the terminal; the file and the event still get them all.</summary>
-    public static void Attach(Logger logger, Func<LogMessage, bool> shows) => logger.MessageLogged += m => { if (shows(m)) Write(m); };
+    public static void Attach(Logger logger, Func<LogMessage, bool> shows)
+    {
+        ArgumentNullException.ThrowIfNull(logger);
+        logger.MessageLogged += m => { if (shows(m)) Write(m); };
+    }
 
     /// <summary>
     /// A terminal for players rather than testers: real warnings and errors only. A program's own
@@ -39,6 +47,7 @@ public sealed class FileLogSink : IDisposable
 
     public FileLogSink(Logger logger, string folder)
     {
+        ArgumentNullException.ThrowIfNull(logger);
         _logger = logger;
         try
         {

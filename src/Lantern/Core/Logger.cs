@@ -49,5 +49,8 @@ public static class Debug
     public static void LogErrorFormat(string format, params object?[] args) => LogError(string.Format(format, args));
 
     public static void LogException(Exception e)
-        => Current().Write(LogType.Exception, $"{e.GetType().Name}: {e.Message}", e.StackTrace ?? e.InnerException?.StackTrace ?? "");
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        Current().Write(LogType.Exception, $"{e.GetType().Name}: {e.Message}", e.StackTrace ?? e.InnerException?.StackTrace ?? "");
+    }
 }

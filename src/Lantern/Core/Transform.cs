@@ -140,6 +140,7 @@ public class Transform : Component
     /// <summary>Finds a descendant by a "A/B/C" path of child names (inactive children included).</summary>
     public Transform? Find(string path)
     {
+        ArgumentNullException.ThrowIfNull(path);
         var current = this;
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -175,6 +176,7 @@ public class Transform : Component
     /// <summary>Copies placement from the transform this one replaces (plain to rect transform).</summary>
     protected internal virtual void TakeOver(Transform old)
     {
+        ArgumentNullException.ThrowIfNull(old);
         _localPosition = old._localPosition;
         _localRotation = old._localRotation;
         _localScale = old._localScale;

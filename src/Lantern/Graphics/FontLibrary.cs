@@ -23,7 +23,11 @@ public sealed class FontLibrary
     private readonly Dictionary<string, Font> _byFile = new(StringComparer.OrdinalIgnoreCase);
     private readonly string? _contentFonts;
 
-    public FontLibrary(Engine engine) => _contentFonts = Path.Combine(engine.Paths.ContentFolder, "fonts");
+    public FontLibrary(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        _contentFonts = Path.Combine(engine.Paths.ContentFolder, "fonts");
+    }
 
     /// <summary>The library of the running engine.</summary>
     public static FontLibrary Current => Engine.Require().Service<FontLibrary>();
@@ -34,6 +38,7 @@ public sealed class FontLibrary
     /// <summary>A font by file name ("DejaVuSans-Bold.ttf"); only plain names are looked up.</summary>
     public Font Get(string fileName)
     {
+        ArgumentNullException.ThrowIfNull(fileName);
         if (_byFile.TryGetValue(fileName, out var known)) return known;
         var path = IsPlainName(fileName) ? Locate(fileName) : null;
         Font font;

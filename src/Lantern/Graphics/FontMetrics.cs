@@ -25,6 +25,7 @@ public sealed partial class Font
     /// <summary>Width of a run of <paramref name="text"/> on one line.</summary>
     public float MeasureWidth(string text, int start, int length, float size)
     {
+        ArgumentNullException.ThrowIfNull(text);
         var m = Load();
         var sum = 0f;
         var end = start + length;
@@ -38,7 +39,11 @@ public sealed partial class Font
         return sum * size;
     }
 
-    public float MeasureWidth(string text, float size) => MeasureWidth(text, 0, text.Length, size);
+    public float MeasureWidth(string text, float size)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return MeasureWidth(text, 0, text.Length, size);
+    }
 
     private Metrics Load() => _metrics ??= Metrics.Read(Path);
 

@@ -42,6 +42,7 @@ public sealed class FrameCapture
 
     public FrameCapture(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         _engine = engine;
         engine.Hook(FramePhase.Render, AfterRender, HookOrder);
     }

@@ -10,6 +10,7 @@ public sealed class Sprite
 {
     public Sprite(Texture texture, Rect rect, Vector2 pivot, Vector4 border = default)
     {
+        ArgumentNullException.ThrowIfNull(texture);
         this.texture = texture;
         this.rect = rect;
         this.pivot = pivot;
@@ -19,7 +20,10 @@ public sealed class Sprite
 
     /// <summary>The whole texture; <paramref name="border"/> is in the picture's own pixels, as its art lists it.</summary>
     public static Sprite Create(Texture texture, Vector4 border = default)
-        => new(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), border * texture.pixelsPerUnit);
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        return new(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), border * texture.pixelsPerUnit);
+    }
 
     public string name { get; set; }
     public Texture texture { get; }

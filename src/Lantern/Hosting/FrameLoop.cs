@@ -11,6 +11,7 @@ public static class FrameLoop
 {
     public static void RunFrame(Engine engine, double realSeconds)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         engine.Behaviours.Compact();
         engine.Clock.Advance(realSeconds);
         engine.MainThread.Drain();

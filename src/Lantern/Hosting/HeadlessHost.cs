@@ -68,6 +68,7 @@ public sealed class HeadlessHost : HostBase
     /// <summary>Runs frames until the condition holds or <paramref name="timeoutSeconds"/> of game clock pass.</summary>
     public bool RunUntil(Func<bool> condition, double timeoutSeconds = 10)
     {
+        ArgumentNullException.ThrowIfNull(condition);
         var frames = (int)Math.Ceiling(timeoutSeconds / FrameSeconds);
         for (var i = 0; i <= frames; i++)
         {

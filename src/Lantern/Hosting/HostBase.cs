@@ -74,5 +74,9 @@ public abstract class HostBase : IDisposable
     public void Resume() => Engine.SetPaused(false);
     public void Quit() => Engine.RequestQuit();
 
-    public virtual void Dispose() => Engine.Dispose();
+    public virtual void Dispose()
+    {
+        Engine.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

@@ -27,6 +27,7 @@ public static class PlayScript
 
     public static (List<PlayCommand> commands, List<string> errors) Parse(string text)
     {
+        ArgumentNullException.ThrowIfNull(text);
         var commands = new List<PlayCommand>();
         var errors = new List<string>();
         var lines = text.Split('\n');

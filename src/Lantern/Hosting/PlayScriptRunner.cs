@@ -29,6 +29,8 @@ public sealed class PlayScriptRunner : IDisposable
 
     public PlayScriptRunner(HostBase host, string scriptText, string? screenshotFolder = null)
     {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(scriptText);
         _host = host;
         _shotFolder = screenshotFolder ?? host.Engine.Options.Launch.ScreenshotDir ?? Directory.GetCurrentDirectory();
         var (commands, errors) = PlayScript.Parse(RewriteTapIf(scriptText));
@@ -42,6 +44,7 @@ public sealed class PlayScriptRunner : IDisposable
     /// <summary>Reads the script from a file; a missing file ends the run at once with exit code 2.</summary>
     public static PlayScriptRunner FromFile(HostBase host, string path, string? screenshotFolder = null)
     {
+        ArgumentNullException.ThrowIfNull(host);
         string text;
         try { text = RegularFile.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

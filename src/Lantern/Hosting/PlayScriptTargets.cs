@@ -13,6 +13,8 @@ public static class PlayScriptTargets
 {
     public static GameObject? Resolve(Engine engine, string path, out string problem)
     {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(path);
         problem = "";
         var parts = Parts(path);
         if (parts.Length == 0) { problem = "the path is empty"; return null; }
@@ -95,6 +97,7 @@ public static class PlayScriptTargets
 
     public static string FullPath(GameObject go)
     {
+        ArgumentNullException.ThrowIfNull(go);
         var names = new List<string>();
         for (var t = go.transform; t is not null; t = t.parent) names.Add(t.name);
         names.Reverse();
@@ -108,6 +111,7 @@ public static class PlayScriptTargets
     /// </summary>
     public static bool IsVisible(GameObject go, out float alpha)
     {
+        ArgumentNullException.ThrowIfNull(go);
         alpha = 0;
         if (!go.activeInHierarchy) return false;
         alpha = CanvasGroup.EffectiveAlpha(go.transform);
@@ -121,6 +125,7 @@ public static class PlayScriptTargets
     /// </summary>
     public static string? OutOfSight(GameObject go)
     {
+        ArgumentNullException.ThrowIfNull(go);
         if (go.transform is not RectTransform rt || Engine.Current is not { } engine) return null;
         var box = WorldBox(rt);
         if (!Overlaps(box, (0, 0, engine.ScreenWidth, engine.ScreenHeight))) return "it is off the screen";
@@ -133,6 +138,7 @@ public static class PlayScriptTargets
     /// <summary>As <see cref="OutOfSight(GameObject)"/> for one point of it (where a tap lands), in screen pixels.</summary>
     public static string? OutOfSight(GameObject go, System.Numerics.Vector2 screenPoint)
     {
+        ArgumentNullException.ThrowIfNull(go);
         if (go.transform is not RectTransform rt || Engine.Current is not { } engine) return null;
         if (screenPoint.X < 0 || screenPoint.Y < 0 || screenPoint.X > engine.ScreenWidth || screenPoint.Y > engine.ScreenHeight)
             return "its middle is off the screen";
@@ -156,11 +162,17 @@ public static class PlayScriptTargets
 
     /// <summary>Whether a player's tap would reach it as a control: no group above switches touches off, and a control is enabled.</summary>
     public static bool IsInteractable(GameObject go)
-        => go.GetComponent<Selectable>() is { } control ? control.IsInteractable() : CanvasGroup.Interactable(go.transform);
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        return go.GetComponent<Selectable>() is { } control ? control.IsInteractable() : CanvasGroup.Interactable(go.transform);
+    }
 
     /// <summary>What the object shows as text: an input field's text, its label, or the first label below it.</summary>
     public static string? TextOf(GameObject go)
-        => go.GetComponent<InputField>()?.text
-           ?? go.GetComponent<Text>()?.text
-           ?? go.GetComponentInChildren<Text>(true)?.text;
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        return go.GetComponent<InputField>()?.text
+            ?? go.GetComponent<Text>()?.text
+            ?? go.GetComponentInChildren<Text>(true)?.text;
+    }
 }

@@ -38,6 +38,7 @@ public sealed class SoakRunner : IDisposable
 
     public SoakRunner(HostBase host, double minutes, int seed, Func<string, bool>? isDiagnostic = null)
     {
+        ArgumentNullException.ThrowIfNull(host);
         _host = host;
         _random = new Random(seed);
         _startedAt = host.Engine.Clock.unscaledTime;

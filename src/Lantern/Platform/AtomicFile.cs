@@ -56,6 +56,7 @@ public static partial class AtomicFile
     /// </summary>
     public static int RemoveLeftovers(string folder, Func<string, bool> isTarget)
     {
+        ArgumentNullException.ThrowIfNull(isTarget);
         var removed = 0;
         try
         {

@@ -46,7 +46,11 @@ public class MemoryPreferenceStore : IPreferenceStore
         lock (_gate) { values[key] = v; dirty = true; }
     }
 
-    protected T Locked<T>(Func<T> f) { lock (_gate) return f(); }
+    protected T Locked<T>(Func<T> f)
+    {
+        ArgumentNullException.ThrowIfNull(f);
+        lock (_gate) return f();
+    }
 }
 
 public enum PreferenceKind { Int, Float, String }

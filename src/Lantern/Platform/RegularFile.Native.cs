@@ -46,7 +46,7 @@ public static partial class RegularFile
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
             if (fd < 0) throw Failure(path, Marshal.GetLastPInvokeError());
 
-            var handle = new SafeFileHandle(fd, ownsHandle: true);
+            SafeFileHandle? handle = new SafeFileHandle(fd, ownsHandle: true);
             try
             {
                 if (Kind(fd, path) is { } kind && kind != S_IFREG) throw new IOException($"'{path}' is {Describe(kind)}, not a regular file");
@@ -54,12 +54,13 @@ public static partial class RegularFile
                 // Reads of a regular file never block anyway; clearing the flag keeps .NET's view of the handle plain.
                 var flags = Fcntl(fd, F_GETFL, 0);
                 if (flags >= 0) Fcntl(fd, F_SETFL, flags & ~O_NONBLOCK);
-                return new FileStream(handle, FileAccess.Read);
+                var stream = new FileStream(handle, FileAccess.Read);
+                handle = null; // the stream closes it from here on
+                return stream;
             }
-            catch
+            finally
             {
-                handle.Dispose();
-                throw;
+                handle?.Dispose();
             }
         }
 

@@ -13,8 +13,12 @@ public static partial class RegularFile
     /// </summary>
     public static FileStream OpenRead(string path)
     {
-        if (OperatingSystem.IsLinux() && Native.TryOpenRead(path) is { } opened) return opened;
-        // Elsewhere .NET opens it; a folder in its place is refused here, and Windows keeps no FIFOs among files.
+        return (OperatingSystem.IsLinux() ? Native.TryOpenRead(path) : null) ?? OpenPortable(path);
+    }
+
+    // Elsewhere .NET opens it; a folder in its place is refused here, and Windows keeps no FIFOs among files.
+    private static FileStream OpenPortable(string path)
+    {
         if (Directory.Exists(path)) throw new IOException($"'{path}' is a folder, not a regular file");
         return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
     }
@@ -115,6 +119,7 @@ public static partial class RegularFile
     /// </summary>
     public static string? RealPath(FileStream stream)
     {
+        ArgumentNullException.ThrowIfNull(stream);
         if (!OperatingSystem.IsLinux()) return null;
         try
         {

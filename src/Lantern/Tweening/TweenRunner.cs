@@ -15,6 +15,7 @@ public sealed class TweenRunner
 
     public TweenRunner(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         _clock = engine.Clock;
         // Headless runs repeat exactly, so shakes are seeded there; a real window shakes freshly each run.
         Random = engine.Lockstep ? new Random(20251031) : new Random();

@@ -49,10 +49,13 @@ public static class Tweens
     /// is the target: destroying it cancels the call.
     /// </summary>
     public static Tween DelayedCall(float seconds, Action action, bool ignoreTimeScale = false)
-        => new CallTween(action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return new CallTween(action)
             .SetDelay(seconds)
             .SetUpdate(ignoreTimeScale)
             .SetTarget(action.Target as EngineObject);
+    }
 
     /// <summary>An empty sequence, to be filled with Append / Join / Insert before it first plays.</summary>
     public static Sequence Sequence() => new();

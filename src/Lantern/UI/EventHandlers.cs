@@ -61,7 +61,11 @@ public static class ExecuteEvents
         return null;
     }
 
-    public static bool CanHandle<T>(GameObject go) where T : class => Handles<T>(go);
+    public static bool CanHandle<T>(GameObject go) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        return Handles<T>(go);
+    }
 
     private static bool Handles<T>(GameObject go) where T : class
     {
@@ -74,6 +78,7 @@ public static class ExecuteEvents
     /// <summary>Calls <paramref name="call"/> on every live handler of <typeparamref name="T"/> on the object; a throwing handler is logged.</summary>
     public static bool Execute<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
+        ArgumentNullException.ThrowIfNull(call);
         if (target is null || target.IsDestroyed) return false;
         var handled = false;
         var comps = target.AllComponents;

@@ -17,6 +17,7 @@ public sealed class EventSystem
 
     public EventSystem(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         _engine = engine;
         engine.Hook(FramePhase.Input, Process);
     }

@@ -120,9 +120,15 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
 
     /// <summary>Places a child <paramref name="pos"/> from the left (axis 0) or top (axis 1) edge with a size.</summary>
     protected static void SetChildAlongAxis(RectTransform rect, int axis, float pos, float size)
-        => rect.SetInsetAndSizeFromParentEdge(axis == 0 ? RectTransform.Edge.Left : RectTransform.Edge.Top, pos, size);
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        rect.SetInsetAndSizeFromParentEdge(axis == 0 ? RectTransform.Edge.Left : RectTransform.Edge.Top, pos, size);
+    }
 
     /// <summary>Places a child keeping its own size on that axis.</summary>
     protected static void SetChildAlongAxis(RectTransform rect, int axis, float pos)
-        => SetChildAlongAxis(rect, axis, pos, axis == 0 ? rect.sizeDelta.X : rect.sizeDelta.Y);
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        SetChildAlongAxis(rect, axis, pos, axis == 0 ? rect.sizeDelta.X : rect.sizeDelta.Y);
+    }
 }

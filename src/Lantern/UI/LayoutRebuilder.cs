@@ -25,6 +25,7 @@ public static class LayoutRebuilder
 
     public static void MarkLayoutForRebuild(RectTransform rect)
     {
+        ArgumentNullException.ThrowIfNull(rect);
         var engine = Engine.Current;
         if (engine is null || rect.IsDestroyed) return;
         var system = engine.Service<UISystem>();

@@ -11,16 +11,17 @@ public static class LayoutUtility
 
     public static float GetFlexibleSize(RectTransform rect, int axis) => axis == 0 ? GetFlexibleWidth(rect) : GetFlexibleHeight(rect);
 
-    public static float GetMinWidth(RectTransform rect) => Get(rect, 0, 0);
-    public static float GetMinHeight(RectTransform rect) => Get(rect, 0, 1);
-    public static float GetPreferredWidth(RectTransform rect) => Math.Max(Get(rect, 0, 0), Get(rect, 1, 0));
-    public static float GetPreferredHeight(RectTransform rect) => Math.Max(Get(rect, 0, 1), Get(rect, 1, 1));
-    public static float GetFlexibleWidth(RectTransform rect) => Get(rect, 2, 0);
-    public static float GetFlexibleHeight(RectTransform rect) => Get(rect, 2, 1);
+    public static float GetMinWidth(RectTransform rect) { ArgumentNullException.ThrowIfNull(rect); return Get(rect, 0, 0); }
+    public static float GetMinHeight(RectTransform rect) { ArgumentNullException.ThrowIfNull(rect); return Get(rect, 0, 1); }
+    public static float GetPreferredWidth(RectTransform rect) { ArgumentNullException.ThrowIfNull(rect); return Math.Max(Get(rect, 0, 0), Get(rect, 1, 0)); }
+    public static float GetPreferredHeight(RectTransform rect) { ArgumentNullException.ThrowIfNull(rect); return Math.Max(Get(rect, 0, 1), Get(rect, 1, 1)); }
+    public static float GetFlexibleWidth(RectTransform rect) { ArgumentNullException.ThrowIfNull(rect); return Get(rect, 2, 0); }
+    public static float GetFlexibleHeight(RectTransform rect) { ArgumentNullException.ThrowIfNull(rect); return Get(rect, 2, 1); }
 
     /// <summary>True when a live layout element asks to be left out of its parent's layout.</summary>
     public static bool IgnoresLayout(RectTransform rect)
     {
+        ArgumentNullException.ThrowIfNull(rect);
         var comps = rect.gameObject.AllComponents;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is LayoutElement { ignoreLayout: true } e && e.isActiveAndEnabled) return true;

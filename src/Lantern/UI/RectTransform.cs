@@ -96,7 +96,7 @@ public class RectTransform : Transform
     /// <summary>The four corners in world (canvas) space: bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetWorldCorners(Vector3[] corners)
     {
-        if (corners is not { Length: >= 4 }) { Debug.LogError("GetWorldCorners needs an array of four."); return; }
+        if (corners is null || corners.Length < 4) { Debug.LogError("GetWorldCorners needs an array of four."); return; }
         var r = rect;
         var m = localToWorldMatrix;
         corners[0] = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), m);
@@ -107,7 +107,7 @@ public class RectTransform : Transform
 
     public void GetLocalCorners(Vector3[] corners)
     {
-        if (corners is not { Length: >= 4 }) { Debug.LogError("GetLocalCorners needs an array of four."); return; }
+        if (corners is null || corners.Length < 4) { Debug.LogError("GetLocalCorners needs an array of four."); return; }
         var r = rect;
         corners[0] = new Vector3(r.xMin, r.yMin, 0);
         corners[1] = new Vector3(r.xMin, r.yMax, 0);
@@ -199,6 +199,7 @@ public class RectTransform : Transform
 
     protected internal override void TakeOver(Transform old)
     {
+        ArgumentNullException.ThrowIfNull(old);
         base.TakeOver(old);
         var p = old.localPosition;
         _anchoredPosition = new Vector2(p.X, p.Y);

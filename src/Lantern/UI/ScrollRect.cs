@@ -60,6 +60,7 @@ public sealed partial class ScrollRect : UIBehaviour, IInitializePotentialDragHa
 
     public void OnBeginDrag(PointerEventData eventData)
     {
+        ArgumentNullException.ThrowIfNull(eventData);
         if (!IsActive() || content is null) return;
         UpdateBounds();
         RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, out _pointerStartLocal);
@@ -69,6 +70,7 @@ public sealed partial class ScrollRect : UIBehaviour, IInitializePotentialDragHa
 
     public void OnDrag(PointerEventData eventData)
     {
+        ArgumentNullException.ThrowIfNull(eventData);
         if (!_dragging || !IsActive() || content is null) return;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, out var local)) return;
         UpdateBounds();
@@ -87,6 +89,7 @@ public sealed partial class ScrollRect : UIBehaviour, IInitializePotentialDragHa
 
     public void OnScroll(PointerEventData eventData)
     {
+        ArgumentNullException.ThrowIfNull(eventData);
         if (!IsActive() || content is null) return;
         EnsureLayout();
         UpdateBounds();

@@ -22,6 +22,7 @@ public static class UISpace
     /// </summary>
     public static Rect? VisibleRect(RectTransform rt)
     {
+        ArgumentNullException.ThrowIfNull(rt);
         var r = Bounds(rt);
         for (var t = rt.parent; t is not null; t = t.parent)
             if (t is RectTransform parent && parent.GetComponent<RectMask2D>() is { enabled: true })
@@ -55,6 +56,7 @@ public static class UISpace
     /// <summary>Centre of a rect transform's rectangle in screen pixels (where a tap on it lands).</summary>
     public static Vector2 ScreenCenterOf(RectTransform rt)
     {
+        ArgumentNullException.ThrowIfNull(rt);
         var r = rt.rect;
         var world = Vector3.Transform(new Vector3(r.center, 0), rt.localToWorldMatrix);
         return UiToScreen(new Vector2(world.X, world.Y));
@@ -67,6 +69,7 @@ public static class RectTransformUtility
     /// <summary>A UI-space point (see <see cref="UISpace"/>) in the rectangle's own space; false if it cannot be inverted.</summary>
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 uiPoint, out Vector2 localPoint)
     {
+        ArgumentNullException.ThrowIfNull(rect);
         if (!Matrix4x4.Invert(rect.localToWorldMatrix, out var inv)) { localPoint = default; return false; }
         var p = Vector3.Transform(new Vector3(uiPoint, 0), inv);
         localPoint = new Vector2(p.X, p.Y);
@@ -74,5 +77,8 @@ public static class RectTransformUtility
     }
 
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 uiPoint)
-        => ScreenPointToLocalPointInRectangle(rect, uiPoint, out var local) && rect.rect.Contains(local);
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        return ScreenPointToLocalPointInRectangle(rect, uiPoint, out var local) && rect.rect.Contains(local);
+    }
 }

@@ -25,6 +25,7 @@ public sealed class UISystem
 
     public UISystem(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         _engine = engine;
         _renderer = new UIRenderer(this);
         engine.Hook(FramePhase.Layout, Layout);

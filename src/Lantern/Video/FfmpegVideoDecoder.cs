@@ -50,6 +50,7 @@ public sealed partial class FfmpegVideoDecoder : IVideoDecoder
 
     public FfmpegVideoDecoder(string path, VideoInfo info, IVideoAudioSink? sound, int threads = DefaultThreads)
     {
+        ArgumentNullException.ThrowIfNull(info);
         _path = path;
         _info = info;
         _sound = info.HasAudio ? sound : null;
@@ -211,7 +212,11 @@ public sealed partial class FfmpegVideoDecoder : IVideoDecoder
         return _run?.Queue.Take(timeout, out frame) ?? false;
     }
 
-    public void Recycle(VideoFrame frame) => _pool.Return(frame.Pixels);
+    public void Recycle(VideoFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        _pool.Return(frame.Pixels);
+    }
 
     public void WaitForSound(double seconds, TimeSpan timeout)
     {

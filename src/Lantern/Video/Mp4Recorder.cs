@@ -115,22 +115,29 @@ public sealed partial class Mp4Recorder : IDisposable
         var probe = new Mp4RecorderPaths(full);
         Delete(probe.Video);
         Delete(probe.Muxed);
-        var sound = WavRecorder.Open(probe.Sound, sampleRate, channels, out var soundError);
-        if (sound is null) { error = $"the sound could not be written ({soundError})"; return null; }
         Process? encoder = null;
+        var sound = WavRecorder.Open(probe.Sound, sampleRate, channels, out var soundError);
         try
         {
+            if (sound is null) { error = $"the sound could not be written ({soundError})"; return null; }
             encoder = StartEncoder(ffmpeg, probe.Video, width, height, fps);
-            return new Mp4Recorder(full, width, height, fps, encoder, sound);
+            var recorder = new Mp4Recorder(full, width, height, fps, encoder, sound);
+            sound = null; // the recorder closes it from here on
+            return recorder;
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
-            sound.Dispose();
+            sound?.Dispose();
+            sound = null;
             FfmpegTools.Kill(encoder);
             Delete(probe.Sound);
             Delete(probe.Video);
             error = $"ffmpeg could not be started ({e.Message})";
             return null;
+        }
+        finally
+        {
+            sound?.Dispose();
         }
     }
 

@@ -19,6 +19,7 @@ public static class RecordingLeftovers
     /// <summary>Sweeps <paramref name="folder"/>; the recordings recovered, in no particular order.</summary>
     public static IReadOnlyList<string> Sweep(string folder, Logger log)
     {
+        ArgumentNullException.ThrowIfNull(log);
         var recovered = new List<string>();
         List<string> files;
         try { files = Directory.Exists(folder) ? Directory.EnumerateFiles(folder, ".*.mp4.*").ToList() : []; }

@@ -20,6 +20,7 @@ public sealed class ScreenRecorder : IDisposable
 
     public ScreenRecorder(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         _engine = engine;
         engine.Hook(FramePhase.Shutdown, FinishAll);
     }
@@ -37,13 +38,24 @@ public sealed class ScreenRecorder : IDisposable
         var mixer = _engine.Service<AudioMixer>();
         var (w, h) = capture.FrameSize;
         var recorder = Mp4Recorder.Start(path, w, h, fps, mixer.SampleRate, AudioMixer.Channels, out error);
-        if (recorder is null) return null;
-        recorder.WaitForEncoder = _engine.Lockstep;
-        var recording = new ScreenRecording(this, recorder, Clock());
+        ScreenRecording recording;
+        string where;
+        try
+        {
+            if (recorder is null) return null;
+            where = $"'{recorder.Path}' ({recorder.Width} x {recorder.Height}, {fps} fps)";
+            recorder.WaitForEncoder = _engine.Lockstep;
+            recording = new ScreenRecording(this, recorder, Clock());
+            recorder = null; // the recording stops and closes it from here on
+        }
+        finally
+        {
+            recorder?.Dispose();
+        }
         _active.Add(recording);
         capture.Add(recording);
         mixer.AddTap(recording);
-        Debug.Log($"Recording the screen to '{recorder.Path}' ({recorder.Width} x {recorder.Height}, {fps} fps).");
+        Debug.Log($"Recording the screen to {where}.");
         return recording;
     }
 

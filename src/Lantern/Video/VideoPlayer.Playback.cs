@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Lantern.Core;
 using Lantern.Graphics;
 
@@ -277,6 +278,8 @@ public sealed partial class VideoPlayer
     }
 
     /// <summary>Probing, opening and the first frame, on a worker thread.</summary>
+    [SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable",
+        Justification = "The player may drop the job while its worker is still running and will set the event; nothing asks the event for a wait handle, so it holds no kernel object and there is no safe moment to dispose it.")]
     private sealed class PrepareJob
     {
         private readonly ManualResetEventSlim _done = new();

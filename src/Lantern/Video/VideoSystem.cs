@@ -19,6 +19,7 @@ public sealed class VideoSystem : IDisposable
 
     public VideoSystem(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         _engine = engine;
         engine.Hook(FramePhase.Audio, Tick, order: HookOrder);
         engine.Hook(FramePhase.Shutdown, StopAll);

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 using Lantern.Audio;
 using Lantern.Hosting;
 using static Lantern.Tests.Audio.AudioFixtures;
@@ -118,6 +119,8 @@ public sealed class AudioMixerTests : IDisposable
     [InlineData(44_100, 1)]
     [InlineData(48_000, 2)]
     [InlineData(96_000, 6)]
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The mixer takes the device over and closes it; that hand-over is what the test checks.")]
     public void A_device_is_fed_at_its_own_rate_and_layout_on_its_own_thread(int rate, int channels)
     {
         _host.Engine.Lockstep = false;
@@ -142,6 +145,8 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The mixer takes the device over and closes it; that hand-over is what the test checks.")]
     public void Configuring_again_closes_the_previous_device_and_follows_the_new_rate()
     {
         _host.Engine.Lockstep = false;
@@ -156,6 +161,8 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The mixer takes the device over and closes it; that hand-over is what the test checks.")]
     public void The_game_can_drive_sources_while_the_device_thread_mixes()
     {
         _host.Engine.Lockstep = false;

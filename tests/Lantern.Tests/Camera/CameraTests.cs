@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Lantern.Camera;
 using Lantern.Core;
 using Lantern.Graphics;
@@ -87,6 +88,8 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The camera texture takes the feed over; its Stop disposes it.")]
     public void A_camera_picture_that_arrives_as_planes_reaches_the_texture_as_planes_with_its_colours()
     {
         using var host = Host("none");

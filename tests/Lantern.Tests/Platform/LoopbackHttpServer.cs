@@ -92,7 +92,7 @@ public sealed class LoopbackHttpServer : IDisposable
     /// <summary>A port on loopback where nothing listens.</summary>
     public static int ClosedPort()
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
+        using var l = new TcpListener(IPAddress.Loopback, 0);
         l.Start();
         var port = ((IPEndPoint)l.LocalEndpoint).Port;
         l.Stop();

@@ -91,13 +91,19 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private static byte[]? ReadAsOwner(string path)
     {
-        try { return RegularFile.OpenRead(path) is { } s ? ReadAll(s) : null; }
+        try
+        {
+            using var s = RegularFile.OpenRead(path);
+            return ReadAll(s);
+        }
         catch (IOException) { return null; }   // a FIFO or device: compared by kind instead
     }
 
     private static byte[] ReadAll(FileStream s)
     {
-        using (s) { using var m = new MemoryStream(); s.CopyTo(m); return m.ToArray(); }
+        using var m = new MemoryStream();
+        s.CopyTo(m);
+        return m.ToArray();
     }
 
     [Theory]

@@ -62,7 +62,7 @@ public sealed class PlayScriptTests : IDisposable
     [Fact]
     public void Tap_if_taps_what_becomes_tappable_in_time_and_goes_on_past_what_never_does()
     {
-        var runner = Run("""
+        using var runner = Run("""
             tap-if ScreenHome//BtnNowhere 0.5
             tap-if ScreenHome/Background/BtnPlay
             wait 0.3
@@ -82,7 +82,7 @@ public sealed class PlayScriptTests : IDisposable
     [Fact]
     public void A_script_taps_waits_and_checks_what_is_shown()
     {
-        var runner = Run("""
+        using var runner = Run("""
             # the popup opens from the play button
             expect-hidden PopupHello/Title
             expect-text ScreenHome/Background/BtnPlay Play
@@ -125,7 +125,7 @@ public sealed class PlayScriptTests : IDisposable
     [MemberData(nameof(Failures))]
     public void A_failed_line_ends_the_run_with_its_number_and_what_was_seen(string script, int line, string saw)
     {
-        var runner = Run(script);
+        using var runner = Run(script);
         Assert.True(runner.IsFinished);
         Assert.Equal(1, runner.ExitCode);
         Assert.Contains($"line {line}:", runner.FailureMessage);
@@ -141,7 +141,7 @@ public sealed class PlayScriptTests : IDisposable
     {
         var popups = 0;
         _host.Engine.Logger.MessageLogged += m => { if (m.Text == "popup shown") popups++; };
-        var runner = Run(script, maxFrames: 1200);
+        using var runner = Run(script, maxFrames: 1200);
         Assert.True(runner.ExitCode == 0, runner.FailureMessage);
         Assert.Equal(shown, popups);
     }
@@ -162,7 +162,7 @@ public sealed class PlayScriptTests : IDisposable
     [Fact]
     public void Wait_for_and_any_depth_paths_follow_the_game_as_it_changes()
     {
-        var runner = Run("""
+        using var runner = Run("""
             tap UIManager//BtnPlay
             wait-for PopupHello//Title
             expect-text ScreenHome//Label Again
@@ -177,7 +177,7 @@ public sealed class PlayScriptTests : IDisposable
         BuildScene();
         var play = PlayScriptTargets.Resolve(_host.Engine, "BtnPlay", out _)!.GetComponent<Button>()!;
         play.interactable = false;
-        var runner = new PlayScriptRunner(_host, "tap BtnPlay", Path.GetTempPath());
+        using var runner = new PlayScriptRunner(_host, "tap BtnPlay", Path.GetTempPath());
         for (var i = 0; i < 60 && !runner.IsFinished; i++) _host.Frame();
         Assert.Equal(1, runner.ExitCode);
         Assert.Contains("visible but not interactable", runner.FailureMessage);
@@ -186,7 +186,7 @@ public sealed class PlayScriptTests : IDisposable
     [Fact]
     public void A_malformed_script_is_refused_before_it_runs()
     {
-        var runner = Run("wait soon\ntap\nshot ../../etc/x.png\ndance\nwait-for A 1 2");
+        using var runner = Run("wait soon\ntap\nshot ../../etc/x.png\ndance\nwait-for A 1 2");
         Assert.Equal(2, runner.ExitCode);
         Assert.Contains("line 1:", runner.FailureMessage);
         Assert.Contains("line 3:", runner.FailureMessage);
@@ -197,7 +197,7 @@ public sealed class PlayScriptTests : IDisposable
     [Fact]
     public void A_path_is_the_rest_of_the_line_so_names_may_hold_spaces()
     {
-        var runner = Run("""
+        using var runner = Run("""
             expect-hidden PopupHello/Small Print
             tap UIManager/ScreenHome/Background/BtnPlay
             wait 0.2
@@ -210,7 +210,7 @@ public sealed class PlayScriptTests : IDisposable
     public void Tap_at_takes_reference_coordinates_through_the_canvas_scaler()
     {
         // BtnPlay sits 300 reference units below the centre of 1080 x 1920: (540, 1260).
-        var runner = Run("tap-at 540 1260\nwait 0.1\nexpect-visible PopupHello/Title");
+        using var runner = Run("tap-at 540 1260\nwait 0.1\nexpect-visible PopupHello/Title");
         Assert.True(runner.ExitCode == 0, runner.FailureMessage);
     }
 
@@ -228,7 +228,7 @@ public sealed class PlayScriptTests : IDisposable
         var slider = Ui.Add<Lantern.UI.Image>(name, canvas, Vector2.Zero, vertical ? new(100, 1000) : new(1000, 100)).gameObject.AddComponent<Slider>();
         slider.direction = direction;
         slider.value = 0.5f;
-        var runner = new PlayScriptRunner(_host, line + "\nwait 0.1", Path.GetTempPath());
+        using var runner = new PlayScriptRunner(_host, line + "\nwait 0.1", Path.GetTempPath());
         for (var i = 0; i < 120 && !runner.IsFinished; i++) _host.Frame();
         Assert.True(runner.ExitCode == 0, runner.FailureMessage);
         Assert.Equal(expected, slider.value, 2);

@@ -15,6 +15,7 @@ public abstract class TweenFixture : IDisposable
     {
         Time.timeScale = 1f;
         Host.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     protected List<LogMessage> Problems => Log.Where(m => m.Type != LogType.Log).ToList();

@@ -83,7 +83,7 @@ public sealed class WindowHostTests : IDisposable
         var (engine, host, witness) = Start(window);
         using (engine)
         {
-            var runner = new PlayScriptRunner(host, "wait 0.1\nshot title.png\nquit", _data);
+            using var runner = new PlayScriptRunner(host, "wait 0.1\nshot title.png\nquit", _data);
             host.Run();
             Assert.True(runner.ExitCode == 0, runner.FailureMessage);
         }

@@ -94,7 +94,8 @@ public sealed class ContentServerTests : IDisposable
         var escape = Path.GetFileName(_outside);
         await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes(
             $"GET /../{escape}/secret.txt HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: close\r\n\r\n"));
-        var reply = await new StreamReader(stream).ReadToEndAsync();
+        using var reader = new StreamReader(stream);
+        var reply = await reader.ReadToEndAsync();
         Assert.StartsWith("HTTP/1.1 404", reply);
         Assert.DoesNotContain("outside the root", reply);
     }

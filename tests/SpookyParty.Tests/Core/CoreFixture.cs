@@ -31,5 +31,6 @@ public class CoreFixture : IDisposable
         Host.Dispose();
         ScreenTheme.ThemeID = 0;
         try { Directory.Delete(data, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 }

@@ -83,5 +83,6 @@ public class GameFixture : IDisposable
         Host.Dispose();
         ScreenTheme.ThemeID = 0;
         try { Directory.Delete(_data, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 }

@@ -35,12 +35,20 @@ public static class Lettering
             if (text[i] != ' ' && glyph is not null && !glyph.IsEmpty)
             {
                 using var rim = round.GetFillPath(glyph);
-                var shape = glyph.Op(rim, SKPathOp.Union) ?? new SKPath(glyph);
-                var b = shape.Bounds;
-                var m = SKMatrix.CreateRotationDegrees(tilt[i % tilt.Length], b.MidX, b.MidY);
-                m = m.PostConcat(SKMatrix.CreateTranslation(x, lift[i % lift.Length]));
-                shape.Transform(m);
-                letters.Add(new Letter(text[i], shape));
+                SKPath? shape = glyph.Op(rim, SKPathOp.Union) ?? new SKPath(glyph);
+                try
+                {
+                    var b = shape.Bounds;
+                    var m = SKMatrix.CreateRotationDegrees(tilt[i % tilt.Length], b.MidX, b.MidY);
+                    m = m.PostConcat(SKMatrix.CreateTranslation(x, lift[i % lift.Length]));
+                    shape.Transform(m);
+                    letters.Add(new Letter(text[i], shape));
+                    shape = null; // the letter carries it to the caller
+                }
+                finally
+                {
+                    shape?.Dispose();
+                }
             }
             x += widths[i] + tracking;
         }

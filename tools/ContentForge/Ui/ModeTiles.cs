@@ -120,18 +120,21 @@ public static class ModeTiles
         // Three moons: crescent, half and full, the three moods of a character.
         (float X, float Y, float Cut)[] moons = [(26, 80, 0.55f), (64, 52, 1f), (102, 80, 2f)];
         foreach (var (x, y, cut) in moons)
-        {
-            using var disc = Decor.Circle(new SKPoint(x, y), 20);
-            using var moon = cut >= 2 ? new SKPath(disc) : MoonShape(x, y, 20, cut);
-            using var outline = Ink.Stroke(UiStyle.Outline, 8);
-            c.DrawPath(disc, outline);
-            using var dark = Ink.Fill(Tint.Hex(0x2A1848));
-            c.DrawPath(disc, dark);
-            using var lit = Ink.Fill(UiStyle.Cream);
-            c.DrawPath(moon, lit);
-            using var line = Ink.Stroke(UiStyle.Outline, 3);
-            c.DrawPath(disc, line);
-        }
+            Moon(c, x, y, cut);
+    }
+
+    private static void Moon(SKCanvas c, float x, float y, float cut)
+    {
+        using var disc = Decor.Circle(new SKPoint(x, y), 20);
+        using var moon = cut >= 2 ? new SKPath(disc) : MoonShape(x, y, 20, cut);
+        using var outline = Ink.Stroke(UiStyle.Outline, 8);
+        c.DrawPath(disc, outline);
+        using var dark = Ink.Fill(Tint.Hex(0x2A1848));
+        c.DrawPath(disc, dark);
+        using var lit = Ink.Fill(UiStyle.Cream);
+        c.DrawPath(moon, lit);
+        using var line = Ink.Stroke(UiStyle.Outline, 3);
+        c.DrawPath(disc, line);
     }
 
     private static SKPath MoonShape(float x, float y, float r, float cut)

@@ -176,7 +176,7 @@ public static class Splash
         }) c.DrawRoundRect(screen, 36, 36, glass);
         using (var frame = Ink.Stroke(UiStyle.Outline, 5)) c.DrawRoundRect(screen, 36, 36, frame);
         c.Save();
-        c.ClipRoundRect(new SKRoundRect(screen, 36, 36), SKClipOperation.Intersect, true);
+        using (var clip = new SKRoundRect(screen, 36, 36)) c.ClipRoundRect(clip, SKClipOperation.Intersect, true);
         // The incoming call: a caller ghost in rings of light, then the answer and decline buttons.
         var caller = new SKPoint(200, 300);
         using (var ringGlow = Ink.Stroke(Tint.Alpha(UiStyle.Teal, 0.5f), 6))

@@ -26,6 +26,7 @@ public sealed class DeviceServices : IDisposable
 
     public DeviceServices(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         _engine = engine;
         // Late in the frame, after the game's own calls, so a burst of schedules costs one write.
         engine.Hook(FramePhase.Render, Tick, order: 1000);

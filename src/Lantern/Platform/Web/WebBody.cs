@@ -1,9 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Lantern.Platform;
 
 /// <summary>
 /// Where a response body goes: into memory for small answers, or straight into a file for big ones, so a
 /// download never has to fit in memory. Either way no more than <see cref="MaxBytes"/> is taken.
 /// </summary>
+[SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable",
+    Justification = "The memory stream belongs to whoever Open hands it to, who disposes it; the field only keeps it to read the bytes back, which a closed memory stream still allows.")]
 internal sealed class WebBody(string? path, long maxBytes)
 {
     private MemoryStream? _memory;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Lantern.Core;
 
 namespace Lantern.Platform.Web;
@@ -65,6 +66,8 @@ public sealed class WebRequest : IDisposable
     }
 
     /// <summary>Starts the request (once); yield the result to wait for the end.</summary>
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The time-out source is handed to the fetch task, whose finally disposes it; it is made here so the time-out runs from the send, not from when a pool thread picks the task up.")]
     public WebRequestAsyncOperation SendWebRequest()
     {
         if (_operation is not null)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using Lantern.Core;
 
@@ -11,6 +12,8 @@ public sealed class WebRequestClient : IDisposable
 {
     private readonly CancellationTokenSource _stopping = new();
 
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
+        Justification = "The handler goes to the HttpClient with disposeHandler: true, which this client's Dispose disposes.")]
     public WebRequestClient(Engine engine) : this(engine, DefaultHandler()) { }
 
     public WebRequestClient(Engine engine, HttpMessageHandler handler)

@@ -22,6 +22,7 @@ public sealed class ImmediateOverlay
 
     public ImmediateOverlay(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         _engine = engine;
         Gui = new ImmediateGui();
         // Before the event system (order 0), so the game's UI only sees what the overlay lets through.

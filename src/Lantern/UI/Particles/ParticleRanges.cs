@@ -10,7 +10,11 @@ public readonly record struct FloatRange(float min, float max)
     public static implicit operator FloatRange(float constant) => new(constant);
 
     // Always one draw, so turning a constant into a range never shifts the rest of a seeded pattern.
-    public float Pick(Random random) => min + (max - min) * (float)random.NextDouble();
+    public float Pick(Random random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        return min + (max - min) * (float)random.NextDouble();
+    }
 }
 
 /// <summary>
@@ -41,10 +45,15 @@ public readonly record struct ColorRange
     public static implicit operator ColorRange(Color constant) => new(constant);
 
     /// <summary>Each particle takes one of these colours (an empty list means white).</summary>
-    public static ColorRange Palette(params Color[] colors) => new((Color[])colors.Clone());
+    public static ColorRange Palette(params Color[] colors)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
+        return new((Color[])colors.Clone());
+    }
 
     public Color Pick(Random random)
     {
+        ArgumentNullException.ThrowIfNull(random);
         // One draw whatever the kind, as with FloatRange.
         var t = (float)random.NextDouble();
         if (palette is { Length: > 0 } p) return p[Math.Min(p.Length - 1, (int)(t * p.Length))];

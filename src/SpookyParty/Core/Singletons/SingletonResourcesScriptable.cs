@@ -45,7 +45,6 @@ public abstract class SingletonResourcesScriptable<T> where T : SingletonResourc
     {
         if (!ReferenceEquals(__instance, this)) return;
         __instance = null;
-        GC.SuppressFinalize(this);
         Logs.Core("[SingletonResourcesScriptable][" + typeof(T).Name + "] Destroyed.", Logs.Color.Green);
     }
 

@@ -38,7 +38,6 @@ public abstract class SingletonScriptable<T> where T : SingletonScriptable<T>, n
     {
         if (!ReferenceEquals(__instance, this)) return;
         __instance = null;
-        GC.SuppressFinalize(this);
         Logs.Core("[SingletonScriptable][" + typeof(T).Name + "] Destroyed.", Logs.Color.Green);
     }
 

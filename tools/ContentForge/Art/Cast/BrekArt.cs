@@ -14,14 +14,7 @@ public sealed class BrekArt : CharacterArt
     {
         var metal = Tint.Hex(0xC4CAD4);
         foreach (float side in new[] { -1f, 1f })
-        {
-            using var arm = new SKPath();
-            arm.AddRoundRect(SKRect.Create(side < 0 ? 96 : 376, 300, 40, 120), 16, 16);
-            Ink.Body(c, arm, k.Body, k.Shade);
-            using var bolt = new SKPath();
-            bolt.AddRoundRect(SKRect.Create(side < 0 ? 108 : 370, 226, 34, 36), 6, 6);
-            Ink.Body(c, bolt, metal, Tint.Darker(metal, 0.45f), 5);
-        }
+            ArmAndBolt(c, side, k, metal);
         Ink.Blob(c, new SKPoint(206, 462), 46, 18, Tint.Hex(0x2B2236), Tint.Hex(0x120C18));
         Ink.Blob(c, new SKPoint(306, 462), 46, 18, Tint.Hex(0x2B2236), Tint.Hex(0x120C18));
         using var body = new SKPath();
@@ -58,6 +51,16 @@ public sealed class BrekArt : CharacterArt
             n = new SKPoint(n.X / len * 9, n.Y / len * 9);
             c.DrawLine(m.X - n.X, m.Y - n.Y, m.X + n.X, m.Y + n.Y, thread);
         }
+    }
+
+    private static void ArmAndBolt(SKCanvas c, float side, Look k, SKColor metal)
+    {
+        using var arm = new SKPath();
+        arm.AddRoundRect(SKRect.Create(side < 0 ? 96 : 376, 300, 40, 120), 16, 16);
+        Ink.Body(c, arm, k.Body, k.Shade);
+        using var bolt = new SKPath();
+        bolt.AddRoundRect(SKRect.Create(side < 0 ? 108 : 370, 226, 34, 36), 6, 6);
+        Ink.Body(c, bolt, metal, Tint.Darker(metal, 0.45f), 5);
     }
 
     protected override void Eyes(SKCanvas c, in Pose p, Look k, bool glow)

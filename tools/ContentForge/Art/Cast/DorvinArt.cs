@@ -15,40 +15,7 @@ public sealed class DorvinArt : CharacterArt
         var wing = Tint.Hex(0x3E2466);
         float flap = MathF.Sin(p.Time * 3) * 8;
         foreach (float side in new[] { -1f, 1f })
-        {
-            float X(float dx) => 256 + side * dx;
-            using var w = new SKPath();
-            w.MoveTo(X(90), 250);
-            w.QuadTo(X(170), 150 - flap, X(236), 170 - flap);
-            w.QuadTo(X(226), 230, X(244), 300 + flap);
-            w.QuadTo(X(210), 290, X(196), 330 + flap);
-            w.QuadTo(X(170), 310, X(150), 350);
-            w.QuadTo(X(130), 330, X(100), 360);
-            w.Close();
-            Ink.Body(c, w, wing, Tint.Darker(wing, 0.5f));
-            using var rib = Ink.Stroke(Tint.Darker(wing, 0.55f), 4);
-            c.DrawLine(X(110), 260, X(196), 328 + flap, rib);
-            c.DrawLine(X(110), 260, X(150), 348, rib);
-            using var collar = new SKPath();
-            collar.MoveTo(X(40), 380);
-            collar.LineTo(X(150), 250);
-            collar.LineTo(X(116), 380);
-            collar.Close();
-            Ink.Body(c, collar, k.Accent, Tint.Darker(k.Accent, 0.45f));
-            using var ear = new SKPath();
-            ear.MoveTo(X(40), 190);
-            ear.LineTo(X(92), 46);
-            ear.QuadTo(X(118), 130, X(110), 200);
-            ear.Close();
-            Ink.Body(c, ear, k.Body, k.Shade);
-            using var inner = Ink.Fill(Tint.Alpha(Tint.Hex(0xFF9BC2), 0.75f));
-            using var innerPath = new SKPath();
-            innerPath.MoveTo(X(58), 180);
-            innerPath.LineTo(X(90), 84);
-            innerPath.QuadTo(X(104), 140, X(98), 186);
-            innerPath.Close();
-            c.DrawPath(innerPath, inner);
-        }
+            WingSide(c, side, flap, wing, k);
         Ink.Blob(c, new SKPoint(220, 460), 28, 14, k.Shade, Tint.Darker(k.Shade, 0.4f));
         Ink.Blob(c, new SKPoint(292, 460), 28, 14, k.Shade, Tint.Darker(k.Shade, 0.4f));
         Ink.Blob(c, new SKPoint(256, 300), 124, 158, k.Body, k.Shade);
@@ -63,6 +30,42 @@ public sealed class DorvinArt : CharacterArt
         Ink.Shine(c, new SKPoint(196, 190), 22, 10, 0.3f);
         using var nose = Ink.Fill(Tint.Darker(k.Shade, 0.3f));
         c.DrawOval(new SKPoint(256, 312), new SKSize(12, 7), nose);
+    }
+
+    private static void WingSide(SKCanvas c, float side, float flap, SKColor wing, Look k)
+    {
+        float X(float dx) => 256 + side * dx;
+        using var w = new SKPath();
+        w.MoveTo(X(90), 250);
+        w.QuadTo(X(170), 150 - flap, X(236), 170 - flap);
+        w.QuadTo(X(226), 230, X(244), 300 + flap);
+        w.QuadTo(X(210), 290, X(196), 330 + flap);
+        w.QuadTo(X(170), 310, X(150), 350);
+        w.QuadTo(X(130), 330, X(100), 360);
+        w.Close();
+        Ink.Body(c, w, wing, Tint.Darker(wing, 0.5f));
+        using var rib = Ink.Stroke(Tint.Darker(wing, 0.55f), 4);
+        c.DrawLine(X(110), 260, X(196), 328 + flap, rib);
+        c.DrawLine(X(110), 260, X(150), 348, rib);
+        using var collar = new SKPath();
+        collar.MoveTo(X(40), 380);
+        collar.LineTo(X(150), 250);
+        collar.LineTo(X(116), 380);
+        collar.Close();
+        Ink.Body(c, collar, k.Accent, Tint.Darker(k.Accent, 0.45f));
+        using var ear = new SKPath();
+        ear.MoveTo(X(40), 190);
+        ear.LineTo(X(92), 46);
+        ear.QuadTo(X(118), 130, X(110), 200);
+        ear.Close();
+        Ink.Body(c, ear, k.Body, k.Shade);
+        using var inner = Ink.Fill(Tint.Alpha(Tint.Hex(0xFF9BC2), 0.75f));
+        using var innerPath = new SKPath();
+        innerPath.MoveTo(X(58), 180);
+        innerPath.LineTo(X(90), 84);
+        innerPath.QuadTo(X(104), 140, X(98), 186);
+        innerPath.Close();
+        c.DrawPath(innerPath, inner);
     }
 
     protected override void Eyes(SKCanvas c, in Pose p, Look k, bool glow)

@@ -15,29 +15,7 @@ public sealed class DragonDanceArt : CharacterArt
         var gold = k.Accent;
         var goldShade = Tint.Darker(gold, 0.4f);
         foreach (float side in new[] { -1f, 1f })
-        {
-            float X(float dx) => 256 + side * dx;
-            using var antler = Ink.Stroke(Ink.Line, 22);
-            using var antlerFill = Ink.Stroke(gold, 12);
-            using var a = new SKPath();
-            a.MoveTo(X(60), 140);
-            a.QuadTo(X(80), 70, X(120), 40);
-            a.MoveTo(X(86), 86);
-            a.QuadTo(X(120), 90, X(150), 70);
-            c.DrawPath(a, antler);
-            c.DrawPath(a, antlerFill);
-            using var mane = new SKPath();
-            mane.MoveTo(X(120), 140);
-            for (int i = 0; i < 5; i++)
-            {
-                float y = 150 + i * 44;
-                mane.LineTo(X(196 + (i % 2) * 14), y + 10);
-                mane.LineTo(X(140), y + 30);
-            }
-            mane.LineTo(X(100), 360);
-            mane.Close();
-            Ink.Body(c, mane, gold, goldShade);
-        }
+            AntlerAndMane(c, side, gold, goldShade);
         Ink.Blob(c, new SKPoint(256, 432), 104, 48, k.Body, k.Shade);
         using (var scale = Ink.Stroke(Tint.Alpha(k.Belly, 0.7f), 4))
             for (int i = 0; i < 4; i++) c.DrawArc(SKRect.Create(196 + i * 30, 410, 30, 24), 0, 180, false, scale);
@@ -63,6 +41,31 @@ public sealed class DragonDanceArt : CharacterArt
         c.DrawArc(new SKRect(166, 168, 242, 200), 200, 140, false, brow);
         c.DrawArc(new SKRect(270, 168, 346, 200), 200, 140, false, brow);
         Ink.Shine(c, new SKPoint(190, 150), 34, 14, 0.3f);
+    }
+
+    private static void AntlerAndMane(SKCanvas c, float side, SKColor gold, SKColor goldShade)
+    {
+        float X(float dx) => 256 + side * dx;
+        using var antler = Ink.Stroke(Ink.Line, 22);
+        using var antlerFill = Ink.Stroke(gold, 12);
+        using var a = new SKPath();
+        a.MoveTo(X(60), 140);
+        a.QuadTo(X(80), 70, X(120), 40);
+        a.MoveTo(X(86), 86);
+        a.QuadTo(X(120), 90, X(150), 70);
+        c.DrawPath(a, antler);
+        c.DrawPath(a, antlerFill);
+        using var mane = new SKPath();
+        mane.MoveTo(X(120), 140);
+        for (int i = 0; i < 5; i++)
+        {
+            float y = 150 + i * 44;
+            mane.LineTo(X(196 + (i % 2) * 14), y + 10);
+            mane.LineTo(X(140), y + 30);
+        }
+        mane.LineTo(X(100), 360);
+        mane.Close();
+        Ink.Body(c, mane, gold, goldShade);
     }
 
     protected override void Eyes(SKCanvas c, in Pose p, Look k, bool glow)

@@ -30,5 +30,9 @@ public abstract class TalkingScene : Scene, IDisposable
     /// <summary>The mouth sound's loudness per frame, for anything besides the mouth that should follow the voice.</summary>
     protected float[] Loudness { get; }
 
-    public void Dispose() => Room.Dispose();
+    public void Dispose()
+    {
+        Room.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

@@ -20,6 +20,7 @@ public sealed class DesktopNotifier(Engine engine) : INotificationPresenter
 
     public void Present(ScheduledNotification due)
     {
+        ArgumentNullException.ThrowIfNull(due);
         var n = due.Notification;
         engine.Logger.Write(LogType.Log, $"Notification {due.Id} ({due.ChannelId}): {n.Title} - {n.Text}");
         if (_hasNotifySend)

@@ -24,6 +24,7 @@ public sealed class LocalNotificationCenter : ILocalNotifications, IFrameTicking
 
     public LocalNotificationCenter(Engine engine, string? path = null, Func<DateTime>? now = null)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         _engine = engine;
         FilePath = path ?? Path.Combine(engine.Paths.DataFolder, FileName);
         Now = now ?? (() => DateTime.Now);

@@ -34,6 +34,7 @@ public sealed class SystemReachability : IReachability, IDisposable
     /// <summary>What a set of interfaces says: the best network among those up, loopback and tunnels aside.</summary>
     public static NetworkReachability From(IEnumerable<Interface> interfaces)
     {
+        ArgumentNullException.ThrowIfNull(interfaces);
         var best = NetworkReachability.NotReachable;
         foreach (var ni in interfaces)
         {
