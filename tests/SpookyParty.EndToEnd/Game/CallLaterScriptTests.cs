@@ -13,15 +13,7 @@ public class CallLaterScriptTests
     {
         using var scratch = new Scratch();
         var script = scratch.WriteScript($"""
-            wait-for {AgeBuilder.BtnOk} 30
-            wait 0.5
-            drag {AgeBuilder.Handle} 260 0
-            wait 0.2
-            tap {AgeBuilder.BtnOk}
-            wait-for {LanguageBuilder.BtnNext}
-            tap {LanguageBuilder.BtnNext}
-            wait-for {HomeBuilder.BtnCall}
-            wait 1
+            {GameProgram.ToHome}
             tap {HomeBuilder.BtnCall}
             wait-for LanternPermissionDialog//BtnAllow
             tap LanternPermissionDialog//BtnAllow

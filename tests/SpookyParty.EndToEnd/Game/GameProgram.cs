@@ -26,7 +26,7 @@ public static class GameProgram
         """;
 
     public static readonly string ToHome = $"""
-        wait-for {AgeBuilder.BtnOk} 20
+        wait-for {AgeBuilder.BtnOk} 30
         wait 0.5
         drag {AgeBuilder.Handle} 260 0
         wait 0.2

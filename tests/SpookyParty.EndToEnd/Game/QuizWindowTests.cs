@@ -22,15 +22,7 @@ public sealed class QuizWindowTests : IClassFixture<XServerFixture>
     public QuizWindowTests(XServerFixture x) => _x = x;
 
     private static string ToQuiz => $"""
-        wait-for {AgeBuilder.BtnOk} 20
-        wait 0.5
-        drag {AgeBuilder.Handle} 260 0
-        wait 0.2
-        tap {AgeBuilder.BtnOk}
-        wait-for {LanguageBuilder.BtnNext}
-        tap {LanguageBuilder.BtnNext}
-        wait-for {HomeBuilder.BtnCharacter}
-        wait 1
+        {GameProgram.ToHome}
         tap {HomeBuilder.BtnCharacter}
         """;
 

@@ -35,15 +35,7 @@ public sealed class RoundWindowTests : IClassFixture<XServerFixture>, IDisposabl
     }
 
     private static string ToHome => $"""
-        wait-for {AgeBuilder.BtnOk} 20
-        wait 0.5
-        drag {AgeBuilder.Handle} 260 0
-        wait 0.2
-        tap {AgeBuilder.BtnOk}
-        wait-for {LanguageBuilder.BtnNext}
-        tap {LanguageBuilder.BtnNext}
-        wait-for {HomeBuilder.BtnVoice}
-        wait 1
+        {GameProgram.ToHome}
         """;
 
     /// <summary>

@@ -1,3 +1,4 @@
+using SpookyParty.EndToEnd.Game;
 using SpookyParty.Home;
 using SpookyParty.Quiz;
 
@@ -24,15 +25,7 @@ public sealed class ReleaseTests : IClassFixture<ReleasePackage>
 
     // Home, one character question until its answers are up, back home.
     private static readonly string Script = $"""
-        wait-for {AgeBuilder.BtnOk} 30
-        wait 0.5
-        drag {AgeBuilder.Handle} 260 0
-        wait 0.2
-        tap {AgeBuilder.BtnOk}
-        wait-for {LanguageBuilder.BtnNext}
-        tap {LanguageBuilder.BtnNext}
-        wait-for {HomeBuilder.BtnCharacter}
-        wait 1
+        {GameProgram.ToHome}
         tap {HomeBuilder.BtnCharacter}
         wait 6
         expect-visible {CharacterQuizBuilder.Item(0)}
