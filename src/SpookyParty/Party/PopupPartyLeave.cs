@@ -22,7 +22,6 @@ public class PopupPartyLeave : PopupBase
             OnHide();
             PartySession.Current.End();
             var ui = UIManager.Instance;
-            ui.GetScreen<ScreenPartyScores>()?.ResetRanking();
             foreach (var screen in ui.arrScreens)
                 if (screen.isShowing) screen.OnHide();
             ui.ShowScreen<ScreenHome>();

@@ -39,7 +39,6 @@ public class ScreenPartyPodium : ScreenBase
         {
             Click();
             PartySession.Current.Again(GameRandom.Source);
-            UIManager.Instance.GetScreen<ScreenPartyScores>()?.ResetRanking();
             OnHide();
             UIManager.Instance.ShowScreen<ScreenPartyTurn>();
         });
@@ -122,7 +121,6 @@ public class ScreenPartyPodium : ScreenBase
     private void Leave()
     {
         PartySession.Current.End();
-        UIManager.Instance.GetScreen<ScreenPartyScores>()?.ResetRanking();
         OnHide();
     }
 

@@ -24,6 +24,8 @@ public class ScreenPartyScores : ScreenBase
     public Button? _btnNext;
     public Button? _btnLeave;
 
+    // The last board's points and rows, by player: a new party (or Play again) brings new players, so it starts
+    // from its seating order by itself.
     private readonly Dictionary<PartyPlayer, int> _before = new();
     private readonly Dictionary<PartyPlayer, int> _rowBefore = new();
 
@@ -68,13 +70,6 @@ public class ScreenPartyScores : ScreenBase
             _rowBefore[standings[i].player] = i;
         }
         AudioManager.Instance.PlayOnceShot(AudioType.RightChoice);
-    }
-
-    /// <summary>Forgets the last round's order: a new party starts from its seating order.</summary>
-    public void ResetRanking()
-    {
-        _before.Clear();
-        _rowBefore.Clear();
     }
 
     public override bool OnBack()

@@ -30,7 +30,7 @@ public sealed class ReleasePackage : IDisposable
     }
 
     public string Root { get; }
-    public Result Build { get; }
+    public DesktopProgram.Result Build { get; }
     public string Archive { get; }
     /// <summary>The unpacked release folder (spooky-party-VERSION-linux-x64), or null when packaging failed.</summary>
     public string? Folder { get; }
@@ -46,13 +46,8 @@ public sealed class ReleasePackage : IDisposable
         ["LANG"] = "C.UTF-8",
     };
 
-    public sealed record Result(int ExitCode, string Output)
-    {
-        public override string ToString() => $"exit {ExitCode}\n{Output}";
-    }
-
     /// <summary>Runs a program with exactly the environment given (nothing inherited) and collects what it printed.</summary>
-    public static Result Run(string program, IEnumerable<string> args, Dictionary<string, string?> environment, string workingFolder, int timeoutSeconds)
+    public static DesktopProgram.Result Run(string program, IEnumerable<string> args, Dictionary<string, string?> environment, string workingFolder, int timeoutSeconds)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -65,21 +60,7 @@ public sealed class ReleasePackage : IDisposable
         start.Environment.Clear();
         foreach (var (key, value) in environment)
             if (value is not null) start.Environment[key] = value;
-        var output = new StringBuilder();
-        using var p = new Process { StartInfo = start };
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            lock (output) return new Result(-1, $"timed out after {timeoutSeconds} s\n{output}");
-        }
-        p.WaitForExit();
-        lock (output) return new Result(p.ExitCode, output.ToString());
+        return DesktopProgram.Collect(start, timeoutSeconds);
     }
 
     private static string FindCheckout()

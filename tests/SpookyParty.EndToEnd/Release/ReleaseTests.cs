@@ -1,3 +1,4 @@
+using SpookyParty.EndToEnd.Window;
 using SpookyParty.EndToEnd.Game;
 using SpookyParty.Home;
 using SpookyParty.Quiz;
@@ -113,7 +114,7 @@ public sealed class ReleaseTests : IClassFixture<ReleasePackage>
         foreach (var f in theirs) Assert.True(File.ReadAllText(f) == "mine", f + " is the player's and stays");
     }
 
-    private static ReleasePackage.Result Sh(string command, Dictionary<string, string?> env, string folder)
+    private static DesktopProgram.Result Sh(string command, Dictionary<string, string?> env, string folder)
         => ReleasePackage.Run("/bin/sh", ["-c", command], env, folder, 120);
 
     private static string Quote(string path) => "'" + path.Replace("'", "'\\''") + "'";

@@ -17,9 +17,13 @@ public static class DesktopProgram
     /// </summary>
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60, bool verbose = true,
         IReadOnlyDictionary<string, string>? environment = null)
+        => Collect(StartInfo(args, display, verbose, environment), timeoutSeconds);
+
+    /// <summary>Runs a prepared process to its end (killed with its children past the time-out) and collects what it printed.</summary>
+    public static Result Collect(ProcessStartInfo start, int timeoutSeconds)
     {
         var output = new StringBuilder();
-        using var p = new Process { StartInfo = StartInfo(args, display, verbose, environment) };
+        using var p = new Process { StartInfo = start };
         p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
         p.Start();
