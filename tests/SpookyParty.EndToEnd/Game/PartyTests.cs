@@ -20,13 +20,13 @@ public sealed class PartyTests : IClassFixture<XServerFixture>
     public void A_seeded_two_player_party_of_five_rounds_ends_on_the_scores_it_earned()
     {
         using var scratch = new Scratch();
-        // Headless every frame is the same: the first player stands on the top step with 279, the second with 0.
+        // Headless every frame is the same: the first player stands on the top step with 289, the second with 119.
         var script = Path.Combine(scratch.Root, "party.play");
         File.WriteAllText(script, File.ReadAllText(Script).Replace("quit", """
             expect-text ScreenPartyPodium//Step1/Name Player 1
-            expect-text ScreenPartyPodium//Step1/Points 279 pts
+            expect-text ScreenPartyPodium//Step1/Points 289 pts
             expect-text ScreenPartyPodium//Step0/Name Player 2
-            expect-text ScreenPartyPodium//Step0/Points 0 pts
+            expect-text ScreenPartyPodium//Step0/Points 119 pts
             quit
             """));
         var run = GameProgram.Play(scratch, script, null, 240, "--headless", "--seed", "7");

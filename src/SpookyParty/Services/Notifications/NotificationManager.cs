@@ -119,7 +119,7 @@ public class NotificationManager : MonoSingleton<NotificationManager>
         if (data?.FindByType(type) is not { } entry) return;
         try
         {
-            var body = contents.Length > 0 ? Strings.Get(contents[GameRandom.Range(0, contents.Length)]) : "";
+            var body = contents.Length > 0 ? Strings.Get(contents[GameRandom.Services.Next(contents.Length)]) : "";
             var channel = string.IsNullOrEmpty(entry.channelID) ? channelId : entry.channelID;
             var notification = new Notification
             {

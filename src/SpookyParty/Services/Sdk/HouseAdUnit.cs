@@ -29,7 +29,7 @@ internal sealed class HouseAdUnit(string id, string format, NetworkConfig networ
         IsLoading = true;
         var scheduler = AdScheduler.Current;
         Requests.Add(scheduler.Now);
-        var random = GameRandom.Source;
+        var random = GameRandom.Services;
         var wait = Settings.DrawLatency(random);
         scheduler.After(wait, () =>
         {
@@ -61,7 +61,7 @@ internal sealed class HouseAdUnit(string id, string format, NetworkConfig networ
     public void Drop() => Ready = null;
 
     /// <summary>Whether a shown ad fails to display this time.</summary>
-    public bool ShowFails() => GameRandom.Source.NextDouble() < Settings.showFailRate;
+    public bool ShowFails() => GameRandom.Services.NextDouble() < Settings.showFailRate;
 
     private static bool Offline()
         => DeviceServices.Current.Reachability.internetReachability == NetworkReachability.NotReachable;

@@ -54,7 +54,7 @@ public sealed class ReviewManager
         var op = new ReviewOperation<ReviewInfo>();
         AdScheduler.Current.After(Latency(), () =>
         {
-            if (GameRandom.Value() < _settings.requestFailRate) op.End(ReviewErrorCode.ErrorRequestingFlow, null);
+            if (GameRandom.Services.NextDouble() < _settings.requestFailRate) op.End(ReviewErrorCode.ErrorRequestingFlow, null);
             else op.End(ReviewErrorCode.NoError, new ReviewInfo(DateTime.Now));
         });
         return op;
@@ -65,7 +65,7 @@ public sealed class ReviewManager
         var op = new ReviewOperation<object>();
         AdScheduler.Current.After(Latency(), () =>
         {
-            if (info is null || GameRandom.Value() < _settings.launchFailRate)
+            if (info is null || GameRandom.Services.NextDouble() < _settings.launchFailRate)
             {
                 op.End(ReviewErrorCode.ErrorLaunchingFlow, null);
                 return;
@@ -79,7 +79,7 @@ public sealed class ReviewManager
         return op;
     }
 
-    private float Latency() => _settings.latency[0] + (float)GameRandom.Value() * Math.Max(0, _settings.latency[1] - _settings.latency[0]);
+    private float Latency() => _settings.latency[0] + (float)GameRandom.Services.NextDouble() * Math.Max(0, _settings.latency[1] - _settings.latency[0]);
 
     // The store's sheet: the game's icon and name, five stars the player can change, submit or not now.
     private static void Sheet(Action<int> closed)

@@ -64,5 +64,5 @@ public sealed class SecondNetworkFullScreenAd
 
     private void Raise(Action notify) => AdScheduler.Raise(_sdk.RaiseAdEventsOnMainThread, notify);
 
-    private static bool GameRandomChance(double p) => SpookyParty.Core.Utility.GameRandom.Value() < p;
+    private static bool GameRandomChance(double p) => SpookyParty.Core.Utility.GameRandom.Services.NextDouble() < p;
 }
