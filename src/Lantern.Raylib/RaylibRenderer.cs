@@ -13,15 +13,17 @@ namespace Lantern.Raylib;
 /// Draws a frame's draw list into the window's game view. Everything is blended premultiplied:
 /// textures are uploaded premultiplied and tints are premultiplied here, so half-transparent
 /// groups and soft sprite edges blend without dark fringes and the view stays opaque. Video frames
-/// arrive as Y'CbCr planes and are turned into colour by a shader as they are drawn.
+/// arrive as Y'CbCr planes and are turned into colour by a shader as they are drawn. A second list can
+/// be drawn off screen in the same frame (a recorded view) without touching the picture on screen.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IFrameReadback, ITextAtlasStats, IDisposable
+public sealed class RaylibRenderer : IRenderer, IFrameReadback, IOffscreenRenderer, ITextAtlasStats, IDisposable
 {
     private readonly RaylibWindow _window;
     private readonly YuvShader? _yuv;
     private readonly GpuTextures _textures;
     private readonly FontAtlases _fonts = new();
     private readonly Stack<Rect> _clips = new();
+    private readonly OffscreenPicture _offscreen = new();
     private bool _warnedOutsideFrame;
     private ulong _lastDrawn;
 
@@ -59,12 +61,42 @@ public sealed class RaylibRenderer : IRenderer, IFrameReadback, ITextAtlasStats,
         // A frame that would look exactly like the last one (no tween, video frame, particle, hover or
         // text moved) is not drawn: a still screen then costs the window next to nothing.
         var fingerprint = list.Fingerprint() ^ ((ulong)_fonts.Uploads << 40) ^ ((ulong)width << 20) ^ (ulong)height;
+        _offscreen.EndFrame();
         if (_window.MayKeepLastFrame(fingerprint == _lastDrawn)) return;
         _lastDrawn = fingerprint;
         _window.BeginDrawing();
+        DrawAll(list, width, height, 1f, 1f);
+        _textures.EndFrame();
+    }
+
+    /// <summary>
+    /// Draws <paramref name="list"/>, laid out for a <paramref name="viewWidth"/> x <paramref name="viewHeight"/> screen,
+    /// scaled into an off-screen picture of <paramref name="width"/> x <paramref name="height"/> and reads it back; the
+    /// frame's own target is bound again afterwards, so the window shows what it would have.
+    /// </summary>
+    public bool RenderOffscreen(DrawList list, int viewWidth, int viewHeight, int width, int height, Span<byte> rgba)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        if (!_window.InFrame || viewWidth <= 0 || viewHeight <= 0 || width <= 0 || height <= 0 || rgba.Length < width * height * 4) return false;
+        var target = _offscreen.Ensure(width, height);
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(RaylibWindow.ViewClearColor);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(width / (float)viewWidth, height / (float)viewHeight, 1f);
+        DrawAll(list, width, height, width / (float)viewWidth, height / (float)viewHeight);
+        Rlgl.PopMatrix();
+        RL.EndTextureMode();
+        _window.ResumeDrawing();
+        return _offscreen.Read(rgba);
+    }
+
+    // Clips are in the list's pixels and the scissor in the target's: the scale turns one into the other.
+    private void DrawAll(DrawList list, int width, int height, float scaleX, float scaleY)
+    {
         Rlgl.DisableBackfaceCulling();   // mirrored (negative scale) quads must still show
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         _clips.Clear();
+        var scissor = new ClipTarget(width, height, scaleX, scaleY);
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -73,15 +105,16 @@ public sealed class RaylibRenderer : IRenderer, IFrameReadback, ITextAtlasStats,
                 case DrawKind.Quad: DrawQuad(c); break;
                 case DrawKind.Triangles: DrawTriangles(c); break;
                 case DrawKind.Text: DrawText(c); break;
-                case DrawKind.PushClip: PushClip(c.Clip, width, height); break;
-                case DrawKind.PopClip: PopClip(width, height); break;
+                case DrawKind.PushClip: PushClip(c.Clip, scissor); break;
+                case DrawKind.PopClip: PopClip(scissor); break;
             }
         }
         if (_clips.Count > 0) RL.EndScissorMode();
         _clips.Clear();
         RL.EndBlendMode();
-        _textures.EndFrame();
     }
+
+    private readonly record struct ClipTarget(int Width, int Height, float ScaleX, float ScaleY);
 
     private bool Prepare(DrawCommand c, out uint textureId, out RlColor tint, out GpuTexture? planes)
     {
@@ -157,27 +190,27 @@ public sealed class RaylibRenderer : IRenderer, IFrameReadback, ITextAtlasStats,
         }
     }
 
-    private void PushClip(Rect rect, int width, int height)
+    private void PushClip(Rect rect, in ClipTarget target)
     {
         var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
         _clips.Push(clip);
-        ApplyClip(clip, width, height);
+        ApplyClip(clip, target);
     }
 
-    private void PopClip(int width, int height)
+    private void PopClip(in ClipTarget target)
     {
         if (_clips.Count == 0) return;   // an unbalanced pop must not lift the scissor of a frame that has none
         _clips.Pop();
-        if (_clips.Count > 0) ApplyClip(_clips.Peek(), width, height);
+        if (_clips.Count > 0) ApplyClip(_clips.Peek(), target);
         else RL.EndScissorMode();
     }
 
-    private static void ApplyClip(Rect clip, int width, int height)
+    private static void ApplyClip(Rect clip, in ClipTarget t)
     {
-        var x0 = Math.Clamp((int)MathF.Round(clip.xMin), 0, width);
-        var y0 = Math.Clamp((int)MathF.Round(clip.yMin), 0, height);
-        var x1 = Math.Clamp((int)MathF.Round(clip.xMax), x0, width);
-        var y1 = Math.Clamp((int)MathF.Round(clip.yMax), y0, height);
+        var x0 = Math.Clamp((int)MathF.Round(clip.xMin * t.ScaleX), 0, t.Width);
+        var y0 = Math.Clamp((int)MathF.Round(clip.yMin * t.ScaleY), 0, t.Height);
+        var x1 = Math.Clamp((int)MathF.Round(clip.xMax * t.ScaleX), x0, t.Width);
+        var y1 = Math.Clamp((int)MathF.Round(clip.yMax * t.ScaleY), y0, t.Height);
         RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
     }
 
@@ -191,6 +224,7 @@ public sealed class RaylibRenderer : IRenderer, IFrameReadback, ITextAtlasStats,
 
     public void Dispose()
     {
+        _offscreen.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _yuv?.Dispose();

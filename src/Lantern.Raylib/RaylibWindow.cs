@@ -221,6 +221,15 @@ public sealed class RaylibWindow : IWindowBackend
         RL.EndDrawing();
     }
 
+    /// <summary>
+    /// After an off-screen picture drawn in the middle of the frame, whose end leaves the window's own framebuffer
+    /// bound: binds the frame's target again when that is where this frame is being drawn.
+    /// </summary>
+    internal void ResumeDrawing()
+    {
+        if (_drawing && !_direct) RL.BeginTextureMode(_frame);
+    }
+
     /// <summary>True between <see cref="BeginFrame"/> and <see cref="EndFrame"/>: the renderer may draw.</summary>
     internal bool InFrame => _inFrame;
 

@@ -10,7 +10,7 @@ namespace SpookyParty.Desktop;
 /// anything, counting from the moment the system started this process (so the runtime's own start
 /// is in the figure). The start-up bench reads this line.
 /// </summary>
-internal sealed class FirstFrameLog(IRenderer inner) : IRenderer, IFrameReadback
+internal sealed class FirstFrameLog(IRenderer inner) : IRenderer, IFrameReadback, IOffscreenRenderer
 {
     public const string Prefix = "First frame drawn after ";
 
@@ -27,6 +27,10 @@ internal sealed class FirstFrameLog(IRenderer inner) : IRenderer, IFrameReadback
     public (int width, int height) FrameSize => inner is IFrameReadback r ? r.FrameSize : (0, 0);
 
     public bool ReadFrame(Span<byte> rgba) => inner is IFrameReadback r && r.ReadFrame(rgba);
+
+    // A recorded call draws its own view a second time, off screen.
+    public bool RenderOffscreen(DrawList list, int viewWidth, int viewHeight, int width, int height, Span<byte> rgba)
+        => inner is IOffscreenRenderer o && o.RenderOffscreen(list, viewWidth, viewHeight, width, height, rgba);
 
     /// <summary>Called between frames: the frame that drew has been presented by now.</summary>
     public void AfterPresent()

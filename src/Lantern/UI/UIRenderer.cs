@@ -8,13 +8,25 @@ namespace Lantern.UI;
 /// Walks the root canvases in draw order and fills one reused draw list: hierarchy order, later
 /// siblings on top; inactive and fully transparent subtrees are skipped; masks push scissor rectangles.
 /// </summary>
-internal sealed class UIRenderer(UISystem system)
+internal sealed class UIRenderer
 {
     private const int MaxClipDepth = 64;
+    private readonly UISystem _system;
     private readonly Rect[] _clips = new Rect[MaxClipDepth];
     private int _clipDepth;
+    private readonly DrawList _frameList = new();
+    private readonly List<Transform> _chain = new();
+    private IReadOnlySet<GameObject>? _skipped;
 
-    public DrawList List { get; } = new();
+    public UIRenderer(UISystem system)
+    {
+        _system = system;
+        List = _frameList;
+    }
+
+    /// <summary>The list being filled: the frame's, or a view's while <see cref="BuildView"/> runs.</summary>
+    public DrawList List { get; private set; }
+
     public float ScreenHeight { get; private set; }
 
     /// <summary>The scissor now in force, in screen pixels.</summary>
@@ -22,11 +34,12 @@ internal sealed class UIRenderer(UISystem system)
 
     public DrawList Build(int width, int height)
     {
+        List = _frameList;
         List.Clear();
         ScreenHeight = height;
         _clipDepth = 0;
         _clips[0] = new Rect(0, 0, width, height);
-        var canvases = system.DrawOrder;
+        var canvases = _system.DrawOrder;
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
@@ -41,22 +54,73 @@ internal sealed class UIRenderer(UISystem system)
         return List;
     }
 
-    private void DrawNode(Transform t, Rect parentRect, in Matrix4x4 parentWorld, float alpha)
+    /// <summary>
+    /// Fills <paramref name="into"/> with <paramref name="root"/>'s subtree alone, drawn where the frame draws it,
+    /// leaving out the <paramref name="skipped"/> nodes and everything under them. Nothing when the root is not on show.
+    /// </summary>
+    public void BuildView(Transform root, IReadOnlySet<GameObject> skipped, DrawList into, int width, int height)
     {
-        var go = t.gameObject;
-        if (!go.activeSelf || t.IsDestroyed) return;
-        Rect rect;
-        Matrix4x4 world;
-        var rt = t as RectTransform;
-        if (rt is not null)
+        into.Clear();
+        List = into;
+        ScreenHeight = height;
+        _clipDepth = 0;
+        _clips[0] = new Rect(0, 0, width, height);
+        _skipped = skipped;
+        _chain.Clear();
+        try
+        {
+            for (var t = root; t is not null; t = t.parent) _chain.Add(t);
+            var rect = default(Rect);
+            var world = Matrix4x4.Identity;
+            var alpha = 1f;
+            // The ancestors place the root and fade it as the frame does; their own pictures are not the view's.
+            for (var i = _chain.Count - 1; i > 0; i--)
+            {
+                var t = _chain[i];
+                if (!t.gameObject.activeSelf || t.IsDestroyed || !Place(t, rect, world, ref alpha, out rect, out world)) return;
+                if ((t as RectTransform)?.mask is { } m && m.IsActive() && !PushClip(ScreenBounds(rect, world))) return;
+            }
+            DrawNode(root, rect, world, alpha);
+        }
+        catch (Exception e) { Debug.LogException(e); }
+        finally
+        {
+            while (_clipDepth > 0) { _clipDepth--; List.PopClip(); }
+            _skipped = null;
+            _chain.Clear();
+            List = _frameList;
+        }
+    }
+
+    // Where a node draws and how opaque; false when it and its subtree draw nothing.
+    private static bool Place(Transform t, in Rect parentRect, in Matrix4x4 parentWorld, ref float alpha, out Rect rect, out Matrix4x4 world)
+    {
+        if (t is RectTransform rt)
         {
             rt.Compute(parentRect, out rect, out var local, drawn: true);
             world = rt.screenRoot ? local : local * parentWorld;
             if (rt.group is { } g)
             {
                 alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
-                if (alpha <= 0f) return;
+                if (alpha <= 0f) return false;
             }
+            return true;
+        }
+        rect = default;
+        world = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation)
+                * Matrix4x4.CreateTranslation(t.localPosition) * parentWorld;
+        return true;
+    }
+
+    private void DrawNode(Transform t, Rect parentRect, in Matrix4x4 parentWorld, float alpha)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || t.IsDestroyed) return;
+        if (_skipped is { } skipped && skipped.Contains(go)) return;
+        if (!Place(t, parentRect, parentWorld, ref alpha, out var rect, out var world)) return;
+        var rt = t as RectTransform;
+        if (rt is not null)
+        {
             if (rt.graphic is { } graphic)
             {
                 var color = graphic.drawColor;
@@ -67,12 +131,6 @@ internal sealed class UIRenderer(UISystem system)
                     else graphic.Draw(this, rect, world, color);
                 }
             }
-        }
-        else
-        {
-            rect = default;
-            world = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation)
-                    * Matrix4x4.CreateTranslation(t.localPosition) * parentWorld;
         }
 
         var masked = rt?.mask is { } m && m.IsActive();

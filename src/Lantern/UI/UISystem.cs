@@ -164,6 +164,20 @@ public sealed class UISystem
     /// <summary>The draw list of the last frame (tests and benches read it).</summary>
     public Graphics.DrawList LastDrawList => _renderer.List;
 
+    /// <summary>
+    /// <paramref name="root"/>'s subtree as a view of its own, leaving out <paramref name="skipped"/> (and what is
+    /// under them): drawn again on demand, from the layout of the frame just drawn.
+    /// </summary>
+    public UIView View(Transform root, IEnumerable<GameObject?> skipped)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(skipped);
+        return new UIView(this, _engine, root, skipped.OfType<GameObject>());
+    }
+
+    internal void BuildView(UIView view, Graphics.DrawList into, int width, int height)
+        => _renderer.BuildView(view.Root, view.Skipped, into, width, height);
+
     /// <summary>Builds the draw list now without handing it to the renderer.</summary>
     public Graphics.DrawList BuildDrawList() => _renderer.Build(_engine.ScreenWidth, _engine.ScreenHeight);
 }

@@ -7,8 +7,9 @@ namespace Lantern.Video;
 
 /// <summary>
 /// Records what the player sees and hears (<c>engine.Service&lt;ScreenRecorder&gt;()</c>): the drawn
-/// game view through <see cref="FrameCapture"/> and the final mix through a mixer tap, into an MP4.
-/// Recordings still running when the engine shuts down are finished, not lost.
+/// game view (or one view of it, drawn again on its own) through <see cref="FrameCapture"/> and the
+/// final mix through a mixer tap, into an MP4. Recordings still running when the engine shuts down are
+/// finished, not lost.
 /// </summary>
 public sealed class ScreenRecorder : IDisposable
 {
@@ -30,8 +31,14 @@ public sealed class ScreenRecorder : IDisposable
 
     public IReadOnlyList<ScreenRecording> Active => _active;
 
-    /// <summary>Starts recording into <paramref name="path"/>; null (and why) when it cannot.</summary>
-    public ScreenRecording? Start(string path, int fps, out string? error)
+    /// <summary>Starts recording the whole game view into <paramref name="path"/>; null (and why) when it cannot.</summary>
+    public ScreenRecording? Start(string path, int fps, out string? error) => Start(path, fps, null, out error);
+
+    /// <summary>
+    /// Starts recording <paramref name="view"/> (drawn again each recorded frame at the game view's size, where
+    /// the renderer can; the whole game view where it cannot) into <paramref name="path"/>; null (and why) when it cannot.
+    /// </summary>
+    public ScreenRecording? Start(string path, int fps, IFrameView? view, out string? error)
     {
         var capture = _engine.Service<FrameCapture>();
         if (!capture.IsAvailable) { error = "this renderer cannot hand back its picture"; return null; }
@@ -40,10 +47,12 @@ public sealed class ScreenRecorder : IDisposable
         var recorder = Mp4Recorder.Start(path, w, h, fps, mixer.SampleRate, AudioMixer.Channels, out error);
         ScreenRecording recording;
         string where;
+        int width, height;
         try
         {
             if (recorder is null) return null;
-            where = $"'{recorder.Path}' ({recorder.Width} x {recorder.Height}, {fps} fps)";
+            (width, height) = (recorder.Width, recorder.Height);
+            where = $"'{recorder.Path}' ({recorder.Width} x {recorder.Height}, {fps} fps{(view is null ? "" : capture.DrawsViews ? ", one view drawn apart" : ", the whole view: this renderer cannot draw one apart")})";
             recorder.WaitForEncoder = _engine.Lockstep;
             recording = new ScreenRecording(this, recorder, Clock());
             recorder = null; // the recording stops and closes it from here on
@@ -53,7 +62,8 @@ public sealed class ScreenRecorder : IDisposable
             recorder?.Dispose();
         }
         _active.Add(recording);
-        capture.Add(recording);
+        if (view is null) capture.Add(recording);
+        else capture.Add(recording, view, width, height);
         mixer.AddTap(recording);
         Debug.Log($"Recording the screen to {where}.");
         return recording;

@@ -2,15 +2,17 @@ using System.Globalization;
 using Lantern.Core;
 using Lantern.Platform;
 using Lantern.Platform.Devices.Toasts;
+using Lantern.UI;
 using Lantern.Video;
 using SpookyParty.Core.Localization;
 
 namespace SpookyParty.Call;
 
 /// <summary>
-/// Records the call the way the player lived it (the picture on screen and the sound) into the data
-/// folder's recordings/, named after the caller and the time. Off until the player taps the button; the
-/// file is finished when the call ends (hang-up, the clip's end, a failure) or the game quits.
+/// Records the call as the friend it is sent to will watch it (the call screen drawn again without its
+/// controls, and the sound) into the data folder's recordings/, named after the caller and the time. Off
+/// until the player taps the button; the file is finished when the call ends (hang-up, the clip's end, a
+/// failure) or the game quits.
 /// </summary>
 public class CallRecorder : Behaviour
 {
@@ -22,11 +24,23 @@ public class CallRecorder : Behaviour
     public GameObject? onFace;
 
     [NonSerialized] private ScreenRecording? _recording;
+    [NonSerialized] private Transform? _recorded;
+    [NonSerialized] private GameObject[] _leftOut = [];
 
     public bool IsRecording => _recording is { IsRecording: true };
 
     /// <summary>The file being written (or last written), for the player's toast and for tests.</summary>
     public string? CurrentPath => _recording?.Path;
+
+    /// <summary>
+    /// What the recording shows: <paramref name="screen"/> and what is under it, but for the <paramref name="leftOut"/>
+    /// nodes (the screen's own controls). Without it the whole game view is recorded.
+    /// </summary>
+    public void Records(Transform screen, params GameObject?[] leftOut)
+    {
+        _recorded = screen;
+        _leftOut = leftOut.OfType<GameObject>().ToArray();
+    }
 
     public void Toggle(string caller)
     {
@@ -39,7 +53,8 @@ public class CallRecorder : Behaviour
         if (IsRecording) return;
         var recorder = Engine.Require().Service<ScreenRecorder>();
         string? error = null;
-        var recording = recorder.IsAvailable ? recorder.Start(NextPath(caller, DateTime.Now), FramesPerSecond, out error) : null;
+        var view = _recorded is null ? null : UISystem.Current.View(_recorded, _leftOut);
+        var recording = recorder.IsAvailable ? recorder.Start(NextPath(caller, DateTime.Now), FramesPerSecond, view, out error) : null;
         if (recording is null)
         {
             Debug.LogWarning("The call cannot be recorded: " + (error ?? "this screen cannot be read back, or ffmpeg is missing"));

@@ -61,6 +61,8 @@ public class ScreenVideoCall : ScreenBase
     {
         base.OnInit();
         if (EndCallObj is not null) EndCallObj.currentScreen = this;
+        // The friend watching the recording sees the call (video, camera window, name, clock), not its buttons.
+        callRecorder?.Records(transform, UIButton, btnRecord?.gameObject);
         SetIcons(btnCamera, isOnCam);
         SetIcons(btnVoice, isOnVoice);
         btnCamera?.onClick.AddListener(() =>
