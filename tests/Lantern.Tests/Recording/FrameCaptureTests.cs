@@ -24,6 +24,28 @@ internal sealed class PaintingRenderer(int width, int height) : IRenderer, IFram
     }
 }
 
+/// <summary>
+/// The painter that can also draw a view apart, as the window's renderer can: it paints the view's picture in
+/// the colour of the view's first command, so what reached it shows in the recording.
+/// </summary>
+internal sealed class ViewPainter(int width, int height) : IRenderer, IFrameReadback, IOffscreenRenderer
+{
+    public readonly PaintingRenderer Frame = new(width, height);
+    public readonly List<(int viewWidth, int viewHeight, int width, int height)> Asked = new();
+
+    public (int width, int height) FrameSize => Frame.FrameSize;
+    public void Render(DrawList list, int w, int h) => Frame.Render(list, w, h);
+    public bool ReadFrame(Span<byte> rgba) => Frame.ReadFrame(rgba);
+
+    public bool RenderOffscreen(DrawList list, int viewWidth, int viewHeight, int w, int h, Span<byte> rgba)
+    {
+        Asked.Add((viewWidth, viewHeight, w, h));
+        var (r, g, b, _) = (list.Count > 0 ? list[0].Color : Color.black).ToBytes();
+        for (var i = 0; i + 3 < w * h * 4; i += 4) (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, 255);
+        return true;
+    }
+}
+
 public sealed class FrameCaptureTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new EngineOptions { Preferences = new MemoryPreferenceStore() });

@@ -70,6 +70,42 @@ public sealed class ScreenRecordingTests : IDisposable
         Assert.True(MediaProbe.Peak(path, 0.2, 1.8) > 0.3, "the mix is in the recording");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_recorded_view_is_drawn_apart_at_the_recordings_size_where_the_renderer_can_and_is_the_frame_where_it_cannot(bool drawsApart)
+    {
+        if (!Video.VideoFixture.HaveFfmpeg) return;
+        var painter = new ViewPainter(96, 160);
+        _host.Engine.Renderer = drawsApart ? painter : painter.Frame;
+        var canvas = new GameObject("Canvas", typeof(Lantern.UI.RectTransform), typeof(Lantern.UI.Canvas));
+        var screen = new GameObject("Screen", typeof(Lantern.UI.RectTransform), typeof(Lantern.UI.Image));
+        screen.transform.SetParent(canvas.transform, false);
+        screen.GetComponent<Lantern.UI.Image>()!.color = new Color(40 / 255f, 60 / 255f, 220 / 255f);
+        _host.Step(0.1);
+
+        var path = Path.Combine(_folder, "view.mp4");
+        var view = _host.Engine.Service<Lantern.UI.UISystem>().View(screen.transform, []);
+        var recording = _host.Engine.Service<ScreenRecorder>().Start(path, 30, view, out var error);
+        Assert.True(recording is not null, error);
+        var readsBefore = painter.Frame.Reads;
+        _host.Step(1.0);
+        RecordingResult? result = null;
+        recording.Stop(r => result = r);
+        Wait(_host, () => result);
+
+        Assert.True(result!.Saved, result.Error);
+        var picture = MediaProbe.Pixel(MediaProbe.PictureAt(path, 0.5, 96, 160), 96, 48, 80);
+        if (drawsApart)
+        {
+            Assert.True(picture.b > 180 && picture.r < 90, $"the view's own picture: {picture}");
+            Assert.Equal(readsBefore, painter.Frame.Reads);   // the frame on screen is never read back for it
+            Assert.All(painter.Asked, a => Assert.Equal((540, 960, 96, 160), a));
+            Assert.InRange(painter.Asked.Count, 28, 32);       // once per recorded picture, not per frame
+        }
+        else Assert.True(picture.r > 150 && picture.b < 90, $"the whole frame: {picture}");
+    }
+
     [Fact]
     public void A_recording_still_running_when_the_game_quits_is_finished_not_lost()
     {

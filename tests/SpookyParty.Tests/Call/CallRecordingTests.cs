@@ -3,7 +3,9 @@ using System.Globalization;
 using System.Text.Json;
 using Lantern.Graphics;
 using Lantern.Hosting;
+using Lantern.UI;
 using SpookyParty.Call;
+using SpookyParty.Scenes.Kit;
 
 namespace SpookyParty.Tests.Call;
 
@@ -19,6 +21,71 @@ public sealed class CallRecordingTests
         public (int width, int height) FrameSize => (540, 960);
         public void Render(DrawList list, int width, int height) { }
         public bool ReadFrame(Span<byte> rgba) { rgba.Fill(90); return true; }
+    }
+
+    /// <summary>Draws a view apart, as the window's renderer does, and keeps what the last one was made of.</summary>
+    private sealed class ViewCatcher : IRenderer, IFrameReadback, IOffscreenRenderer
+    {
+        public List<(Texture? texture, string? text, Color color)> LastView = new();
+        public (int width, int height) Size;
+        public (int width, int height) FrameSize => (540, 960);
+        public void Render(DrawList list, int width, int height) { }
+        public bool ReadFrame(Span<byte> rgba) { rgba.Fill(90); return true; }
+
+        public bool RenderOffscreen(DrawList list, int viewWidth, int viewHeight, int width, int height, Span<byte> rgba)
+        {
+            LastView = Snapshot(list);
+            Size = (width, height);
+            rgba.Fill(30);
+            return true;
+        }
+    }
+
+    private static List<(Texture? texture, string? text, Color color)> Snapshot(DrawList list)
+        => Enumerable.Range(0, list.Count).Select(i => (list[i].Texture, list[i].Text, list[i].Color)).ToList();
+
+    private static bool IsRed(Color c) => Math.Abs(c.r - CallPieces.Red.r) < 0.02f && Math.Abs(c.g - CallPieces.Red.g) < 0.02f && Math.Abs(c.b - CallPieces.Red.b) < 0.02f;
+
+    [Fact]
+    public void The_recording_shows_the_callers_video_the_camera_window_the_name_and_the_clock_and_none_of_the_calls_buttons()
+    {
+        using var game = new CallFixture();
+        var catcher = new ViewCatcher();
+        game.Host.Engine.Renderer = catcher;
+        game.OpenGallery();
+        game.Ring(0);
+        game.Accept();
+        game.Step(1.5);
+        game.Tap(VideoCallBuilder.BtnRecord);
+        game.Step(1.2);
+        Assert.True(game.Call.callRecorder!.IsRecording);
+        var frame = Snapshot(game.Host.Engine.Service<UISystem>().LastDrawList);
+        var view = catcher.LastView;
+        Assert.Equal((540, 960), catcher.Size);
+
+        var video = game.Call.m_videoManager!.m_videoPlayer!.targetTexture;
+        var camera = game.Preview.rawImage!.texture;
+        Assert.NotNull(camera);
+        Assert.Contains(view, c => ReferenceEquals(c.texture, video));
+        Assert.Contains(view, c => ReferenceEquals(c.texture, camera));
+        Assert.Contains(view, c => c.text == "Tollu");
+        Assert.Contains(view, c => c.text == game.Call.timer!.text && c.text != "00:00");
+
+        // The bar's icons and the red of the hang-up and record buttons are on screen, and not in the recording.
+        var icons = game.Get(VideoCallBuilder.UIButton).GetComponentsInChildren<Image>().Where(i => i.name == "Icon").Select(i => i.sprite!.texture).ToList();
+        Assert.Equal(4, icons.Count);
+        Assert.All(icons, icon => Assert.Contains(frame, c => ReferenceEquals(c.texture, icon)));
+        Assert.DoesNotContain(view, c => c.texture is not null && icons.Any(i => ReferenceEquals(i, c.texture)));
+        Assert.Contains(frame, c => IsRed(c.color));
+        Assert.DoesNotContain(view, c => IsRed(c.color));
+        Assert.Contains(frame, c => c.text == "REC");
+        Assert.DoesNotContain(view, c => c.text == "REC");
+        // Nothing from any other screen or overlay either: the view is the call screen's alone.
+        Assert.True(view.Count < frame.Count);
+
+        game.HangUp();
+        Assert.True(game.RunUntil(() => game.Toasts.Shown.Count > 0));
+        Assert.StartsWith("Saved to Recordings: Tollu_", Assert.Single(game.Toasts.Shown));
     }
 
     public enum Ending { HangUp, ClipEnds, Quit }
