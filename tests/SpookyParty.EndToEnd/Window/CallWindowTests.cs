@@ -104,7 +104,7 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
     }
 
     [WindowFact]
-    public void A_recorded_call_holds_the_character_the_camera_window_and_the_calls_sound()
+    public void A_recorded_call_holds_the_character_the_camera_window_the_name_the_clock_and_the_calls_sound_but_not_its_buttons()
     {
         var folder = Directory.CreateTempSubdirectory("spooky-rec-").FullName;
         try
@@ -115,7 +115,9 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
                 tap {VideoCallBuilder.BtnRecord}
                 wait 0.3
                 expect-visible {VideoCallBuilder.BtnRecord}/On
-                wait 3.5
+                wait 1.5
+                shot recording.png
+                wait 1.7
                 tap {VideoCallBuilder.BtnEndCall}
                 wait 3
                 expect-log Call recording saved to
@@ -135,6 +137,19 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
             Assert.True(body.g > body.r + 40 && body.g > body.b, "the character's body in the recording: " + body);
             Assert.True(SyntheticShare(frame, 760, 500, 1020, 700) > 0.6, "the camera window in the recording: " + SyntheticShare(frame, 760, 500, 1020, 700));
             Assert.True(Peak(file) > 0.05, "the call's voice is in the recording");
+
+            // The player sees the call's buttons while recording; the friend watching the file sees the call alone.
+            var screen = Texture2D.Load(Path.Combine(folder, "recording.png")) ?? throw new Xunit.Sdk.XunitException("no recording.png: " + run);
+            foreach (var (what, x, y) in new[] { ("hang-up", 900f, 1672f), ("record", 985f, 136f) })
+            {
+                Assert.True(IsRed(Pixel(screen, x, y)), $"the {what} button on screen: {Pixel(screen, x, y)}");
+                Assert.False(IsRed(Pixel(frame, x, y)), $"the {what} button in the recording: {Pixel(frame, x, y)}");
+            }
+            Assert.True(BrightShare(screen, 141, 1696, 219, 1774) > 0.04, "the camera button's white icon on screen");
+            Assert.True(BrightShare(frame, 141, 1696, 219, 1774) < 0.01, "no camera button in the recording: " + BrightShare(frame, 141, 1696, 219, 1774));
+            // The caller's name and the clock, in light letters over the top shade.
+            Assert.True(BrightShare(frame, 60, 70, 230, 150) > 0.08, "the caller's name in the recording: " + BrightShare(frame, 60, 70, 230, 150));
+            Assert.True(BrightShare(frame, 104, 170, 230, 220) > 0.08, "the call's clock in the recording: " + BrightShare(frame, 104, 170, 230, 220));
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
@@ -201,6 +216,20 @@ public sealed class CallWindowTests : IClassFixture<XServerFixture>
             r += pr; g += pg; b += pb; n++;
         }
         return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
+    // Near-white pixels: the call's light text and icons.
+    private static double BrightShare(Texture shot, float x0, float y0, float x1, float y1)
+    {
+        int hits = 0, n = 0;
+        for (var y = (int)(y0 * Scale); y < (int)(y1 * Scale); y++)
+        for (var x = (int)(x0 * Scale); x < (int)(x1 * Scale); x++)
+        {
+            var (r, g, b, _) = shot.GetPixel(x, y).ToBytes();
+            n++;
+            if (r > 200 && g > 200 && b > 200) hits++;
+        }
+        return Math.Round(hits / (double)n, 3);
     }
 
     private static bool IsRed((int r, int g, int b) c) => c.r > 200 && c.g < 110 && c.b < 120;
