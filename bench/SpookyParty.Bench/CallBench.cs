@@ -20,8 +20,9 @@ namespace SpookyParty.Bench;
 
 /// <summary>
 /// The call in the real window with the synthetic camera: frame cost without and with the call being
-/// recorded (frame cap lifted, so the figure is the work), the frame intervals at the game's own 60 fps
-/// while recording, and how fast the recorder's encoder goes against real time on call pictures.
+/// recorded (the call screen drawn again off screen without its buttons; frame cap lifted, so the figure
+/// is the work), the frame intervals at the game's own 60 fps while recording, and how fast the
+/// recorder's encoder goes against real time on call pictures.
 /// </summary>
 public sealed class CallBench : IBench
 {
@@ -132,6 +133,9 @@ public sealed class CallBench : IBench
             ["frame_uncapped"] = Figures(plain),
             ["frame_uncapped_recording"] = Figures(recordingFrames),
             ["frame_uncapped_recording_frames_read_back"] = Figures(captureFrames),
+            // The recording is the call drawn a second time without its buttons: one extra pass per recorded picture.
+            ["recorded_view_drawn_apart"] = capture.DrawsViews,
+            ["recorded_views_drawn"] = capture.ViewsDrawn,
             ["interval_at_60fps_recording"] = Figures(paced),
             ["intervals_over_20ms_at_60fps"] = paced.Count(v => v > 20),
             ["recording"] = saved is null ? "not finished" : new Dictionary<string, object>

@@ -15,8 +15,6 @@ internal sealed class OffscreenPicture : IDisposable
     private bool _has;
     private int _idleFrames;
 
-    public bool IsHeld => _has;
-
     /// <summary>A target of exactly <paramref name="width"/> x <paramref name="height"/>.</summary>
     public RenderTexture2D Ensure(int width, int height)
     {

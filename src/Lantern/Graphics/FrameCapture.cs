@@ -110,7 +110,7 @@ public sealed class FrameCapture
         if (_wanting.Count == 0) return;
 
         var offscreen = _engine.Renderer as IOffscreenRenderer;
-        var frameRead = false;
+        bool? frameRead = null;
         foreach (var e in _wanting)
         {
             if (e.View is not null && offscreen is not null)
@@ -119,8 +119,8 @@ public sealed class FrameCapture
                 continue;
             }
             // No view, or a renderer that cannot draw one apart: the frame as drawn, read back once for all.
-            if (!frameRead && !ReadWholeFrame(readback)) break;
-            frameRead = true;
+            frameRead ??= ReadWholeFrame(readback);
+            if (frameRead != true) continue;
             var (w, h) = readback.FrameSize;
             Deliver(e.Sink, _pixels, w, h);
         }
