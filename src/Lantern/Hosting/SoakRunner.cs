@@ -55,6 +55,12 @@ public sealed class SoakRunner : IDisposable
     public string Summary { get; private set; } = "";
     public IReadOnlyList<string> Faults { get { lock (_gate) return _faults.ToList(); } }
 
+    /// <summary>
+    /// The run's progress and memory lines as they are logged, for a console that hides ordinary log lines:
+    /// a watcher sets its clock by them and reads the live heap from them.
+    /// </summary>
+    public event Action<string>? Progress;
+
     /// <summary>A check run at the end; each text it returns is a fault.</summary>
     public void AddCheck(Func<IEnumerable<string>> check) => _checks.Add(check);
 
@@ -89,7 +95,7 @@ public sealed class SoakRunner : IDisposable
         // Every ten minutes of play, a line a watcher can set its clock by (a fixed-step run is far faster than real time).
         if (now - _startedAt >= _nextProgress * 60)
         {
-            Debug.Log($"Soak progress: minute {_nextProgress}, live heap {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0} MB");
+            Say($"Soak progress: minute {_nextProgress}, live heap {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0} MB");
             _nextProgress += ProgressEveryMinutes;
         }
         if (now < _nextAction) return;
@@ -153,6 +159,12 @@ public sealed class SoakRunner : IDisposable
         _drags++;
     }
 
+    private void Say(string line)
+    {
+        Debug.Log(line);
+        Progress?.Invoke(line);
+    }
+
     private void Finish()
     {
         IsFinished = true;
@@ -166,7 +178,7 @@ public sealed class SoakRunner : IDisposable
         if (_liveAtSettled > 0)
         {
             var live = GC.GetTotalMemory(forceFullCollection: true);
-            Debug.Log($"Soak memory: live heap {_liveAtSettled / 1048576.0:0.0} MB at minute {_settledMinute:0.#}, "
+            Say($"Soak memory: live heap {_liveAtSettled / 1048576.0:0.0} MB at minute {_settledMinute:0.#}, "
                       + $"{live / 1048576.0:0.0} MB at the end ({(live - _liveAtSettled) * 100.0 / _liveAtSettled:+0.0;-0.0} %)");
         }
         ExitCode = faults.Count == 0 ? 0 : 1;
