@@ -10,6 +10,7 @@ using Lantern.Raylib;
 using Lantern.Video;
 using SpookyParty.Call;
 using SpookyParty.Content;
+using SpookyParty.ContentServer;
 using SpookyParty.Core;
 using SpookyParty.Core.Data;
 using SpookyParty.Core.UI;
@@ -22,13 +23,15 @@ namespace SpookyParty.Bench;
 /// The call in the real window with the synthetic camera: frame cost without and with the call being
 /// recorded (the call screen drawn again off screen without its buttons; frame cap lifted, so the figure
 /// is the work), the frame intervals at the game's own 60 fps while recording, and how fast the
-/// recorder's encoder goes against real time on call pictures.
+/// recorder's encoder goes against real time on call pictures. Measuring starts at the call video's first
+/// picture, with no wait before it that a short video could outlast, and every phase reports the call
+/// pictures it showed beside those due, so its figure is of the call playing.
 /// </summary>
 public sealed class CallBench : IBench
 {
     public string Name => "call";
 
-    private const double Settle = 2.0, Phase = 4.0;
+    private const double Phase = 4.0;
 
     public object Run()
     {
@@ -39,7 +42,9 @@ public sealed class CallBench : IBench
         var data = Directory.CreateTempSubdirectory("spooky-bench-call-").FullName;
         try
         {
-            var result = MeasureCall(window, data);
+            // The game's own server, as a player has it: a call video not bundled is fetched from there.
+            using var server = ContentServerApp.Start(Path.Combine(AppPaths.FindContentFolder(), "server"), 0, _ => { });
+            var result = MeasureCall(window, data, server.Address.ToString());
             result["encoder"] = MeasureEncoder(data);
             return result;
         }
@@ -48,7 +53,7 @@ public sealed class CallBench : IBench
 
     [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
         Justification = "The window host only disposes the engine, which this method's own using already does, after the renderer and the window. The mixer takes the silent output over and disposes it.")]
-    private static Dictionary<string, object> MeasureCall(RaylibWindow window, string data)
+    private static Dictionary<string, object> MeasureCall(RaylibWindow window, string data, string server)
     {
         var preferences = new MemoryPreferenceStore();
         preferences.SetString(RememberedPermissions.KeyPrefix + Permission.Camera, "granted");
@@ -58,7 +63,7 @@ public sealed class CallBench : IBench
             Preferences = preferences,
             Launch = new LaunchOptions { Camera = "synthetic" },
         });
-        GameOptions.Apply(engine, new GameOptions { NoAds = true, Seed = 1 });
+        GameOptions.Apply(engine, new GameOptions { NoAds = true, Seed = 1, ServerUrl = server });
         using var renderer = new RaylibRenderer(window);
         var host = new WindowHost(engine, window, new RaylibInput(window), renderer, fixedStep: false);
         engine.Service<AudioMixer>().Configure(new NullAudioOutput(), null);
@@ -78,6 +83,20 @@ public sealed class CallBench : IBench
         var wall = Stopwatch.StartNew();
         var frame = new Stopwatch();
         long readsBefore = 0;
+        long pictures = 0, picturesAtPhase = 0;
+        var phasePictures = new Dictionary<string, object>();
+        VideoPlayer? player = null;
+        // Pictures shown and due over the phase just ended, under its name.
+        void EndPhase(string name, double seconds)
+        {
+            phasePictures[name] = new Dictionary<string, object>
+            {
+                ["seconds"] = Math.Round(seconds, 2),
+                ["call_pictures_shown"] = pictures - picturesAtPhase,
+                ["call_pictures_due"] = (long)(seconds * (player?.frameRate ?? 0)),
+            };
+            picturesAtPhase = pictures;
+        }
 
         host.BeforeFrame += () =>
         {
@@ -97,24 +116,32 @@ public sealed class CallBench : IBench
                     UIManager.Instance.ShowScreen<ScreenVideoCall>();
                     // The start-up asks for 60 fps; lift the cap so the figures are the frame's work, not the wait.
                     engine.targetFrameRate = 100_000;
+                    player = call.m_videoManager?.m_videoPlayer;
+                    if (player is not null)
+                    {
+                        player.sendFrameReadyEvents = true;
+                        player.frameReady += (_, _) => pictures++;
+                    }
                     (phase, phaseStart) = (1, now);
                     break;
-                case 1 when inPhase > Settle: (phase, phaseStart) = (2, now); break;
+                // From the video's first picture on; a call whose video never shows is measured from 10 s on, and says so.
+                case 1 when pictures > 0 || inPhase > 10: (phase, phaseStart, picturesAtPhase) = (2, now, pictures); break;
                 case 2:
                     plain.Add(ms);
-                    if (inPhase > Phase) { call!.callRecorder!.Begin("Bench"); (phase, phaseStart) = (3, now); }
+                    if (inPhase > Phase) { EndPhase("uncapped", inPhase); call!.callRecorder!.Begin("Bench"); (phase, phaseStart) = (3, now); }
                     break;
-                case 3 when inPhase > 0.5: (phase, phaseStart) = (4, now); break;
+                case 3 when inPhase > 0.5: (phase, phaseStart, picturesAtPhase) = (4, now, pictures); break;
                 case 4:
                     recordingFrames.Add(ms);
                     if (captured) captureFrames.Add(ms);
-                    if (inPhase > Phase) { engine.targetFrameRate = 60; (phase, phaseStart) = (5, now); }
+                    if (inPhase > Phase) { EndPhase("uncapped_recording", inPhase); engine.targetFrameRate = 60; (phase, phaseStart) = (5, now); }
                     break;
-                case 5 when inPhase > 0.5: (phase, phaseStart) = (6, now); break;
+                case 5 when inPhase > 0.5: (phase, phaseStart, picturesAtPhase) = (6, now, pictures); break;
                 case 6:
                     paced.Add(ms);
                     if (inPhase > Phase)
                     {
+                        EndPhase("at_60fps_recording", inPhase);
                         var recording = engine.Service<ScreenRecorder>().Active[0];
                         stoppedAt = now;
                         recording.Stop(r => { saved = r; savedAfter = wall.Elapsed.TotalSeconds - stoppedAt; });
@@ -138,6 +165,7 @@ public sealed class CallBench : IBench
             ["recorded_views_drawn"] = capture.ViewsDrawn,
             ["interval_at_60fps_recording"] = Figures(paced),
             ["intervals_over_20ms_at_60fps"] = paced.Count(v => v > 20),
+            ["call_video_by_phase"] = phasePictures,
             ["recording"] = saved is null ? "not finished" : new Dictionary<string, object>
             {
                 ["saved"] = saved.Saved,
@@ -195,16 +223,5 @@ public sealed class CallBench : IBench
         return list;
     }
 
-    private static Dictionary<string, double> Figures(List<double> samples)
-    {
-        if (samples.Count == 0) return new Dictionary<string, double> { ["frames"] = 0 };
-        var sorted = samples.Order().ToArray();
-        return new Dictionary<string, double>
-        {
-            ["mean_ms"] = Math.Round(sorted.Average(), 3),
-            ["median_ms"] = Math.Round(sorted[sorted.Length / 2], 3),
-            ["p99_ms"] = Math.Round(sorted[(int)(sorted.Length * 0.99)], 3),
-            ["frames"] = sorted.Length,
-        };
-    }
+    private static Dictionary<string, double> Figures(List<double> samples) => FrameTimer.Spread(samples);
 }

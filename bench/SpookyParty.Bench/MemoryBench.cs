@@ -40,7 +40,8 @@ public sealed class MemoryBench : IBench
             ["seconds"] = seconds,
             ["window"] = window.Finish(),
             ["headless"] = headless.Finish(),
-            ["goal_game_mb"] = 200,
+            ["goal_window_peak_mb"] = 260,
+            ["goal_headless_peak_mb"] = 180,
             ["goal_ffmpeg_child_mb"] = 80,
         };
     }

@@ -38,6 +38,7 @@ public sealed partial class SoakBench : IBench
         string summary = "", live = "";
         var playMinute = 0.0;
         var heapByMinute = new SortedDictionary<int, double>();
+        var withVideoOpen = new SortedSet<int>();
         game.OutputDataReceived += (_, e) =>
         {
             if (e.Data is not { } line) return;
@@ -48,6 +49,7 @@ public sealed partial class SoakBench : IBench
             {
                 var minute = int.Parse(p.Groups[1].Value, CultureInfo.InvariantCulture);
                 heapByMinute[minute] = double.Parse(p.Groups[2].Value, CultureInfo.InvariantCulture);
+                if (p.Groups[3].Success) lock (withVideoOpen) withVideoOpen.Add(minute);
                 Volatile.Write(ref playMinute, minute);
             }
         };
@@ -80,10 +82,12 @@ public sealed partial class SoakBench : IBench
             ["peak_rss_mb"] = Math.Round(samples.Max(s => s.game), 1),
             ["peak_ffmpeg_child_pss_mb"] = Math.Round(samples.Max(s => s.children), 1),
             ["live_heap_mb_by_play_minute"] = heapByMinute.ToDictionary(kv => kv.Key.ToString(CultureInfo.InvariantCulture), kv => kv.Value),
+            // Samples taken while a video was open hold its decoder's frames: compare the others.
+            ["live_heap_minutes_with_a_video_open"] = withVideoOpen.ToList(),
             ["live_heap"] = live,
         };
     }
 
-    [System.Text.RegularExpressions.GeneratedRegex(@"Soak progress: minute (\d+), live heap ([\d.]+) MB")]
+    [System.Text.RegularExpressions.GeneratedRegex(@"Soak progress: minute (\d+), live heap ([\d.]+) MB( \(a video open\))?")]
     private static partial System.Text.RegularExpressions.Regex Progress();
 }

@@ -24,6 +24,12 @@ internal sealed class FontAtlases : IDisposable
     private const long BudgetBytes = 16L << 20;
     private const double KeepSeconds = 5;
 
+    // A size that text keeps this long gets its own rung; text passing through sizes (a punch, a tween) is drawn
+    // from a stand-in meanwhile. Building every rung a punch crossed put up to 67 MB of atlases in memory at once.
+    private const double SettleSeconds = 0.25;
+    // Asks further apart than this are not the same stretch of text at one size.
+    private const double AskGapSeconds = 0.1;
+
     // What every atlas holds from the start: Latin with its accents, Cyrillic and the common punctuation, which
     // covers every language the game speaks. A character outside them rebuilds the font's atlases, so starting
     // with Latin alone rebuilt them all again each time a language brought its letters in.
@@ -38,6 +44,8 @@ internal sealed class FontAtlases : IDisposable
         public readonly HashSet<int> Codepoints = new();
         public readonly Dictionary<int, Atlas> Sizes = new();
         public readonly Dictionary<int, Task<Raster?>> Building = new();
+        // Per rung not yet built: since when and until when text has asked for it without a break.
+        public readonly Dictionary<int, (double since, double last)> Asked = new();
         public FontAtlases Owner = null!;
         public byte[]? File;   // the TTF, read once for all its sizes
         public int Generation;
@@ -104,6 +112,7 @@ internal sealed class FontAtlases : IDisposable
         if (generation != face.Generation) DropStale(face);
 
         TakeFinished(face, now);
+        if (_liveBytes > BudgetBytes) Trim(now);
         if (face.Sizes.TryGetValue(atlasSize, out var atlas) && atlas.Generation == face.Generation)
         {
             atlas.LastUsed = now;
@@ -114,7 +123,7 @@ internal sealed class FontAtlases : IDisposable
         var stand = StandIn(face, atlasSize);
         if (stand is not null && LoadFile(font, face))
         {
-            StartBuilding(face, atlasSize);
+            if (Settled(face, atlasSize, now)) StartBuilding(face, atlasSize);
             stand.LastUsed = now;
             atlasSize = stand.Font.BaseSize;
             return stand.Font;
@@ -129,6 +138,15 @@ internal sealed class FontAtlases : IDisposable
         atlas = Upload(face, raster, now);
         _slowestInFrameMs = Math.Max(_slowestInFrameMs, started.Elapsed.TotalMilliseconds);
         return atlas.Font;
+    }
+
+    private static bool Settled(Face face, int size, double now)
+    {
+        var since = face.Asked.TryGetValue(size, out var asked) && now - asked.last <= AskGapSeconds ? asked.since : now;
+        face.Asked[size] = (since, now);
+        if (now - since < SettleSeconds) return false;
+        face.Asked.Remove(size);
+        return true;
     }
 
     // The nearest rung of the current characters, larger ones first (a scale-down looks better than a scale-up).
@@ -195,6 +213,13 @@ internal sealed class FontAtlases : IDisposable
             glyphs = RL.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
         var image = Pack(glyphs, codepoints.Length, out var recs);
+        // Drawing needs only the glyphs' metrics and places in the atlas: their own bitmaps go, else every
+        // atlas kept a second, unpacked copy of itself on the C heap for as long as it lived.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            RL.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image.Data = null;
+        }
         return new Raster { Glyphs = glyphs, Recs = recs, Image = image, Count = codepoints.Length, Size = size, Generation = generation };
     }
 

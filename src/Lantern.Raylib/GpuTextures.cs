@@ -57,6 +57,19 @@ internal sealed class GpuTextures(bool planesOnGpu) : IDisposable
 
     public int LiveCount => _live.Count;
 
+    /// <summary>Bytes of texture memory held for live textures (both copies of a changing one).</summary>
+    public long LiveBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var gpu in _live)
+                foreach (var slot in gpu.Slots)
+                    if (slot.Id != 0) bytes += gpu.Format == TextureFormat.Yuv420 ? Yuv420.ByteCount(gpu.Width, gpu.Height) : (long)gpu.Width * gpu.Height * 4;
+            return bytes;
+        }
+    }
+
     /// <summary>Bytes sent to the GPU since the renderer started (benches).</summary>
     public long UploadedBytes { get; private set; }
 

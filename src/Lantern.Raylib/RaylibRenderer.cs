@@ -37,6 +37,9 @@ public sealed class RaylibRenderer : IRenderer, IFrameReadback, IOffscreenRender
     /// <summary>Textures currently held on the GPU (for benches and leak checks).</summary>
     public int UploadedTextureCount => _textures.LiveCount;
 
+    /// <summary>Bytes of texture memory the renderer holds for live textures.</summary>
+    public long TextureBytes => _textures.LiveBytes;
+
     public (int width, int height) FrameSize => _window.FrameSize;
 
     public TextAtlasReport TextAtlases => _fonts.Report;

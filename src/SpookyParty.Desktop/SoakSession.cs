@@ -16,6 +16,8 @@ internal static class SoakSession
     {
         if (launch.SoakMinutes is not { } minutes) return null;
         var runner = new SoakRunner(host, minutes, game.Seed ?? Environment.TickCount, GameDiagnostics.IsDiagnostic);
+        // Without --verbose the console shows no ordinary log lines; the live heap and the play minutes must still show.
+        if (!launch.Verbose) runner.Progress += Console.Out.WriteLine;
         runner.AddCheck(() => PreferencesLoadBack(host.Engine, prefsFile));
         runner.AddCheck(SpookyParty.Services.Ads.AdFlowMonitor.CheckNow);
         SpookyParty.Services.Ads.AdCoverCheck.Watch(host.Engine, runner.Report);

@@ -47,6 +47,7 @@ internal static class WindowRun
         logger.Write(LogType.Log, "Text: " + renderer.TextAtlases);
         logger.Write(LogType.Log, $"Window: {window.FramesDrawn} frames drawn, {window.FramesKept} unchanged and left as they were"
             + (window.DrawsDirect ? ", drawn straight into the window" : ", drawn off-screen and copied in"));
+        logger.Write(LogType.Log, $"Memory: {renderer.UploadedTextureCount} textures, {renderer.TextureBytes / 1048576.0:0.0} MB; C heap {NativeHeap.Describe()}");
         if (soak is not null)
         {
             engine.Quit();

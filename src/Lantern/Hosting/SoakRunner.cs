@@ -55,6 +55,12 @@ public sealed class SoakRunner : IDisposable
     public string Summary { get; private set; } = "";
     public IReadOnlyList<string> Faults { get { lock (_gate) return _faults.ToList(); } }
 
+    /// <summary>
+    /// The run's progress and memory lines as they are logged, for a console that hides ordinary log lines:
+    /// a watcher sets its clock by them and reads the live heap from them.
+    /// </summary>
+    public event Action<string>? Progress;
+
     /// <summary>A check run at the end; each text it returns is a fault.</summary>
     public void AddCheck(Func<IEnumerable<string>> check) => _checks.Add(check);
 
@@ -82,14 +88,17 @@ public sealed class SoakRunner : IDisposable
             _host.Resume();
             _resumeAt = double.NaN;
         }
+        // What stays alive after a full collection, sampled once the run has settled, every ten minutes of play and
+        // at the end: resident memory also counts the collector's headroom, this shows whether anything piles up.
+        // An open video holds its decoder's frames (several megabytes), so each sample but the last waits for a
+        // moment with none open, briefly: else the figures tell which screen was up, not whether memory grows.
         if (now >= _endAt) { Finish(); return; }
-        // What stays alive after a full collection, sampled once the run has settled and again at the end:
-        // resident memory also counts the collector's headroom, this shows whether anything piles up.
-        if (_liveAtSettled < 0 && now >= _settledAt) _liveAtSettled = GC.GetTotalMemory(forceFullCollection: true);
+        if (_liveAtSettled < 0 && now >= _settledAt && Quiet(now, _settledAt)) _liveAtSettled = LiveHeap();
         // Every ten minutes of play, a line a watcher can set its clock by (a fixed-step run is far faster than real time).
-        if (now - _startedAt >= _nextProgress * 60)
+        var mark = _startedAt + _nextProgress * 60;
+        if (now >= mark && Quiet(now, mark))
         {
-            Debug.Log($"Soak progress: minute {_nextProgress}, live heap {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0} MB");
+            Say($"Soak progress: minute {_nextProgress}, live heap {LiveHeap() / 1048576.0:0.0} MB" + (NoVideoOpen() ? "" : " (a video open)"));
             _nextProgress += ProgressEveryMinutes;
         }
         if (now < _nextAction) return;
@@ -153,6 +162,22 @@ public sealed class SoakRunner : IDisposable
         _drags++;
     }
 
+    private const double QuietWaitSeconds = 60;
+
+    private static long LiveHeap() => GC.GetTotalMemory(forceFullCollection: true);
+
+    // True once no video is open, or once a sample due at <paramref name="due"/> has waited long enough.
+    private static bool Quiet(double now, double due) => now - due >= QuietWaitSeconds || NoVideoOpen();
+
+    private static bool NoVideoOpen()
+        => EngineObject.FindObjectsOfType<Lantern.Video.VideoPlayer>(includeInactive: true).TrueForAll(p => !p.isPrepared);
+
+    private void Say(string line)
+    {
+        Debug.Log(line);
+        Progress?.Invoke(line);
+    }
+
     private void Finish()
     {
         IsFinished = true;
@@ -165,9 +190,10 @@ public sealed class SoakRunner : IDisposable
         var faults = Faults;
         if (_liveAtSettled > 0)
         {
-            var live = GC.GetTotalMemory(forceFullCollection: true);
-            Debug.Log($"Soak memory: live heap {_liveAtSettled / 1048576.0:0.0} MB at minute {_settledMinute:0.#}, "
-                      + $"{live / 1048576.0:0.0} MB at the end ({(live - _liveAtSettled) * 100.0 / _liveAtSettled:+0.0;-0.0} %)");
+            var live = LiveHeap();
+            Say($"Soak memory: live heap {_liveAtSettled / 1048576.0:0.0} MB at minute {_settledMinute:0.#}, "
+                      + $"{live / 1048576.0:0.0} MB at the end ({(live - _liveAtSettled) * 100.0 / _liveAtSettled:+0.0;-0.0} %, {(live - _liveAtSettled) / 1048576.0:+0.0;-0.0} MB)"
+                      + (NoVideoOpen() ? "" : " (a video open)"));
         }
         ExitCode = faults.Count == 0 ? 0 : 1;
         Summary = $"Soak: {Engine.Clock.unscaledTime / 60:0.0} min of play, {_taps} taps on {_controlsSeen.Count} controls, {_backs} Back presses, "

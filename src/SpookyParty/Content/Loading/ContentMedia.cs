@@ -8,13 +8,14 @@ namespace SpookyParty.Content.Loading;
 /// <summary>
 /// Turns the catalogue's media paths into engine media. Existence is checked while loading, so a missing file
 /// is reported with its record; decoding waits until a screen first asks, and each file is decoded once even
-/// when many records share it (a portrait is the answer of several questions).
+/// when many records share it (a portrait is the answer of several questions). Decoded media are held weakly,
+/// as by <see cref="MediaRef{T}"/>: shared while some screen uses them, decoded again after they were let go.
 /// </summary>
 internal sealed class ContentMedia(string contentFolder, List<CatalogueFault> faults)
 {
-    private readonly Dictionary<string, Texture2D?> _textures = new();
-    private readonly Dictionary<string, Sprite?> _sprites = new();
-    private readonly Dictionary<string, AudioClip?> _sounds = new();
+    private readonly WeakCache<Texture2D> _textures = new();
+    private readonly WeakCache<Sprite> _sprites = new();
+    private readonly WeakCache<AudioClip> _sounds = new();
     private readonly Dictionary<string, VideoClip> _videos = new();
 
     public MediaRef<Sprite> Sprite(string? relative, string file, string record)
@@ -59,21 +60,30 @@ internal sealed class ContentMedia(string contentFolder, List<CatalogueFault> fa
     }
 
     private Texture2D? LoadTexture(string path)
-    {
-        if (!_textures.TryGetValue(path, out var texture)) _textures[path] = texture = Texture2D.Load(path, SpookyParty.Scenes.Kit.UiArt.DrawScale);
-        return texture;
-    }
+        => _textures.Get(path, p => Texture2D.Load(p, SpookyParty.Scenes.Kit.UiArt.DrawScale));
 
     private Sprite? LoadSprite(string path)
-    {
-        if (!_sprites.TryGetValue(path, out var sprite))
-            _sprites[path] = sprite = LoadTexture(path) is { } texture ? Lantern.Graphics.Sprite.Create(texture) : null;
-        return sprite;
-    }
+        => _sprites.Get(path, p => LoadTexture(p) is { } texture ? Lantern.Graphics.Sprite.Create(texture) : null);
 
-    private AudioClip? LoadSound(string path)
+    private AudioClip? LoadSound(string path) => _sounds.Get(path, AudioClip.Load);
+
+    /// <summary>Decoded media by path, held weakly; a file that would not decode is remembered as such.</summary>
+    private sealed class WeakCache<T> where T : class
     {
-        if (!_sounds.TryGetValue(path, out var clip)) _sounds[path] = clip = AudioClip.Load(path);
-        return clip;
+        private readonly Dictionary<string, WeakReference<T>?> _byPath = new();
+
+        public T? Get(string path, Func<string, T?> decode)
+        {
+            if (_byPath.TryGetValue(path, out var held))
+            {
+                if (held is null) return null;
+                if (held.TryGetTarget(out var alive)) return alive;
+            }
+            var value = decode(path);
+            if (value is null) _byPath[path] = null;
+            else if (held is null) _byPath[path] = new WeakReference<T>(value);
+            else held.SetTarget(value);
+            return value;
+        }
     }
 }
