@@ -69,7 +69,9 @@ public sealed class AdViewTests : IDisposable
         Assert.Equal(onOff == 1, parts.Loader.gameObject.activeSelf);
         Assert.Equal(requested, SecondNetworkSdk.Current.LoadRequests(parts.Loader.idNative).Count > 0);
         Assert.Equal(placed, parts.Block.hasAD);
-        Assert.Equal(placed, !parts.Block.load!.activeSelf);
+        // An empty block draws nothing and takes no tap: no "Sponsored" plate over nothing.
+        Assert.Equal(placed, Lantern.UI.CanvasGroup.EffectiveAlpha(parts.Block.transform) > 0);
+        Assert.Equal(placed, Lantern.UI.CanvasGroup.BlocksRaycasts(parts.Block.transform));
         if (!placed) return;
         Assert.False(string.IsNullOrEmpty(parts.Block.headline!.text));
         Assert.Equal("Spooky Party", parts.Block.advertiser!.text);

@@ -8,7 +8,8 @@ namespace SpookyParty.Services.Ads;
 
 /// <summary>
 /// Loads one native ad and places it in its block, once. Failures retry without end after 2, 4 then
-/// every 8 s; an ad that arrives while the block is switched off is dropped and not asked for again.
+/// every 8 s; an ad that arrives while the block is switched off waits for the block to come on, so a
+/// screen's ad loaded while an earlier screen was up is not lost.
 /// </summary>
 public class NativeAdsAdOnce : Behaviour
 {
@@ -80,9 +81,8 @@ public class NativeAdsAdOnce : Behaviour
     protected override void Update()
     {
         if (Remote.NativeAdsOnOff == 0 || !nativeLoaded) return;
-        Debug.Log("==================show nav 2");
-        nativeLoaded = false;
         if (nativeAd is null || adNative is null || !nativeAd.gameObject.activeInHierarchy) return;
+        nativeLoaded = false;
         Debug.Log("==================show nav 3");
         var ad = adNative;
         if (nativeAd.bigIcon is { } icon) { icon.texture = ad.GetIconTexture(); ad.RegisterIconImageGameObject(icon.gameObject); }
