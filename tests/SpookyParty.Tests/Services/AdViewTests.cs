@@ -78,6 +78,43 @@ public sealed class AdViewTests : IDisposable
         Assert.Contains(AnalyticsService.Current.Events, e => e.Name == "ad_impression" && (string)e["ad_format"]! == "native" && (string)e["ad_source"]! == "admob");
     }
 
+    public enum NativeSituation { Loaded, Loading, Failed }
+
+    [Theory]
+    [InlineData(NativeSituation.Loaded)]
+    [InlineData(NativeSituation.Loading)]
+    [InlineData(NativeSituation.Failed)]
+    public void A_native_block_in_a_list_takes_room_and_taps_only_with_its_ad_in_it(NativeSituation situation)
+    {
+        var native = _f.Config.secondNetwork.native;
+        if (situation == NativeSituation.Failed) native.fillRate = 0;
+        if (situation == NativeSituation.Loading) native.latency = [60, 60];
+        _f.BuildAds();
+        var canvas = SpookyParty.Services.Kit.ServicesUi.OverlayRoot("List", 5);
+        var list = SpookyParty.Scenes.Kit.Ui.Add(canvas, "Rows", new Lantern.Graphics.Rect(0, 0, 1080, 1920));
+        var group = list.gameObject.AddComponent<Lantern.UI.VerticalLayoutGroup>();
+        group.childControlHeight = true;
+        group.childForceExpandHeight = false;
+        group.spacing = 10;
+        Lantern.UI.RectTransform Row(string name)
+        {
+            var row = SpookyParty.Scenes.Kit.Ui.Add(list, name, new Lantern.Graphics.Rect(0, 0, 1000, 200));
+            row.gameObject.AddComponent<Lantern.UI.LayoutElement>().preferredHeight = 200;
+            return row;
+        }
+        var above = Row("Above");
+        var parts = NativeAdBlock.Build(list);
+        var below = Row("Below");
+        _f.Host.Step(3);   // a failed load has been asked again by now
+
+        var loaded = situation == NativeSituation.Loaded;
+        var gap = above.anchoredPosition.Y - below.anchoredPosition.Y;
+        // The rows close up round a block with nothing in it: a row's height and the spacing, no hole.
+        Assert.Equal(loaded ? 200 + 10 + NativeAdBlock.DefaultHeight + 10 : 200 + 10, gap, 1);
+        Assert.Equal(loaded, Lantern.UI.CanvasGroup.EffectiveAlpha(parts.Block.transform) > 0.99f);
+        Assert.Equal(loaded, Lantern.UI.CanvasGroup.BlocksRaycasts(parts.Block.transform));
+    }
+
     [Fact]
     public void Where_consent_is_required_the_form_shows_until_it_is_answered_and_the_answer_is_kept()
     {
