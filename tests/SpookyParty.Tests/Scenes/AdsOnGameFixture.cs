@@ -4,14 +4,14 @@ using SpookyParty.Tests.Services;
 namespace SpookyParty.Tests.Scenes;
 
 /// <summary>
-/// The real game with house ads on, every format filling at once and never failing to show, and no consent to
-/// ask; <paramref name="tune"/> changes the ad settings after that (a unit that never fills, or answers late).
+/// The real game with house ads on, every format filling at once and never failing to show, the game's own
+/// house creatives, and no consent to ask; <paramref name="tune"/> changes the ad settings after that (a unit that never fills, or answers late).
 /// </summary>
 public class AdsOnGameFixture : GameFixture
 {
     public AdsOnGameFixture(Action<AdsConfig>? tune = null) : base(noAds: false)
     {
-        var config = new AdsConfig();
+        var config = new AdsConfig { creatives = new AdsConfig(Host.Engine).creatives };
         foreach (var unit in ServicesFixture.Units(config))
         {
             unit.latency = [0, 0];

@@ -8,7 +8,8 @@ namespace SpookyParty.Tests.Scenes;
 
 /// <summary>
 /// Home lays itself out for the ads it actually has: around the medium rectangle when one is up, spread into
-/// its room when none came (no fill, or not yet), and the native slot empty-handed draws nothing. At every
+/// its room when none came (no fill, or not yet), and the native slot holds the ad or, when that fails or is
+/// slow, one of our own house cards (empty-handed, for that moment, it draws nothing). At every
 /// look no ad covers a control, no empty plate shows, and a late rectangle never moves the tiles while the
 /// player's pointer is on its way to one.
 /// </summary>
@@ -96,12 +97,23 @@ public sealed class HomeAdRoomTests
         var nativeBlock = game.Get(HomeBuilder.NativeGO).GetComponent<NativeAds>()!;
         if (rectangle != Rectangle.NoAds && native == Native.Late)
         {
-            Assert.False(nativeBlock.hasAD);
+            // Nothing came in time: one of our own house cards fades into the slot, and nothing moves for it.
             var before = checks.TileAreas();
+            checks.Step(NativeAdsAdOnce.HouseCardAfterSeconds);
+            Assert.NotNull(nativeBlock.houseCard);
+            // The ad that comes later waits for home's next showing: the card never changes under a finger.
             checks.Step(LateSeconds);
-            Assert.Equal(before, checks.TileAreas());   // the ad fades into its slot; nothing moves for it
+            Assert.NotNull(nativeBlock.houseCard);
+            Assert.Equal(before, checks.TileAreas());
+            home.OnHide();
+            checks.Step(0.2);
+            UIManager.Instance.ShowScreen<ScreenHome>();
+            checks.Step(1);
+            Assert.Null(nativeBlock.houseCard);
         }
-        Assert.Equal(rectangle != Rectangle.NoAds && native != Native.Failed, checks.NativeDrawn);
+        // The slot always holds something while ads are on: the ad, or a house card in place of a failed one.
+        Assert.Equal(rectangle != Rectangle.NoAds, checks.NativeDrawn);
+        Assert.Equal(rectangle != Rectangle.NoAds && native == Native.Failed, nativeBlock.houseCard is not null);
         Assert.Empty(checks.Faults);
     }
 

@@ -25,9 +25,10 @@ public static class NativeAdBlock
 
     /// <summary>
     /// A block of <paramref name="width"/> x <paramref name="height"/> reference units under
-    /// <paramref name="parent"/> (a layout group may size it), its loader beside it.
+    /// <paramref name="parent"/> (a layout group may size it), its loader beside it. <paramref name="ownMode"/>
+    /// is the mode of the screen it is on, which its house card never promotes.
     /// </summary>
-    public static Parts Build(RectTransform parent, float width = DefaultWidth, float height = DefaultHeight, string name = "NativeAds")
+    public static Parts Build(RectTransform parent, float width = DefaultWidth, float height = DefaultHeight, string name = "NativeAds", string ownMode = "")
     {
         var art = ServicesArt.Current;
         var rt = Child(parent, name);
@@ -79,6 +80,7 @@ public static class NativeAdBlock
         loaderObject.transform.SetParent(parent, false);
         var loader = loaderObject.AddComponent<NativeAdsAdOnce>();
         loader.nativeAd = block;
+        loader.ownMode = ownMode;
         return new Parts(block, loader);
     }
 }
