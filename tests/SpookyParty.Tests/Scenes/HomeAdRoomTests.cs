@@ -117,6 +117,38 @@ public sealed class HomeAdRoomTests
         Assert.Empty(checks.Faults);
     }
 
+    [Theory]
+    [InlineData("guess_voice")]
+    [InlineData("guess_mix")]
+    [InlineData("guess_character")]
+    public void A_quiz_with_its_native_ad_failing_and_no_rectangle_shows_a_house_card_and_no_empty_frame(string mode)
+    {
+        using var game = new AdsOnGameFixture(config =>
+        {
+            config.mediation.mrec.fillRate = 0;
+            config.secondNetwork.native.fillRate = 0;
+        });
+        game.Launch();
+        game.CloseFullScreenAds();
+        UIManager.Instance.HideScreen<ScreenEnterYourAge>();
+        var home = UIManager.Instance.ShowScreen<ScreenHome>()!;
+        game.Step(1);
+        home.OpenPromoted(mode);   // the character quiz asks for the timed rectangle on the way in
+        game.Step(0.5);
+        game.CloseFullScreenAds();
+        if (mode == "guess_voice") game.Tap(SpookyParty.Quiz.ThemeBuilder.BtnTheme_0);
+        var checks = new Checks(game, home);
+        checks.Step(4);
+
+        Assert.Empty(checks.Faults);
+        // The mix quiz shows its block only once the question is answered, and the character quiz has none.
+        if (mode != "guess_voice") return;
+        var block = game.Get(SpookyParty.Quiz.VoiceQuizBuilder.GoNative).GetComponent<NativeAds>()!;
+        Assert.NotNull(block.houseCard);
+        Assert.NotEqual(mode, block.houseCard!.mode);   // the quiz never promotes itself
+        Assert.True(Lantern.UI.CanvasGroup.EffectiveAlpha(block.transform) > 0.99f);
+    }
+
     /// <summary>Steps the game in small looks, noting every covered control and every empty plate on screen.</summary>
     private sealed class Checks(GameFixture game, ScreenHome home)
     {
@@ -130,9 +162,12 @@ public sealed class HomeAdRoomTests
             {
                 game.Step(Math.Min(0.1, seconds - t));
                 Faults.AddRange(AdCoverCheck.Check());
-                if (game.Find(HomeBuilder.NativeGO.Value)?.GetComponent<NativeAds>() is { } block && block.gameObject.activeInHierarchy && !block.hasAD
-                    && (CanvasGroup.EffectiveAlpha(block.transform) > 0 || CanvasGroup.BlocksRaycasts(block.transform)))
-                    Faults.Add("the native slot shows with no ad in it");
+                foreach (var block in Lantern.Core.EngineObject.FindObjectsOfType<NativeAds>())
+                    if (block.gameObject.activeInHierarchy && !block.hasAD
+                        && (CanvasGroup.EffectiveAlpha(block.transform) > 0 || CanvasGroup.BlocksRaycasts(block.transform)))
+                        Faults.Add($"the native slot {block.name} shows with no ad in it");
+                if (MRECCollapManager.HasInstance && MRECCollapManager.Instance._mrecView is { activeInHierarchy: true } && !RectangleOnScreen)
+                    Faults.Add("the rectangle's frame is up around no rectangle");
             }
         }
 
