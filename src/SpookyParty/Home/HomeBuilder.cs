@@ -33,12 +33,6 @@ public static class HomeBuilder
     public static readonly UiPath NotificationContent = Notification / "NotificationContent";
     public static readonly UiPath BtnCloseNotification = NotificationContent / "BtnCloseNotification";
 
-    // The bottom 750 units are the medium rectangle's when the ad layer shows it (300 x 250 at 3 units a point),
-    // so the tiles and the native block all sit above it. Without ads that room is the tiles': three to a row,
-    // at the tile art's own size, so the screen has no hole where an ad would have been.
-    private const float TileWidth = 234, TileHeight = 292, TileGap = 14, GridTop = 440, Columns = 4;
-    private const float RoomyTileWidth = 320, RoomyTileHeight = 400, RoomyTileGap = 24, RoomyGridTop = 450, RoomyColumns = 3;
-
     public static ScreenHome Build(RectTransform root)
     {
         var (home, background) = Ui.View<ScreenHome>(root);
@@ -68,22 +62,15 @@ public static class HomeBuilder
         Ui.Label(Ui.Add(partyRt, "Subtitle", new Rect(14, 132, 236, 30)), "2 to 6 players", Look.Small - 8, Look.SoftText, bold: true, fit: true);
         party.onClick.AddListener(home.ClickParty);
 
-        var roomy = GameOptions.Current.NoAds;
-        var (tileWidth, tileHeight, tileGap, gridTop, columns) = roomy
-            ? (RoomyTileWidth, RoomyTileHeight, RoomyTileGap, RoomyGridTop, RoomyColumns)
-            : (TileWidth, TileHeight, TileGap, GridTop, Columns);
-        const int TileCount = 8;
-        var rows = (int)MathF.Ceiling(TileCount / columns);
-        var modes = Ui.Add(background, Modes.Name, new Rect(0, gridTop, Look.Width, rows * tileHeight + (rows - 1) * tileGap));
+        // The tiles are laid out again by the screen for the ads it actually has (see HomeLayout); this is where
+        // they start.
+        var room = GameOptions.Current.NoAds ? HomeLayout.Room.NoAds : HomeLayout.Room.Rectangle;
+        var modes = Ui.Add(background, Modes.Name, new Rect(0, HomeLayout.ModesTop, Look.Width, Look.Height - HomeLayout.ModesTop));
         Button Tile(UiPath path, int slot, string mode, string label)
         {
-            // Eight tiles, row by row; a short last row is centred.
-            var row = (int)(slot / columns);
-            var inRow = Math.Min(columns, TileCount - row * columns);
-            var left = (Look.Width - inRow * tileWidth - (inRow - 1) * tileGap) / 2;
-            var x = left + slot % columns * (tileWidth + tileGap);
-            var y = row * (tileHeight + tileGap);
-            return Pieces.Tile(modes, path.Name, new Rect(x, y, tileWidth, tileHeight), Look.Mode(mode), label);
+            var tile = Pieces.Tile(modes, path.Name, HomeLayout.Tile(room, slot), Look.Mode(mode), label);
+            home._modeTiles.Add((RectTransform)tile.transform);
+            return tile;
         }
         var voice = Tile(BtnVoice, 0, "voice", "Whose voice?");
         voice.onClick.AddListener(home.ClickVoice);
@@ -102,13 +89,12 @@ public static class HomeBuilder
         home._buttonTrans = [hero.transform, voice.transform, home.btnCharacter.transform, home.btnPhase.transform, home.btnMix.transform,
             illusion.transform, call.transform, chat.transform, home.btnVideoGallery.transform];
 
-
-        // The home screen's native-ad block sits under the tiles, above where the banner strip goes.
-        var native = SpookyParty.Services.Ads.NativeAdBlock.Build(background, 978, 130, NativeGO.Name).Block;
+        // The home screen's native-ad block sits under the tiles, above the room of the ad under it.
+        var native = SpookyParty.Services.Ads.NativeAdBlock.Build(background, HomeLayout.NativeWidth, HomeLayout.NativeHeight, NativeGO.Name).Block;
         var nativeRt = (RectTransform)native.transform;
         nativeRt.anchorMin = nativeRt.anchorMax = new System.Numerics.Vector2(0, 1);
-        nativeRt.anchoredPosition = new System.Numerics.Vector2(51 + 489, -(1036 + 65));
         home._nativeGO = native.gameObject;
+        home.Lay(room);
 
         BuildNotification(home, (RectTransform)home.transform);
         return home;

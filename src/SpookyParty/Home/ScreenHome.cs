@@ -23,7 +23,9 @@ namespace SpookyParty.Home;
 /// <summary>
 /// The hub: one button per mode. Entering a quiz or the chat passes an interstitial opportunity first
 /// and continues in its completion; every choice of mode is logged. On each show the buttons pop in and
-/// the music comes back if a mode silenced it.
+/// the music comes back if a mode silenced it. The tiles lay themselves out for the ads the screen actually
+/// has (see <see cref="HomeLayout"/>): around the medium rectangle when it is up, spread into its room when it
+/// is not.
 /// </summary>
 public class ScreenHome : ScreenBase
 {
@@ -41,6 +43,27 @@ public class ScreenHome : ScreenBase
     public DataUser? _dataUser;
     public bool _isPhaseUnlocked = true;
     public bool _isMixUnlocked = true;
+    /// <summary>The eight mode tiles in their order on screen.</summary>
+    public List<RectTransform> _modeTiles = new();
+
+    /// <summary>How long the tiles take to glide into their new places when the rectangle comes or goes.</summary>
+    public const float RelayoutSeconds = 0.4f;
+
+    /// <summary>
+    /// How long the pointer and keys must have rested before the tiles may move: a layout never changes under a
+    /// finger on its way to a tile.
+    /// </summary>
+    public const double IdleSeconds = 1.0;
+
+    /// <summary>The layout the tiles are in (or gliding to).</summary>
+    public HomeLayout.Room Room { get; private set; } = HomeLayout.Room.Rectangle;
+
+    /// <summary>A rectangle that loaded while the tiles had its room: kept down until they have made room for it.</summary>
+    public bool RectangleWaiting { get; private set; }
+
+    private Tween? _relayout;
+    private double _lastInput = double.NegativeInfinity;
+    private bool _onTop;
 
     private static AudioManager Audio => AudioManager.Instance;
 
@@ -114,7 +137,90 @@ public class ScreenHome : ScreenBase
         if (_cvNotificationUnlock is not null) FrameWorkUtility.SetActive(_cvNotificationUnlock, false, 0, null);
         if (_notificationContent is not null) _notificationContent.localScale = _notificationContent.localScale with { X = 0, Y = 0 };
         AdsManager.ShowMRECsBottom();
+        // At arrival the tiles pop in from nothing anyway, so they take the layout for the rectangle there is at once.
+        RectangleWaiting = false;
+        Lay(AdsOff ? HomeLayout.Room.NoAds : RectangleUp() ? HomeLayout.Room.Rectangle : HomeLayout.Room.Spread);
+        _onTop = true;
         PlayAnimAppear();
+    }
+
+    private static bool AdsOff => GameOptions.Current.NoAds || AdsManager.instance is not { isDebug: false };
+
+    private static bool RectangleUp()
+        => !AdsOff && MediationSdk.Current.IsShowing(AdsManager.instance!.mrecAdUnitId);
+
+    /// <summary>Puts the tiles and the native slot where <paramref name="room"/> has them, at once.</summary>
+    public void Lay(HomeLayout.Room room)
+    {
+        _relayout?.Kill();
+        _relayout = null;
+        Room = room;
+        for (var i = 0; i < _modeTiles.Count; i++) HomeLayout.Place(_modeTiles[i], HomeLayout.Tile(room, i));
+        PlaceNative(HomeLayout.NativeCentre(room));
+    }
+
+    private void PlaceNative(Vector2 centre)
+    {
+        if (_nativeGO?.transform is RectTransform native) native.anchoredPosition = new Vector2(centre.X, -centre.Y);
+    }
+
+    // The tiles glide from where they are to where the room has them; the native slot goes with them.
+    private void Glide(HomeLayout.Room room, Action? then)
+    {
+        var from = _modeTiles.Select(t => HomeLayout.Tile(Room, _modeTiles.IndexOf(t))).ToList();
+        var nativeFrom = HomeLayout.NativeCentre(Room);
+        Room = room;
+        var to = Enumerable.Range(0, _modeTiles.Count).Select(i => HomeLayout.Tile(room, i)).ToList();
+        var nativeTo = HomeLayout.NativeCentre(room);
+        Debug.Log($"Home lays its tiles out again for {room}");
+        _relayout = Tweens.Value(0f, 1f, RelayoutSeconds, t =>
+        {
+            for (var i = 0; i < _modeTiles.Count; i++) HomeLayout.Place(_modeTiles[i], HomeLayout.Lerp(from[i], to[i], t));
+            PlaceNative(Vector2.Lerp(nativeFrom, nativeTo, t));
+        }).SetEase(Ease.InOutQuad).SetUpdate(true).OnComplete(() =>
+        {
+            _relayout = null;
+            then?.Invoke();
+        });
+    }
+
+    /// <summary>
+    /// Keeps the layout in step with the rectangle while home is what the player acts on. A rectangle that
+    /// comes late is kept down (in the same frame, before anything is drawn) until the tiles have made room;
+    /// one that goes frees its room. Either way the tiles move only once the player's pointer and keys have
+    /// rested a moment, and they glide rather than jump.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!isShowing || AdsOff) return;
+        var input = Lantern.Core.Engine.Require().Input;
+        var now = Time.realtimeSinceStartup;
+        if (input.PointerEvents.Count > 0 || input.PointerHeld || input.KeysDown.Count > 0 || input.Scroll != Vector2.Zero) _lastInput = now;
+        if (AdRoom.TopView() != this || HouseAdLayer.Current.Showing is not null)
+        {
+            _onTop = false;
+            return;
+        }
+        if (!_onTop)
+        {
+            // Back from a popup, which took the rectangle down: it comes back into its room as at arrival.
+            _onTop = true;
+            AdsManager.ShowMRECsBottom();
+        }
+        var up = RectangleUp();
+        if (up && Room != HomeLayout.Room.Rectangle)
+        {
+            MediationSdk.Current.HideMRec(AdsManager.instance!.mrecAdUnitId);
+            RectangleWaiting = true;
+            Debug.Log("The rectangle came while home's tiles had its room; it waits for them to make room");
+        }
+        if (_relayout is not null || now - _lastInput < IdleSeconds) return;
+        if (RectangleWaiting) Glide(HomeLayout.Room.Rectangle, () =>
+        {
+            RectangleWaiting = false;
+            AdsManager.ShowMRECsBottom();
+        });
+        else if (!up && Room == HomeLayout.Room.Rectangle) Glide(HomeLayout.Room.Spread, null);
     }
 
     // The first child of a mode button is its lock badge.
@@ -126,6 +232,9 @@ public class ScreenHome : ScreenBase
     public override void OnHide()
     {
         base.OnHide();
+        // A glide cut short leaves the tiles where the room has them; the next showing lays them out anyway.
+        if (_relayout is not null) Lay(Room);
+        RectangleWaiting = false;
         _nativeGO?.SetActive(false);
     }
 

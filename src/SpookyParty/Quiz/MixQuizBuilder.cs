@@ -92,7 +92,7 @@ public static class MixQuizBuilder
         (screen._btnHint, screen._btnFifty, screen._btnListenAgain, _) = RoundLayout.LifelineBar(hint, BtnHint.Name, BtnFifty.Name, BtnListenAgain.Name,
             "Listen again");
 
-        var native = SpookyParty.Services.Ads.NativeAdBlock.Build(background, 978, 120, NativeGO.Name).Block;
+        var native = SpookyParty.Services.Ads.NativeAdBlock.Build(background, 978, 120, NativeGO.Name, ownMode: "guess_mix").Block;
         var nativeRt = (RectTransform)native.transform;
         nativeRt.anchorMin = nativeRt.anchorMax = new Vector2(0, 1);
         nativeRt.anchoredPosition = new Vector2(540, -(1786 + 60));

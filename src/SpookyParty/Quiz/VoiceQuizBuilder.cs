@@ -68,7 +68,7 @@ public static class VoiceQuizBuilder
         (screen._btnHint, screen._btnFifty, screen._btnHearAgain) = (lifelineBar.Hint, lifelineBar.Fifty, lifelineBar.Listen);
         screen.btnListenAgain = lifelineBar.ListenGroup;
         lifelineBar.ListenGroup!.gameObject.SetActive(false);
-        var native = SpookyParty.Services.Ads.NativeAdBlock.Build(background, 978, 120, GoNative.Name).Block;
+        var native = SpookyParty.Services.Ads.NativeAdBlock.Build(background, 978, 120, GoNative.Name, ownMode: "guess_voice").Block;
         var nativeRt = (RectTransform)native.transform;
         nativeRt.anchorMin = nativeRt.anchorMax = new Vector2(0, 1);
         nativeRt.anchoredPosition = new Vector2(540, -(1786 + 60));

@@ -3,12 +3,15 @@ using SpookyParty.Tests.Services;
 
 namespace SpookyParty.Tests.Scenes;
 
-/// <summary>The real game with house ads on, every format filling at once and never failing to show, and no consent to ask.</summary>
+/// <summary>
+/// The real game with house ads on, every format filling at once and never failing to show, the game's own
+/// house creatives, and no consent to ask; <paramref name="tune"/> changes the ad settings after that (a unit that never fills, or answers late).
+/// </summary>
 public class AdsOnGameFixture : GameFixture
 {
-    public AdsOnGameFixture() : base(noAds: false)
+    public AdsOnGameFixture(Action<AdsConfig>? tune = null) : base(noAds: false)
     {
-        var config = new AdsConfig();
+        var config = new AdsConfig { creatives = new AdsConfig(Host.Engine).creatives };
         foreach (var unit in ServicesFixture.Units(config))
         {
             unit.latency = [0, 0];
@@ -17,6 +20,7 @@ public class AdsOnGameFixture : GameFixture
         }
         config.mediation.initSeconds = 0;
         config.secondNetwork.initSeconds = 0;
+        tune?.Invoke(config);
         Host.Engine.SetService(config);
         Host.Engine.SetService(new ServicesConfig { consent = new ServicesConfig.ConsentSettings { region = "none" } });
     }

@@ -91,30 +91,7 @@ public sealed class ScreensClearOfAdsTests : AdsOnGameFixture
 
         Tap(DesktopKeysTests.RatingNotNow);
         Step(1);
-        Assert.Contains(AdCoverCheck.AdViews(), v => v.name == "MediationBanner");   // the banner comes back as it was
-    }
-}
-
-/// <summary>Home with and without ads: no empty "Sponsored" plate, and the room an ad would take is the tiles' when there are no ads.</summary>
-public sealed class HomeRoomTests
-{
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Home_has_no_plate_without_ads_and_no_hole_where_the_ad_would_be(bool noAds)
-    {
-        using var game = noAds ? new GameFixture(noAds: true) : new AdsOnGameFixture();
-        game.Launch();
-        (game as AdsOnGameFixture)?.CloseFullScreenAds();
-        UIManager.Instance.HideScreen<ScreenEnterYourAge>();
-        UIManager.Instance.ShowScreen<ScreenHome>();
-        game.Step(2);
-
-        Assert.Equal(!noAds, game.Find(HomeBuilder.NativeGO.Value) is { activeInHierarchy: true });
-        var scale = Lantern.Core.Screen.height / 1920f;
-        var lowest = game.Get(HomeBuilder.Modes).transform.Children
-            .Select(t => Lantern.UI.UISpace.VisibleRect((Lantern.UI.RectTransform)t)!.Value.yMin / scale).Min();
-        if (noAds) Assert.InRange(lowest, 0, 300);     // the tiles reach down to near the bottom edge
-        else Assert.True(lowest >= 750, $"a tile reaches {lowest} units up, into the rectangle's room");
+        // Home's ads come back: its rectangle, into the room its tiles keep for it.
+        Assert.Contains(AdCoverCheck.AdViews(), v => v.name == "MediationMrec");
     }
 }

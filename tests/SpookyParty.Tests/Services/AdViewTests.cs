@@ -69,11 +69,99 @@ public sealed class AdViewTests : IDisposable
         Assert.Equal(onOff == 1, parts.Loader.gameObject.activeSelf);
         Assert.Equal(requested, SecondNetworkSdk.Current.LoadRequests(parts.Loader.idNative).Count > 0);
         Assert.Equal(placed, parts.Block.hasAD);
-        Assert.Equal(placed, !parts.Block.load!.activeSelf);
+        // An empty block draws nothing and takes no tap: no "Sponsored" plate over nothing.
+        Assert.Equal(placed, Lantern.UI.CanvasGroup.EffectiveAlpha(parts.Block.transform) > 0);
+        Assert.Equal(placed, Lantern.UI.CanvasGroup.BlocksRaycasts(parts.Block.transform));
         if (!placed) return;
         Assert.False(string.IsNullOrEmpty(parts.Block.headline!.text));
         Assert.Equal("Spooky Party", parts.Block.advertiser!.text);
         Assert.Contains(AnalyticsService.Current.Events, e => e.Name == "ad_impression" && (string)e["ad_format"]! == "native" && (string)e["ad_source"]! == "admob");
+    }
+
+    public enum RectangleSituation { Filled, NoFill, Late, SwitchedOff }
+
+    [Theory]
+    [InlineData(RectangleSituation.Filled)]
+    [InlineData(RectangleSituation.NoFill)]
+    [InlineData(RectangleSituation.Late)]
+    [InlineData(RectangleSituation.SwitchedOff)]
+    public void The_rectangles_frame_is_up_exactly_while_its_rectangle_is_there_never_around_nothing(RectangleSituation situation)
+    {
+        ConsentInformation.Current.RegionRequiresConsent = false;
+        var mrec = _f.Config.mediation.mrec;
+        if (situation == RectangleSituation.NoFill) mrec.fillRate = 0;
+        if (situation == RectangleSituation.Late) mrec.latency = [3, 3];   // asked for at 1 s, so it comes at 4, inside the life time
+        var parts = _f.BuildServices();
+        if (situation == RectangleSituation.SwitchedOff) RemoteConfigControl.instance!.show_mrec = false;
+        _f.Host.Step(1.5);
+        parts.Collap.ShowCollap();
+
+        // Every frame of the life time, as drawn: the frame and its rectangle together or not at all.
+        var seen = false;
+        for (var frame = 0; frame < 4.5 * 60; frame++)
+        {
+            _f.Host.Step(1 / 60.0);
+            Assert.True(MrecOnScreen == parts.Collap._mrecView!.activeInHierarchy, $"at frame {frame} the rectangle is {(MrecOnScreen ? "up" : "down")} and its frame is not");
+            seen |= MrecOnScreen;
+        }
+        Assert.Equal(situation is RectangleSituation.Filled or RectangleSituation.Late, seen);
+    }
+
+    public enum NativeSituation { Loaded, Loading, Failed }
+    public enum Placed { Nothing, Ad, HouseCard }
+
+    [Theory]
+    [InlineData(NativeSituation.Loaded, Placed.Ad, Placed.Ad)]
+    [InlineData(NativeSituation.Loading, Placed.Nothing, Placed.HouseCard)]
+    [InlineData(NativeSituation.Failed, Placed.HouseCard, Placed.HouseCard)]
+    public void A_native_block_takes_room_and_taps_only_with_something_in_it_and_takes_a_house_card_when_its_ad_fails_or_is_slow(
+        NativeSituation situation, Placed atFirst, Placed later)
+    {
+        var native = _f.Config.secondNetwork.native;
+        native.latency = situation == NativeSituation.Loading ? [60, 60] : [0.2f, 0.2f];
+        if (situation == NativeSituation.Failed) native.fillRate = 0;
+        _f.Config.creatives = [new HouseCreative { mode = "guess_voice", title = "Guess the Voice" }, new HouseCreative { mode = "chat", title = "Chat with the Cast" }];
+        _f.BuildAds();
+        var canvas = SpookyParty.Services.Kit.ServicesUi.OverlayRoot("List", 5);
+        var list = SpookyParty.Scenes.Kit.Ui.Add(canvas, "Rows", new Lantern.Graphics.Rect(0, 0, 1080, 1920));
+        var group = list.gameObject.AddComponent<Lantern.UI.VerticalLayoutGroup>();
+        group.childControlHeight = true;
+        group.childForceExpandHeight = false;
+        group.spacing = 10;
+        Lantern.UI.RectTransform Row(string name)
+        {
+            var row = SpookyParty.Scenes.Kit.Ui.Add(list, name, new Lantern.Graphics.Rect(0, 0, 1000, 200));
+            row.gameObject.AddComponent<Lantern.UI.LayoutElement>().preferredHeight = 200;
+            return row;
+        }
+        var above = Row("Above");
+        var parts = NativeAdBlock.Build(list, ownMode: "guess_voice");
+        var below = Row("Below");
+        var impressions = () => AnalyticsService.Current.Events.Count(e => e.Name == "ad_impression" && (string)e["ad_format"]! == "native");
+
+        // A look a second in, and one once a slow ad is past its time.
+        foreach (var (wait, placed) in new[] { (1.0, atFirst), (NativeAdsAdOnce.HouseCardAfterSeconds, later) })
+        {
+            _f.Host.Step(wait);
+            var block = parts.Block;
+            var drawn = placed != Placed.Nothing;
+            var gap = above.anchoredPosition.Y - below.anchoredPosition.Y;
+            // The rows close up round a block with nothing in it: a row's height and the spacing, no hole.
+            Assert.Equal(drawn ? 200 + 10 + NativeAdBlock.DefaultHeight + 10 : 200 + 10, gap, 1);
+            Assert.Equal(drawn, Lantern.UI.CanvasGroup.EffectiveAlpha(block.transform) > 0.99f);
+            Assert.Equal(drawn, Lantern.UI.CanvasGroup.BlocksRaycasts(block.transform));
+            Assert.Equal(placed == Placed.HouseCard, block.houseCard is not null);
+            Assert.Equal(placed == Placed.Ad ? 1 : 0, impressions());   // a house card pays nothing
+            if (placed != Placed.HouseCard) continue;
+            // One of our own modes, never the screen's own, in the player's words, and a tap opens it.
+            Assert.NotEqual("guess_voice", block.houseCard!.mode);
+            Assert.Equal(block.houseCard.title, block.headline!.text);
+            Assert.Equal("Spooky Party", block.advertiser!.text);
+            string? chosen = null;
+            HouseAdLayer.Current.ModeChosen += mode => chosen = mode;
+            _f.Tap(block.cta!);
+            Assert.Equal(block.houseCard.mode, chosen);
+        }
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public sealed class AdRoom
         if (AdsManager.instance is not { } ads) return;
         HouseAdLayer.Current.HoldBack(GameCover.Current.Covering.Any(Prompts.Contains));
         var sdk = MediationSdk.Current;
+        if (MRECCollapManager.HasInstance) MRECCollapManager.Instance.FollowRectangle();
         var frameUp = MRECCollapManager.HasInstance && MRECCollapManager.Instance._mrecView is { activeInHierarchy: true };
         var state = (TopView(), sdk.IsShowing(ads.mrecAdUnitId), sdk.IsShowing(ads.bannerAdUnitId), frameUp);
         var now = _engine.Clock.realtimeSinceStartup;
@@ -62,6 +63,8 @@ public sealed class AdRoom
         Rectangle(ads);
         Frame();
         Banner(ads);
+        // A rectangle taken down just now takes its frame with it before the frame is drawn.
+        if (MRECCollapManager.HasInstance) MRECCollapManager.Instance.FollowRectangle();
         _needed = null;
     }
 
@@ -78,8 +81,7 @@ public sealed class AdRoom
         return AdCoverCheck.FirstCovered(area, _needed);
     }
 
-    // The rectangle's frame can be up around no rectangle (the rectangle switched off remotely): it keeps to
-    // the same room, and goes with its life time's end as usual.
+    // The frame reaches beyond the rectangle (its header and margins), so it keeps to the same room too.
     private void Frame()
     {
         if (!MRECCollapManager.HasInstance || MRECCollapManager.Instance._mrecView is not { activeInHierarchy: true } frame) return;
@@ -136,7 +138,7 @@ public sealed class AdRoom
     {
         _owner = null;
         _coveredSince = double.NaN;
-        if (MRECCollapManager.HasInstance && MRECCollapManager.Instance._mrecView is { activeSelf: true }) MRECCollapManager.Instance.HideCollap();
+        if (MRECCollapManager.HasInstance && MRECCollapManager.Instance.IsUp) MRECCollapManager.Instance.HideCollap();
         else AdsManager.HideMRECs();
     }
 

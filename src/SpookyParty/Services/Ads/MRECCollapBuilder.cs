@@ -12,6 +12,7 @@ namespace SpookyParty.Services.Ads;
 /// Builds the timed rectangle's manager and its frame under a canvas whose units follow the width (see
 /// <see cref="ServicesUi.OverlayRoot"/>): the frame surrounds the 300 x 250 rectangle the mediation network
 /// places centred with its bottom edge at 88 % of the screen height, with a "Sponsored" header and the close button.
+/// The frame is up only around a rectangle that is there, so its slot carries no placeholder of its own.
 /// </summary>
 public static class MRECCollapBuilder
 {
@@ -31,7 +32,6 @@ public static class MRECCollapBuilder
         Picture(view, art.Ui("ui/panel.png"));
         var hole = Node(view, "Slot", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, Margin), new Vector2(300 * U, 250 * U));
         Plate(hole, P.Night.WithAlpha(0.9f));
-        Label(hole, "Text", "Sponsored", 40, P.SoftInk.WithAlpha(0.5f), bold: true);
         Label(view, "Title", "Sponsored", 36, P.SoftInk, new Vector2(0, 1), new Vector2(Margin + 170, -Header / 2 - 4), new Vector2(320, 60),
             TextAnchor.MiddleLeft, bold: true);
         var close = Node(view, "BtnClose", new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-Margin - 40, -Header / 2 - 4), new Vector2(84, 84));

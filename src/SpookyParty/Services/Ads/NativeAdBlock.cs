@@ -11,8 +11,8 @@ namespace SpookyParty.Services.Ads;
 
 /// <summary>
 /// Builds a native-ad block for a list or a screen: the block "NativeAds" (icon, "Ad" mark, headline,
-/// advertiser, call to action, ad-choices logo, and the "Load" placeholder over them until an ad is
-/// placed) and its loader "NativeAdsAdOnce" beside it. The loader sits on a plain object, outside layout
+/// advertiser, call to action, ad-choices logo; the block draws nothing until an ad is placed) and its
+/// loader "NativeAdsAdOnce" beside it. The loader sits on a plain object, outside layout
 /// groups, so it keeps running while the screen switches the block off.
 /// </summary>
 public static class NativeAdBlock
@@ -25,9 +25,10 @@ public static class NativeAdBlock
 
     /// <summary>
     /// A block of <paramref name="width"/> x <paramref name="height"/> reference units under
-    /// <paramref name="parent"/> (a layout group may size it), its loader beside it.
+    /// <paramref name="parent"/> (a layout group may size it), its loader beside it. <paramref name="ownMode"/>
+    /// is the mode of the screen it is on, which its house card never promotes.
     /// </summary>
-    public static Parts Build(RectTransform parent, float width = DefaultWidth, float height = DefaultHeight, string name = "NativeAds")
+    public static Parts Build(RectTransform parent, float width = DefaultWidth, float height = DefaultHeight, string name = "NativeAds", string ownMode = "")
     {
         var art = ServicesArt.Current;
         var rt = Child(parent, name);
@@ -71,15 +72,15 @@ public static class NativeAdBlock
         block.smallIconChoice.color = P.SoftInk;
         block.smallIconChoice.raycastTarget = false;
 
-        var load = Fill(rt, "Load", 10);
-        Plate(load, P.Dusk);
-        Label(load, "Text", "Sponsored", 36, P.SoftInk.WithAlpha(0.7f), bold: true);
-        block.load = load.gameObject;
+        // No placeholder: a plate that says "Sponsored" over nothing is a hole a player notices.
+        block.load = Fill(rt, "Load", 10).gameObject;
+        block.load.SetActive(false);
 
         var loaderObject = new GameObject("NativeAdsAdOnce");
         loaderObject.transform.SetParent(parent, false);
         var loader = loaderObject.AddComponent<NativeAdsAdOnce>();
         loader.nativeAd = block;
+        loader.ownMode = ownMode;
         return new Parts(block, loader);
     }
 }
