@@ -311,7 +311,7 @@ public sealed partial class FfmpegVideoDecoder : IVideoDecoder
             {
                 var started = Interlocked.Read(ref run.NextIndex);
                 var from = run.CountsPasses && frames > 0 ? started % frames : started;
-                p = run.Adopt(FfmpegTools.Start(ffmpeg, PictureArguments(from, loop: attempt == 0 && run.Loops), readStdout: true));
+                p = run.Adopt(FfmpegTools.Start(ffmpeg, PictureArguments(from, loop: attempt == 0 && run.Loops), readStdout: true, Arenas));
                 if (p is null) return;
                 CollectErrors(p, run);
                 var stream = p.StandardOutput.BaseStream;
@@ -367,6 +367,8 @@ public sealed partial class FfmpegVideoDecoder : IVideoDecoder
             lock (_soundGate) Monitor.PulseAll(_soundGate);
         }
     }
+
+    private int Arenas => (long)_info.Width * _info.Height <= FfmpegTools.SmallPicturePixels ? FfmpegTools.SmallPictureArenas : FfmpegTools.OneArena;
 
     private string[] PictureArguments(long from, bool loop)
     {
@@ -465,6 +467,6 @@ public sealed class FfmpegDecoderFactory : IVideoDecoderFactory
     /// <summary>Decoding threads per ffmpeg (see <see cref="FfmpegVideoDecoder.DefaultThreads"/>).</summary>
     public int Threads { get; init; } = FfmpegVideoDecoder.DefaultThreads;
 
-    public VideoInfo? Probe(string path, out string? problem) => VideoProbe.Probe(path, out problem);
+    public VideoInfo? Probe(string path, out string? problem) => KnownVideos.Probe(path, out problem);
     public IVideoDecoder Open(string path, VideoInfo info, IVideoAudioSink? sound) => new FfmpegVideoDecoder(path, info, sound, Threads);
 }
