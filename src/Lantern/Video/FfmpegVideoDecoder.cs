@@ -391,7 +391,8 @@ public sealed partial class FfmpegVideoDecoder : IVideoDecoder
     // Why a run that was not cancelled stopped, or null when it simply reached the end of the file.
     private string? EarlyEnd(Run run, int exitCode)
     {
-        if (exitCode != 0) return "ffmpeg stopped: " + (run.LastError ?? "no details");
+        // A silent stop says where it happened, so a fault seen once in a long soak can be told from a clip's end.
+        if (exitCode != 0) return "ffmpeg stopped: " + (run.LastError ?? $"no details (exit {exitCode} at frame {Interlocked.Read(ref run.NextIndex)} of {_info.FrameCount})");
         // ffmpeg decodes a cut-off download up to where its data ends and still exits cleanly; only its
         // complaint and the missing pictures tell it apart from a file that merely ends a frame early.
         var reached = Interlocked.Read(ref run.NextIndex);
