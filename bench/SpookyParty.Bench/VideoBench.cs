@@ -17,6 +17,12 @@ public sealed partial class VideoBench : IBench
 {
     public string Name => "video";
 
+    /// <summary>"video:looping" runs the looping mix clips alone, "video:looping:N" over N rounds.</summary>
+    public object Run(string? argument) => argument is null ? Run()
+        : argument.StartsWith("looping", StringComparison.Ordinal)
+            ? LoopingPlayers(argument.Split(':') is [_, var n] && int.TryParse(n, CultureInfo.InvariantCulture, out var r) && r > 0 ? r : Rounds.Default)
+            : throw new ArgumentException("video takes no argument but looping[:ROUNDS]: " + argument);
+
     private const int Seconds = 10, Fps = 30;
 
     public object Run()
@@ -57,7 +63,7 @@ public sealed partial class VideoBench : IBench
             }
             return new Dictionary<string, object>
             {
-                ["file"] = $"540x960 H.264 + AAC, {Fps} fps, {Seconds} s, played once (the looping clips are in the mix bench)",
+                ["file"] = $"540x960 H.264 + AAC, {Fps} fps, {Seconds} s, played once (the looping clips are three_looping_players)",
                 ["reference"] = "ffmpeg " + string.Join(' ', playersCommand).Replace(file, "F"),
                 ["player_speed_vs_one_reference"] = Rounds.Summary(one),
                 ["player_cpu_vs_one_reference"] = Rounds.Summary(oneCpu),
@@ -65,6 +71,7 @@ public sealed partial class VideoBench : IBench
                 ["three_players_cpu_vs_three_references_at_once"] = Rounds.Summary(threeCpu),
                 ["three_decoders_alone_speed_vs_three_references_at_once"] = Rounds.Summary(decoders),
                 ["machine"] = load,
+                ["three_looping_players"] = LoopingPlayers(Math.Max(Rounds.Default, 5)),
                 ["realtime_three_players"] = RealTime(file, 3, seconds: 5),
                 ["seeks_and_clip_changes"] = SeeksAndChanges(file, other),
                 ["loop_wrap"] = LoopWrap(loop, passes: 4),

@@ -25,7 +25,20 @@ internal static class FfmpegTools
     /// <summary>Input options that keep a crafted file (a playlist, a concat list) from opening anything but local files.</summary>
     public static readonly string[] SafeInputOptions = ["-protocol_whitelist", "file"];
 
-    public static Process Start(string program, IEnumerable<string> arguments, bool readStdout)
+    /// <summary>Heap arenas for a child that is not told otherwise: one (see <see cref="Start"/>).</summary>
+    public const int OneArena = 1;
+
+    /// <summary>
+    /// Heap arenas for a decoder of pictures this small (at most <see cref="SmallPicturePixels"/>): its threads
+    /// allocate and free many small frames at a high rate, and sharing one arena cost a 270 x 480 clip 7 % more CPU
+    /// than four (0.74 against 0.69 CPU-s for ten passes), while four held no more memory (67 MB).
+    /// </summary>
+    public const int SmallPictureArenas = 4;
+
+    /// <summary>Up to this many pixels a picture counts as small (270 x 480 and below, with room to spare).</summary>
+    public const int SmallPicturePixels = 320 * 568;
+
+    public static Process Start(string program, IEnumerable<string> arguments, bool readStdout, int arenas = OneArena)
     {
         var psi = new ProcessStartInfo(program)
         {
@@ -36,9 +49,9 @@ internal static class FfmpegTools
             CreateNoWindow = true,
         };
         foreach (var a in arguments) psi.ArgumentList.Add(a);
-        // glibc gives every decoding thread a heap arena of its own; with one arena a video child
-        // holds about 10 MB less, and measured no slower.
-        psi.Environment["MALLOC_ARENA_MAX"] = "1";
+        // glibc gives every decoding thread a heap arena of its own; with one arena a 540 x 960 video
+        // child holds about 20 MB less (77 against 99 MB), and measured no slower.
+        psi.Environment["MALLOC_ARENA_MAX"] = Math.Max(1, arenas).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start");
         Children.TryAdd(p, 0);
         p.StandardInput.Close();

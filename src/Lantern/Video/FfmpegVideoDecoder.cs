@@ -311,7 +311,7 @@ public sealed partial class FfmpegVideoDecoder : IVideoDecoder
             {
                 var started = Interlocked.Read(ref run.NextIndex);
                 var from = run.CountsPasses && frames > 0 ? started % frames : started;
-                p = run.Adopt(FfmpegTools.Start(ffmpeg, PictureArguments(from, loop: attempt == 0 && run.Loops), readStdout: true));
+                p = run.Adopt(FfmpegTools.Start(ffmpeg, PictureArguments(from, loop: attempt == 0 && run.Loops), readStdout: true, Arenas));
                 if (p is null) return;
                 CollectErrors(p, run);
                 var stream = p.StandardOutput.BaseStream;
@@ -368,6 +368,8 @@ public sealed partial class FfmpegVideoDecoder : IVideoDecoder
         }
     }
 
+    private int Arenas => (long)_info.Width * _info.Height <= FfmpegTools.SmallPicturePixels ? FfmpegTools.SmallPictureArenas : FfmpegTools.OneArena;
+
     private string[] PictureArguments(long from, bool loop)
     {
         var rate = _info.FrameRate.ToString("R", CultureInfo.InvariantCulture);
@@ -389,7 +391,8 @@ public sealed partial class FfmpegVideoDecoder : IVideoDecoder
     // Why a run that was not cancelled stopped, or null when it simply reached the end of the file.
     private string? EarlyEnd(Run run, int exitCode)
     {
-        if (exitCode != 0) return "ffmpeg stopped: " + (run.LastError ?? "no details");
+        // A silent stop says where it happened, so a fault seen once in a long soak can be told from a clip's end.
+        if (exitCode != 0) return "ffmpeg stopped: " + (run.LastError ?? $"no details (exit {exitCode} at frame {Interlocked.Read(ref run.NextIndex)} of {_info.FrameCount})");
         // ffmpeg decodes a cut-off download up to where its data ends and still exits cleanly; only its
         // complaint and the missing pictures tell it apart from a file that merely ends a frame early.
         var reached = Interlocked.Read(ref run.NextIndex);
@@ -465,6 +468,6 @@ public sealed class FfmpegDecoderFactory : IVideoDecoderFactory
     /// <summary>Decoding threads per ffmpeg (see <see cref="FfmpegVideoDecoder.DefaultThreads"/>).</summary>
     public int Threads { get; init; } = FfmpegVideoDecoder.DefaultThreads;
 
-    public VideoInfo? Probe(string path, out string? problem) => VideoProbe.Probe(path, out problem);
+    public VideoInfo? Probe(string path, out string? problem) => KnownVideos.Probe(path, out problem);
     public IVideoDecoder Open(string path, VideoInfo info, IVideoAudioSink? sound) => new FfmpegVideoDecoder(path, info, sound, Threads);
 }

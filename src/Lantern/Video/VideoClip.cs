@@ -11,7 +11,7 @@ public sealed class VideoClip
     {
         originalPath = path;
         name = Path.GetFileNameWithoutExtension(path);
-        _probe = new(() => (VideoProbe.Probe(path, out var problem), problem), LazyThreadSafetyMode.ExecutionAndPublication);
+        _probe = new(() => (KnownVideos.Probe(path, out var problem), problem), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string originalPath { get; }
