@@ -32,14 +32,16 @@ internal sealed class OffscreenPicture : IDisposable
         if (_has && ++_idleFrames > ReleaseAfterIdleFrames) Release();
     }
 
-    /// <summary>The picture (RGBA8, top row first); GL hands rows back bottom first, so they are turned here.</summary>
-    public unsafe bool Read(Span<byte> rgba)
+    /// <summary>The picture (RGBA8, top row first).</summary>
+    public bool Read(Span<byte> rgba) => _has && ReadTexture(_target.Texture, rgba);
+
+    /// <summary>A render texture's pixels (RGBA8, top row first); GL hands rows back bottom first, so they are turned here.</summary>
+    internal static unsafe bool ReadTexture(Texture2D texture, Span<byte> rgba)
     {
-        if (!_has) return false;
-        var (w, h) = (_target.Texture.Width, _target.Texture.Height);
+        var (w, h) = (texture.Width, texture.Height);
         var rowBytes = w * 4;
         if (rgba.Length < rowBytes * h) return false;
-        var pixels = (byte*)Rlgl.ReadTexturePixels(_target.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = (byte*)Rlgl.ReadTexturePixels(texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
         if (pixels is null) return false;
         try
         {

@@ -307,19 +307,7 @@ public sealed class RaylibWindow : IWindowBackend
         }
         if (!_hasFrame) return false;
         if (_drawing) Rlgl.DrawRenderBatchActive();
-        var pixels = (byte*)Rlgl.ReadTexturePixels(_frame.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
-        if (pixels is null) return false;
-        try
-        {
-            var source = new ReadOnlySpan<byte>(pixels, rowBytes * h);
-            for (var y = 0; y < h; y++)
-                source.Slice((h - 1 - y) * rowBytes, rowBytes).CopyTo(rgba.Slice(y * rowBytes, rowBytes));
-        }
-        finally
-        {
-            RL.MemFree(pixels);
-        }
-        return true;
+        return OffscreenPicture.ReadTexture(_frame.Texture, rgba);
     }
 
     private void RefreshLayout()
