@@ -167,10 +167,10 @@ public class ScreenHome : ScreenBase
     // The tiles glide from where they are to where the room has them; the native slot goes with them.
     private void Glide(HomeLayout.Room room, Action? then)
     {
-        var from = _modeTiles.Select(t => HomeLayout.Tile(Room, _modeTiles.IndexOf(t))).ToList();
+        var from = Tiles(Room);
         var nativeFrom = HomeLayout.NativeCentre(Room);
         Room = room;
-        var to = Enumerable.Range(0, _modeTiles.Count).Select(i => HomeLayout.Tile(room, i)).ToList();
+        var to = Tiles(room);
         var nativeTo = HomeLayout.NativeCentre(room);
         Debug.Log($"Home lays its tiles out again for {room}");
         _relayout = Tweens.Value(0f, 1f, RelayoutSeconds, t =>
@@ -183,6 +183,8 @@ public class ScreenHome : ScreenBase
             then?.Invoke();
         });
     }
+
+    private List<Lantern.Graphics.Rect> Tiles(HomeLayout.Room room) => Enumerable.Range(0, _modeTiles.Count).Select(i => HomeLayout.Tile(room, i)).ToList();
 
     /// <summary>
     /// Keeps the layout in step with the rectangle while home is what the player acts on. A rectangle that

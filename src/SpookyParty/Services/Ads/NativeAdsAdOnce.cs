@@ -137,8 +137,8 @@ public class NativeAdsAdOnce : Behaviour
     }
 
     // The cards take turns, each block starting at its own place in the list (so two screens rarely show the
-    // same one); the screen's own mode is never promoted on it. No random draw: a seeded party's questions and
-    // ads must not depend on how fast the network was.
+    // same one); the screen's own mode is never promoted on it. No random draw: in a seeded run which card a
+    // block shows should not depend on how fast the network was.
     private HouseCreative? HouseCard()
     {
         var cards = Engine.Require().TryGetService<AdsConfig>(out var config) ? config!.creatives.Where(c => c.mode != ownMode).ToList() : [];
