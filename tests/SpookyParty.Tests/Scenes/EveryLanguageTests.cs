@@ -112,6 +112,11 @@ public sealed class EveryLanguageTests : IDisposable
                 view.Fill(creative);
         }
         DeviceServices.Current.PermissionPrompt.Ask(Permission.Camera, _ => { });
+        // The consent form as first asked and as privacy options with each earlier answer, and the store's rating sheet.
+        ConsentFormView.Build(privacyOptions: false, "");
+        foreach (var answer in new[] { ConsentFormView.Personalised, ConsentFormView.NonPersonalised, "" })
+            ConsentFormView.Build(privacyOptions: true, answer);
+        ReviewManager.Sheet(_ => { });
         _game.Step(0.5);
     }
 
@@ -121,6 +126,7 @@ public sealed class EveryLanguageTests : IDisposable
         new(@"Strings\.(?:Get|Format)\(\s*""((?:[^""\\]|\\.)+)"""),
         new(@"SetText\([^,()""]+,\s*""((?:[^""\\]|\\.)+)"""),
         new(@"\.Set\(\s*""((?:[^""\\]|\\.)+)"""),
+        new(@"[^\w.]Text\(\s*""((?:[^""\\]|\\.)+)""\)"),
     ];
 
     private static IEnumerable<string> WrittenInCode()

@@ -82,7 +82,7 @@ public sealed class ReviewManager
     private float Latency() => _settings.latency[0] + (float)GameRandom.Services.NextDouble() * Math.Max(0, _settings.latency[1] - _settings.latency[0]);
 
     // The store's sheet: the game's icon and name, five stars the player can change, submit or not now.
-    private static void Sheet(Action<int> closed)
+    internal static void Sheet(Action<int> closed)
     {
         var art = ServicesArt.Current;
         var root = OverlayRoot(SheetName, SortingOrder);
