@@ -78,6 +78,7 @@ internal static partial class Mp4Header
             if (box == MaxTopLevelBoxes) throw NotCertain($"it has more than {MaxTopLevelBoxes} boxes before its index");
             if (length - at < 8) throw NotCertain(box == 0 ? "it is not an MP4 or MOV file" : "it has no index (moov box)");
             var got = ReadAt(file, at, head[..(int)Math.Min(16, length - at)]);
+            if (got < 8) throw NotCertain("the file shrank while it was read");
             long size = BinaryPrimitives.ReadUInt32BigEndian(head);
             var type = BinaryPrimitives.ReadUInt32BigEndian(head[4..]);
             var header = 8;
