@@ -202,7 +202,9 @@ internal static partial class Mp4Header
         }
     }
 
-    private static int Version(ReadOnlySpan<byte> fullBox) => U8(fullBox, 0);
+    // Boxes come in versions 0 and 1 (32- and 64-bit fields); a later one may move its fields.
+    private static int Version(ReadOnlySpan<byte> fullBox)
+        => U8(fullBox, 0) is var v && v <= 1 ? v : throw NotCertain("a box is of a version this does not read");
 
     /// <summary>Bounds-checked big-endian reads from a box's body.</summary>
     private static uint U32(ReadOnlySpan<byte> b, int at)
