@@ -12,8 +12,9 @@ namespace SpookyParty.Bench;
 // every frame waits for its picture), against three ffmpeg at once doing what a looping player's ffmpeg does
 // (two decoding threads, the file looped inside the process, 4:2:0 into a pipe that is read), round after round.
 // Beside them, to tell where the players' time goes: the three decoders alone (no engine, no probe, each drained
-// on a thread of its own) and the three probes a player runs before its first frame. A clip played before in the
-// run is not probed again; the first play of a clip is measured on fresh copies of the files, probes and all.
+// on a thread of its own) and the three probes a player runs before its first frame (read from the MP4 header, beside
+// the ffprobe each used to cost). A clip played before in the run is not probed again; the first play of a clip is
+// measured on fresh copies of the files, probes and all.
 public sealed partial class VideoBench
 {
     private const int Loops = 10;
@@ -36,6 +37,8 @@ public sealed partial class VideoBench
         var playersCpuMs = new List<double>();
         var probeMs = new List<double>();
         var probeCpuMs = new List<double>();
+        var ffprobeMs = new List<double>();
+        var ffprobeCpuMs = new List<double>();
         var firstSpeed = new List<double>();
         var firstCpu = new List<double>();
         var copies = Directory.CreateTempSubdirectory("video-bench-first-").FullName;
@@ -53,10 +56,19 @@ public sealed partial class VideoBench
             Parallel.For(0, files.Length, i => DrainLooping(factory, files[i], infos[i]));
             WaitForChildren(TimeSpan.FromSeconds(10));
             decoders.Stop();
+            // Fresh copies again, so the probe is a first one and not the run's remembered answer.
+            var unseen = files.Select(f => Path.Combine(copies, $"{round}_probe_{Path.GetFileName(f)}")).ToArray();
+            for (var i = 0; i < files.Length; i++) File.Copy(files[i], unseen[i]);
             var probes = CpuClock.Start();
-            Parallel.ForEach(files, f => factory.Probe(f, out _));
+            // The wall time stops before the wait for children: looking through /proc for them costs more than reading three headers.
+            var probeWall = Stopwatch.StartNew();
+            Parallel.ForEach(unseen, f => factory.Probe(f, out _));
+            probeWall.Stop();
             WaitForChildren(TimeSpan.FromSeconds(10));
             probes.Stop();
+            var ffprobes = CpuClock.Start();
+            Parallel.ForEach(unseen, Ffprobe);
+            ffprobes.Stop();
             speed.Add(reference.WallSeconds / players.WallSeconds);
             cpu.Add(players.CpuSeconds / reference.CpuSeconds);
             firstSpeed.Add(reference.WallSeconds / first.WallSeconds);
@@ -65,8 +77,10 @@ public sealed partial class VideoBench
             decodersCpu.Add(decoders.CpuSeconds / reference.CpuSeconds);
             referenceCpuMs.Add(reference.CpuSeconds * 1000 / total);
             playersCpuMs.Add(players.CpuSeconds * 1000 / total);
-            probeMs.Add(probes.WallSeconds * 1000);
+            probeMs.Add(probeWall.Elapsed.TotalMilliseconds);
             probeCpuMs.Add(probes.CpuSeconds * 1000);
+            ffprobeMs.Add(ffprobes.WallSeconds * 1000);
+            ffprobeCpuMs.Add(ffprobes.CpuSeconds * 1000);
         }
         Directory.Delete(copies, recursive: true);
         return new Dictionary<string, object>
@@ -84,8 +98,10 @@ public sealed partial class VideoBench
             ["players_cpu_ms_per_frame"] = Rounds.Summary(playersCpuMs),
             ["decoders_alone_speed_vs_reference"] = Rounds.Summary(decodersSpeed),
             ["decoders_alone_cpu_vs_reference"] = Rounds.Summary(decodersCpu),
-            ["three_probes_wall_ms"] = Rounds.Summary(probeMs, 1),
+            ["three_probes_wall_ms"] = Rounds.Summary(probeMs, 2),
             ["three_probes_cpu_ms"] = Rounds.Summary(probeCpuMs, 1),
+            ["three_ffprobes_wall_ms"] = Rounds.Summary(ffprobeMs, 1),
+            ["three_ffprobes_cpu_ms"] = Rounds.Summary(ffprobeCpuMs, 1),
             ["goal"] = "speed >= 0.9, cpu per frame <= 1.2",
             ["machine"] = load,
         };
@@ -132,6 +148,20 @@ public sealed partial class VideoBench
             if (index < last) continue;
             if (++pass < Loops) d.Seek(0);
         }
+    }
+
+    // What a first probe cost before clips were read from their header: one ffprobe asking what the player needs.
+    private static void Ffprobe(string file)
+    {
+        var psi = new ProcessStartInfo("ffprobe") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])["-v", "error", "-print_format", "json", "-show_entries",
+            "stream=codec_type,width,height,r_frame_rate,avg_frame_rate,nb_frames,duration,sample_rate,channels,color_space,pix_fmt,color_range:format=duration", file])
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        errors.Wait();
+        p.WaitForExit();
     }
 
     private static void WaitForChildren(TimeSpan timeout)

@@ -3,9 +3,10 @@ using System.Collections.Concurrent;
 namespace Lantern.Video;
 
 /// <summary>
-/// What ffprobe said about the files played in this run, so a clip played again (the next round of a party, a
-/// gallery video watched twice) starts without a second probe: starting ffprobe costs about 80 ms of CPU, more
-/// than decoding a short clip's pass. An answer holds only while the file keeps the length and modification
+/// What probing said about the files played in this run, so a clip played again (the next round of a party, a
+/// gallery video watched twice) starts without a second probe: most files are read from their MP4 header, but
+/// one left to ffprobe costs about 80 ms of CPU, more than decoding a short clip's pass, and even a header read
+/// opens the file and parses its index. An answer holds only while the file keeps the length and modification
 /// time it had when probed, so a file the download cache replaced or fetched again is probed afresh. Only
 /// readable files are kept: a file that failed may be whole the next time it is asked about.
 /// </summary>

@@ -43,38 +43,46 @@ public sealed record VideoInfo(int Width, int Height, double FrameRate, ulong Fr
                 }
             if (video is not { } v) { problem = "it has no picture"; return null; }
 
-            var width = (int)(Num(v, "width") ?? 0);
-            var height = (int)(Num(v, "height") ?? 0);
-            if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide) { problem = $"its picture size {width}x{height} is not usable"; return null; }
-
-            var fps = Rate(Str(v, "avg_frame_rate")) ?? Rate(Str(v, "r_frame_rate"));
-            if (fps is not { } rate) { problem = "its frame rate is unknown"; return null; }
-
             double? duration = Num(v, "duration");
             if (duration is not > 0 && doc.RootElement.TryGetProperty("format", out var format)) duration = Num(format, "duration");
-            var frames = Num(v, "nb_frames") is { } n && n >= 1 ? (ulong)n
-                : duration is > 0 and < 1e7 ? (ulong)Math.Max(1, Math.Round(duration.Value * rate))
-                : 0UL;
-            if (frames == 0) { problem = "its length is unknown"; return null; }
-
             int channels = 0, sampleRate = 0;
-            if (audio is { } a)
-            {
-                channels = (int)(Num(a, "channels") ?? 0);
-                sampleRate = (int)(Num(a, "sample_rate") ?? 0);
-                if (channels is < 1 or > 8 || sampleRate is < 8000 or > 192000) channels = sampleRate = 0;
-            }
-            return new VideoInfo(width, height, rate, frames, channels, sampleRate)
-            {
-                Matrix = MatrixOf(Str(v, "color_space")),
-                PlanesAsPlayed = Str(v, "pix_fmt") == "yuv420p" && Str(v, "color_range") is null or "tv" or "unknown" && width % 2 == 0 && height % 2 == 0,
-            };
+            if (audio is { } a) (channels, sampleRate) = ((int)(Num(a, "channels") ?? 0), (int)(Num(a, "sample_rate") ?? 0));
+            return From(new Facts((int)(Num(v, "width") ?? 0), (int)(Num(v, "height") ?? 0),
+                Rate(Str(v, "avg_frame_rate")) ?? Rate(Str(v, "r_frame_rate")), Num(v, "nb_frames"), duration,
+                channels, sampleRate, Str(v, "color_space"), Str(v, "pix_fmt"), Str(v, "color_range")), out problem);
         }
         catch (JsonException e)
         {
             problem = "the prober's answer was unreadable: " + e.Message;
             return null;
         }
+    }
+
+    /// <summary>
+    /// What a file says about itself, in ffprobe's own terms (its names for colour spaces, pixel formats and
+    /// ranges), whoever read it: ffprobe, or the MP4 header read in-process, so both answers pass one set of checks.
+    /// </summary>
+    internal readonly record struct Facts(int Width, int Height, double? FrameRate, double? FrameCount, double? Duration,
+        int AudioChannels, int AudioSampleRate, string? ColorSpace, string? PixelFormat, string? ColorRange);
+
+    /// <summary>Turns a file's facts into what playback needs; null with a reason when they are not usable.</summary>
+    internal static VideoInfo? From(Facts f, out string? problem)
+    {
+        problem = null;
+        var (width, height) = (f.Width, f.Height);
+        if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide) { problem = $"its picture size {width}x{height} is not usable"; return null; }
+        if (f.FrameRate is not { } rate || !double.IsFinite(rate) || rate <= 0 || rate > MaxFrameRate) { problem = "its frame rate is unknown"; return null; }
+        var frames = f.FrameCount is { } n && n >= 1 ? (ulong)n
+            : f.Duration is > 0 and < 1e7 ? (ulong)Math.Max(1, Math.Round(f.Duration.Value * rate))
+            : 0UL;
+        if (frames == 0) { problem = "its length is unknown"; return null; }
+        var (channels, sampleRate) = (f.AudioChannels, f.AudioSampleRate);
+        if (channels is < 1 or > 8 || sampleRate is < 8000 or > 192000) channels = sampleRate = 0;
+        return new VideoInfo(width, height, rate, frames, channels, sampleRate)
+        {
+            Matrix = MatrixOf(f.ColorSpace),
+            PlanesAsPlayed = f.PixelFormat == "yuv420p" && f.ColorRange is null or "tv" or "unknown" && width % 2 == 0 && height % 2 == 0,
+        };
     }
 
     private static YuvMatrix MatrixOf(string? colorSpace) => colorSpace switch

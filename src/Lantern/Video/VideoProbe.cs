@@ -1,6 +1,11 @@
+using Lantern.Core;
+
 namespace Lantern.Video;
 
-/// <summary>Asks ffprobe what a file holds. Never throws: a failure comes back as a reason.</summary>
+/// <summary>
+/// Finds out what a file holds: from its MP4 header where that is certain (no process to start), else from
+/// ffprobe. Never throws: a failure comes back as a reason.
+/// </summary>
 internal static class VideoProbe
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
@@ -20,6 +25,15 @@ internal static class VideoProbe
             problem = "the path is not usable: " + e.Message;
             return null;
         }
+        if (Mp4Header.Read(path, out var notRead) is { } known) return known;
+        Debug.Log($"Video '{Path.GetFileName(path)}' is probed with ffprobe: {notRead}.");
+        return AskFfprobe(path, out problem);
+    }
+
+    /// <summary>What ffprobe says the file holds.</summary>
+    internal static VideoInfo? AskFfprobe(string path, out string? problem)
+    {
+        problem = null;
         if (FfmpegTools.Ffprobe is not { } ffprobe) { problem = "ffprobe is not installed"; return null; }
 
         System.Diagnostics.Process? p = null;
