@@ -55,13 +55,13 @@ internal static class ProcMemory
 }
 
 /// <summary>
-/// Watches a process and its ffmpeg children while it runs: the process's resident memory over time
-/// and the highest peak any one child reached.
+/// Watches a process and its FFmpeg children while it runs: the process's resident memory over time
+/// and the highest peak any one child reached, the decoders (ffmpeg) apart from the probes of downloads (ffprobe).
 /// </summary>
 internal sealed class MemoryWatch
 {
     private readonly int _pid;
-    private readonly Dictionary<int, MemoryReading> _children = new();
+    private readonly Dictionary<int, (bool probe, MemoryReading reading)> _children = new();
     private readonly List<(double seconds, double rssMb)> _samples = new();
     private MemoryReading _last;
 
@@ -74,18 +74,20 @@ internal sealed class MemoryWatch
             _last = me;
             _samples.Add((seconds, me.RssMb));
         }
-        foreach (var child in ProcMemory.Children(_pid, "ff"))
-        {
-            if (ProcMemory.Read(child) is not { } r) continue;
-            _children[child] = _children.TryGetValue(child, out var seen)
-                ? new MemoryReading(Math.Max(seen.RssMb, r.RssMb), Math.Max(seen.PeakRssMb, r.PeakRssMb), Math.Max(seen.PssMb, r.PssMb), Math.Max(seen.Threads, r.Threads))
-                : r;
-        }
+        foreach (var (prefix, probe) in new[] { ("ffmpeg", false), ("ffprobe", true) })
+            foreach (var child in ProcMemory.Children(_pid, prefix))
+            {
+                if (ProcMemory.Read(child) is not { } r) continue;
+                _children[child] = _children.TryGetValue(child, out var seen)
+                    ? (probe, new MemoryReading(Math.Max(seen.reading.RssMb, r.RssMb), Math.Max(seen.reading.PeakRssMb, r.PeakRssMb), Math.Max(seen.reading.PssMb, r.PssMb), Math.Max(seen.reading.Threads, r.Threads)))
+                    : (probe, r);
+            }
     }
 
     public Dictionary<string, object> Report()
     {
-        var kids = _children.Values.ToList();
+        var decoders = _children.Values.Where(c => !c.probe).Select(c => c.reading).ToList();
+        var probes = _children.Values.Where(c => c.probe).Select(c => c.reading).ToList();
         double At(double s) => _samples.Where(x => x.seconds <= s).Select(x => x.rssMb).DefaultIfEmpty(0).Last();
         return new Dictionary<string, object>
         {
@@ -94,10 +96,12 @@ internal sealed class MemoryWatch
             ["rss_mb_max"] = Math.Round(_samples.Select(x => x.rssMb).DefaultIfEmpty(0).Max(), 1),
             ["peak_rss_mb"] = Math.Round(_last.PeakRssMb, 1),
             ["threads_at_end"] = _last.Threads,
-            ["ffmpeg_children_seen"] = kids.Count,
-            ["ffmpeg_child_peak_rss_mb_max"] = Math.Round(kids.Select(k => k.PeakRssMb).DefaultIfEmpty(0).Max(), 1),
-            ["ffmpeg_child_pss_mb_max"] = Math.Round(kids.Select(k => k.PssMb).DefaultIfEmpty(0).Max(), 1),
-            ["ffmpeg_child_threads_max"] = kids.Select(k => k.Threads).DefaultIfEmpty(0).Max(),
+            ["ffmpeg_children_seen"] = decoders.Count,
+            ["ffmpeg_child_peak_rss_mb_max"] = Math.Round(decoders.Select(k => k.PeakRssMb).DefaultIfEmpty(0).Max(), 1),
+            ["ffmpeg_child_pss_mb_max"] = Math.Round(decoders.Select(k => k.PssMb).DefaultIfEmpty(0).Max(), 1),
+            ["ffmpeg_child_threads_max"] = decoders.Select(k => k.Threads).DefaultIfEmpty(0).Max(),
+            ["ffprobe_children_seen"] = probes.Count,
+            ["ffprobe_child_peak_rss_mb_max"] = Math.Round(probes.Select(k => k.PeakRssMb).DefaultIfEmpty(0).Max(), 1),
         };
     }
 }
