@@ -8,9 +8,10 @@ namespace SpookyParty.Desktop;
 /// <summary>
 /// Writes "First frame drawn after N ms" once, when the window has shown the first frame that drew
 /// anything, counting from the moment the system started this process (so the runtime's own start
-/// is in the figure). The start-up bench reads this line.
+/// is in the figure). The start-up bench reads this line, so it reaches the terminal even when ordinary
+/// log lines do not (<paramref name="onTerminal"/>: without --verbose).
 /// </summary>
-internal sealed class FirstFrameLog(IRenderer inner) : IRenderer, IFrameReadback, IOffscreenRenderer
+internal sealed class FirstFrameLog(IRenderer inner, bool onTerminal) : IRenderer, IFrameReadback, IOffscreenRenderer
 {
     public const string Prefix = "First frame drawn after ";
 
@@ -37,7 +38,9 @@ internal sealed class FirstFrameLog(IRenderer inner) : IRenderer, IFrameReadback
     {
         if (_done || !_drew) return;
         _done = true;
-        Debug.Log($"{Prefix}{SinceLaunch().TotalMilliseconds:0} ms.");
+        var line = $"{Prefix}{SinceLaunch().TotalMilliseconds:0} ms.";
+        Debug.Log(line);
+        if (onTerminal) Console.Out.WriteLine(line);
     }
 
     private static TimeSpan SinceLaunch()

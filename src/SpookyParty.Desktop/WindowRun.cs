@@ -31,7 +31,7 @@ internal static class WindowRun
         // A play script takes screenshots between frames, which needs the frame kept off-screen.
         window.KeepFrame = launch.Script is not null;
         using var renderer = new RaylibRenderer(window);
-        var firstFrame = new FirstFrameLog(renderer);
+        var firstFrame = new FirstFrameLog(renderer, onTerminal: !launch.Verbose);
         var host = new WindowHost(engine, window, new RaylibInput(window), firstFrame, launch.FixedStep);
         // Before-frame runs once the previous frame has been presented.
         host.BeforeFrame += firstFrame.AfterPresent;
