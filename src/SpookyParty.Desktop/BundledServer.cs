@@ -77,4 +77,45 @@ public sealed class BundledServer : IDisposable
     }
 
     public void Dispose() => _server.Dispose();
+
+    /// <summary>
+    /// <see cref="ServeIfAway"/> on a worker: asking the configured address and starting the bundled server take
+    /// some 90 ms, which the window's opening now covers instead of adding them to the first frame.
+    /// </summary>
+    public static Pending Begin(GameOptions game, AppPaths paths, Logger logger) => new(game, paths, logger);
+
+    /// <summary>The content server being settled on a worker; its log lines are written on the thread that asks for the outcome.</summary>
+    public sealed class Pending : IDisposable
+    {
+        private readonly Logger _logger;
+        private readonly Task<(BundledServer? server, GameOptions game, List<LogMessage> lines)> _work;
+        private (BundledServer? server, GameOptions game)? _outcome;
+
+        internal Pending(GameOptions game, AppPaths paths, Logger logger)
+        {
+            _logger = logger;
+            _work = Task.Run(() =>
+            {
+                var lines = new List<LogMessage>();
+                var own = new Logger();
+                own.MessageLogged += lines.Add;
+                var server = ServeIfAway(ref game, paths, own);
+                return (server, game, lines);
+            });
+        }
+
+        /// <summary>The game's options, pointing at the bundled server when it serves; waits for the worker the first time.</summary>
+        public GameOptions Game => Settle().game;
+
+        private (BundledServer? server, GameOptions game) Settle()
+        {
+            if (_outcome is { } known) return known;
+            var (server, game, lines) = _work.GetAwaiter().GetResult();
+            foreach (var line in lines) _logger.Write(line.Type, line.Text);
+            _outcome = (server, game);
+            return (server, game);
+        }
+
+        public void Dispose() => Settle().server?.Dispose();
+    }
 }

@@ -56,7 +56,7 @@ public static class Launcher
         if (options.Verbose) ConsoleLogSink.Attach(logger);
         else ConsoleLogSink.Attach(logger, ConsoleLogSink.WarningsAndErrors(GameDiagnostics.IsDiagnostic));
         using var fileLog = new FileLogSink(logger, paths.DataFolder);
-        using var bundledServer = BundledServer.ServeIfAway(ref game, paths, logger);
+        using var server = BundledServer.Begin(game, paths, logger);
         var prefsFile = Path.Combine(paths.DataFolder, "prefs.json");
         if (game.Reset) FreshStart.KeepAside(prefsFile, logger);
         var preferences = new JsonPreferenceStore(prefsFile, logger);
@@ -71,18 +71,14 @@ public static class Launcher
             Launch = options,
         };
         return options.Headless
-            ? HeadlessRun.Run(engineOptions, logger, scene, game)
-            : WindowRun.Run(engineOptions, logger, scene, game);
+            ? HeadlessRun.Run(engineOptions, logger, scene, server.Game)
+            : WindowRun.Run(engineOptions, logger, scene, () => server.Game);
     }
 
     /// <summary>Every option, the engine's and the game's.</summary>
     public static string Usage => LaunchOptions.Usage.TrimEnd() + "\n" + GameOptions.Usage.TrimEnd()
         + "\n  --version             print the game's version and exit";
 
-    /// <summary>
-    /// Starts reading the showcase's content on a worker, to overlap with opening the window, when the run
-    /// starts in it; null otherwise. Its log lines (a faulty catalogue) arrive from the worker.
-    /// </summary>
     /// <summary>
     /// The game's first screen is the splash: its pictures are decoded on workers while the window opens
     /// (about 150 ms of the first frame otherwise), at the size a view of <paramref name="viewWidth"/> x
@@ -95,6 +91,10 @@ public static class Launcher
         engine.Service<SpookyParty.Scenes.Kit.UiArt>().Preload(SpookyParty.Core.Startup.SplashArt.All, scale);
     }
 
+    /// <summary>
+    /// Starts reading the showcase's content on a worker, to overlap with opening the window, when the run
+    /// starts in it; null otherwise. Its log lines (a faulty catalogue) arrive from the worker.
+    /// </summary>
     internal static Task<ShowcaseContent>? PrepareFirstScene(Engine engine, string? scene)
     {
         if (scene != ShowcaseScene.Name) return null;

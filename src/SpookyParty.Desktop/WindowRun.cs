@@ -11,7 +11,8 @@ internal static class WindowRun
 {
     [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope",
         Justification = "The window host's Dispose only disposes the engine, which this method's own using already does, after the renderer and the window.")]
-    public static int Run(EngineOptions options, Logger logger, string? scene, GameOptions game)
+    /// <summary><paramref name="settleGame"/> gives the game's options once the content server is settled (a worker may still be at it).</summary>
+    public static int Run(EngineOptions options, Logger logger, string? scene, Func<GameOptions> settleGame)
     {
         var launch = options.Launch;
         using var engine = new Engine(options);
@@ -37,6 +38,7 @@ internal static class WindowRun
         host.BeforeFrame += firstFrame.AfterPresent;
         StartupGarbage.ReleaseOnceSettled(host);
         AudioSetup.ConfigureDevice(engine, launch.AudioOut);
+        var game = settleGame();
         if (!Launcher.StartScenes(engine, scene, game, prepared)) return Launcher.ExitUsage;
         var script = ScriptSession.Attach(host, launch.Script);
         if (script is { Failed: true }) return script.ExitCode;

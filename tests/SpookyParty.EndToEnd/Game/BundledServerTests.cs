@@ -50,21 +50,24 @@ public sealed class BundledServerTests : IDisposable
         var game = situation == "--server was given" ? new GameOptions().WithServer("http://127.0.0.1:9/") : new GameOptions();
         var before = game;
 
-        using var bundled = BundledServer.ServeIfAway(ref game, new AppPaths(Path.Combine(_content, "data"), _content), _logger);
+        // As the game does it: settled on a worker while the window opens, its lines written by whoever asks.
+        using var pending = BundledServer.Begin(game, new AppPaths(Path.Combine(_content, "data"), _content), _logger);
+        Thread.Sleep(50);
+        Assert.Empty(_lines);
+        game = pending.Game;
 
-        Assert.Equal(serves, bundled is not null);
-        if (bundled is null)
+        Assert.Equal(serves, !ReferenceEquals(before, game));
+        if (!serves)
         {
-            Assert.Same(before, game);
             if (situation.EndsWith("nothing is bundled")) Assert.Contains(_lines, l => l.StartsWith("Warning: No content server answers at") && l.EndsWith("downloads will fail"));
             return;
         }
-        Assert.Equal("127.0.0.1", bundled.Address.Host);
-        Assert.Equal(bundled.Address.AbsoluteUri, game.ServerUrl);
+        var address = new Uri(game.ServerUrl!);
+        Assert.Equal("127.0.0.1", address.Host);
         var line = Assert.Single(_lines);
         Assert.StartsWith("Log: No content server answers at http://127.0.0.1:", line);
-        Assert.EndsWith($"the game serves its bundled {Path.Combine(_content, "server")} itself at {bundled.Address}", line);
+        Assert.EndsWith($"the game serves its bundled {Path.Combine(_content, "server")} itself at {address}", line);
         using var http = new HttpClient();
-        Assert.Equal(_video, await http.GetByteArrayAsync(new Uri(bundled.Address, "pilvaromdesk/clip1.mp4")));
+        Assert.Equal(_video, await http.GetByteArrayAsync(new Uri(address, "pilvaromdesk/clip1.mp4")));
     }
 }
