@@ -19,9 +19,6 @@ public sealed class BundledServer : IDisposable
 
     private BundledServer(RunningContentServer server) => _server = server;
 
-    /// <summary>Where the game's downloads now come from.</summary>
-    public Uri Address => _server.Address;
-
     /// <summary>
     /// Serves the bundled content when it is needed, pointing <paramref name="game"/> at it; none when a server was
     /// given, one answers, or there is nothing to serve (each said in the log).
