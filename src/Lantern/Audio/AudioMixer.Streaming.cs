@@ -26,12 +26,14 @@ public sealed partial class AudioMixer
     /// <summary>Under Gate, after the voice's clip, position and version were set: point its decoder at that place.</summary>
     internal static void AttachStreamer(Voice v, ClipStreamer? streamer, bool loop)
     {
+        // A voice playing something else for a while keeps its decoder: the music source takes a ring
+        // tone or a warning between songs, and the music comes back without a new decoder and ring.
+        if (streamer is null) return;
         if (!ReferenceEquals(v.Streamer, streamer))
         {
             v.Streamer?.Retire();
             v.Streamer = streamer;
         }
-        if (streamer is null) return;
         streamer.Loop = loop && !v.IsOneShot;
         v.StreamerGeneration = streamer.Restart((long)v.Position);
     }
@@ -46,7 +48,7 @@ public sealed partial class AudioMixer
         else if (v.Streamer is not null && !_engine.Lockstep) _pump.Wake();
     }
 
-    /// <summary>Under Gate: the voice plays nothing encoded any more.</summary>
+    /// <summary>Under Gate: the voice is gone, and its decoder with it.</summary>
     internal static void DropStreamer(Voice v)
     {
         v.Streamer?.Retire();

@@ -98,7 +98,6 @@ internal sealed class SourceChannel
             Main.Playing = false;
             Main.Position = 0;
             Main.Version++;
-            AudioMixer.DropStreamer(Main);
         }
     }
 

@@ -80,7 +80,7 @@ public sealed class EncodedClipTests : IDisposable
                 host.Step(0.3);
                 Note(notes, s);
             } },
-        { "ends at its end, then replays from the top", 48_000, (host, clip, notes) =>
+        { "ends at its end, replays from the top, comes back after another clip", 48_000, (host, clip, notes) =>
             {
                 var s = Source(clip);
                 s.Play();
@@ -94,6 +94,13 @@ public sealed class EncodedClipTests : IDisposable
                 s.Play();
                 host.Step(0.1);
                 s.Stop();
+                s.Play();
+                host.Step(0.1);
+                Note(notes, s);
+                s.clip = Sine(300, 1, amplitude: 0.3f); // a ring tone between songs, then the music again
+                s.Play();
+                host.Step(0.1);
+                s.clip = clip;
                 s.Play();
                 host.Step(0.1);
                 Note(notes, s);
