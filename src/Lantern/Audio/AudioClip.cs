@@ -5,6 +5,7 @@ namespace Lantern.Audio;
 /// <summary>
 /// A sound held in memory as interleaved float PCM (-1..1) at the rate it was authored in; the
 /// mixer resamples on the fly, so <see cref="frequency"/> and <see cref="samples"/> stay what the file said.
+/// A long OGG file is the exception: it stays compressed and each voice decodes it as it plays.
 /// </summary>
 public class AudioClip : EngineObject
 {
@@ -15,6 +16,8 @@ public class AudioClip : EngineObject
     // Written by the main thread only through SetData; the mixer reads it. A torn read is a click, never a crash.
     // A clip loading in the background gets its samples once, from the loading worker, before it says Loaded.
     internal float[] data;
+    // Set instead of data for a clip played from its compressed file; written once, before Loaded.
+    internal EncodedAudio? encoded;
     private volatile AudioDataLoadState _loadState = AudioDataLoadState.Loaded;
 
     private protected AudioClip(string name, int lengthSamples, int channels, int frequency, float[] data)
@@ -79,6 +82,15 @@ public class AudioClip : EngineObject
         _loadState = AudioDataLoadState.Loaded;
     }
 
+    internal void Fill(EncodedAudio audio)
+    {
+        encoded = audio;
+        channels = audio.Channels;
+        frequency = audio.Frequency;
+        samples = audio.Frames;
+        _loadState = AudioDataLoadState.Loaded;
+    }
+
     internal void MarkFailed() => _loadState = AudioDataLoadState.Failed;
 
     internal static bool ValidFormat(int channels, int frequency)
@@ -87,9 +99,13 @@ public class AudioClip : EngineObject
     internal static AudioClip FromDecoded(string name, int channels, int frequency, float[] interleaved)
         => new(name, interleaved.Length / channels, channels, frequency, interleaved);
 
+    internal static AudioClip FromEncoded(string name, EncodedAudio audio)
+        => new(name, audio.Frames, audio.Channels, audio.Frequency, []) { encoded = audio };
+
     /// <summary>
     /// Copies interleaved samples starting at frame <paramref name="offsetSamples"/> into <paramref name="data"/>,
-    /// wrapping to the clip's start when the read runs past its end.
+    /// wrapping to the clip's start when the read runs past its end. A clip kept compressed decodes the
+    /// range on the calling thread, from the top of its file.
     /// </summary>
     public virtual bool GetData(float[] data, int offsetSamples)
     {
@@ -99,6 +115,11 @@ public class AudioClip : EngineObject
             return false;
         }
         ArgumentNullException.ThrowIfNull(data);
+        if (encoded is { } audio)
+        {
+            audio.Read(data, offsetSamples);
+            return true;
+        }
         var total = this.data.Length;
         var at = offsetSamples * channels;
         for (var copied = 0; copied < data.Length;)
@@ -119,6 +140,11 @@ public class AudioClip : EngineObject
         {
             if (data.Length == 0 && samples == 0) return true;
             Debug.LogError($"AudioClip.SetData('{name}'): offset {offsetSamples} is outside the clip's {samples} frames.");
+            return false;
+        }
+        if (encoded is not null)
+        {
+            Debug.LogError($"AudioClip.SetData('{name}'): the clip plays from its compressed file and cannot be written; make one with AudioClip.Create.");
             return false;
         }
         var total = this.data.Length;

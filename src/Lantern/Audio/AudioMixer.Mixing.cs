@@ -46,6 +46,7 @@ public sealed partial class AudioMixer
             if (!_channels.Remove(c)) return;
             c.Main.Playing = false;
             c.Main.Version++;
+            DropStreamer(c.Main);
             DetachOneShots(c);
             _voiceCount--;
         }
@@ -61,7 +62,7 @@ public sealed partial class AudioMixer
     // Under Gate.
     internal void DetachOneShots(SourceChannel c)
     {
-        foreach (var v in c.OneShots) { v.Playing = false; v.Version++; }
+        foreach (var v in c.OneShots) { v.Playing = false; v.Version++; v.Streamer?.Retire(); }
         _voiceCount -= c.OneShots.Count;
         c.OneShots.Clear();
     }
@@ -159,6 +160,7 @@ public sealed partial class AudioMixer
                 var v = _mixVoices[vi]!;
                 var gain = c.mVolume * v.mVolumeScale;
                 if (v.mClip is AudioStreamClip stream) MixStream(v, stream, gain, rate, scratch, frames);
+                else if (v.mStreamer is { } streamer) MixEncoded(v, streamer, gain, streamer.Audio.Frequency * (double)c.mPitch / rate, scratch, frames);
                 else MixClip(v, gain, v.mClip!.frequency * (double)c.mPitch / rate, scratch, frames);
             }
             // A muted source keeps its place in the clip but neither sounds nor shows in its spectrum.
@@ -208,11 +210,21 @@ public sealed partial class AudioMixer
             v.mPos = v.Position;
             v.mCarryLeft = v.mCarryRight = 0f;
             if (v.Clip is AudioStreamClip s) v.mStreamGeneration = s.Generation;
+            v.mStreamer = v.Streamer is { } e && ReferenceEquals(e.Clip, v.Clip) ? e : null;
+            if (v.mStreamer is not null)
+            {
+                v.mStreamGeneration = v.StreamerGeneration;
+                v.mStreamer.WindowCount = 0;
+                v.mWindowStart = (long)v.Position;
+                v.mWindowPos = v.Position - v.mWindowStart;
+            }
         }
         v.mLoop = loop;
         v.mVolumeScale = v.VolumeScale;
         // A clip still decoding in the background holds its voice at the start, playing but silent.
         if (v.mClip is { IsLoading: true }) return false;
+        // Likewise a clip that loaded compressed, until the main thread gives the voice its decoder.
+        if (v.mClip is { encoded: not null } && v.mStreamer is null) return false;
         v.mEnded = v.mClip is null || (v.mClip is not AudioStreamClip && v.mClip.samples == 0);
         if (!v.mEnded) return true;
         // Nothing to play: end it right away so the source stops reporting itself as playing.
@@ -232,7 +244,9 @@ public sealed partial class AudioMixer
             if (!v.mEnded) continue;
             v.Playing = false;
             v.Position = 0;
-            if (v.IsOneShot && v.Owner.OneShots.Remove(v)) _voiceCount--;
+            if (!v.IsOneShot) continue;
+            v.Streamer?.Retire();
+            if (v.Owner.OneShots.Remove(v)) _voiceCount--;
         }
         // Drop this block's references so a destroyed source's voices can be collected.
         Array.Clear(_mixVoices, 0, _mixVoiceCount);

@@ -111,6 +111,7 @@ public sealed partial class AudioMixer : IDisposable
 
     private void OnAudioStep()
     {
+        AttachLoadedClips();
         if (_engine.Lockstep)
         {
             MixLockstep();
@@ -182,6 +183,7 @@ public sealed partial class AudioMixer : IDisposable
             _output = null;
             CloseRecorder();
         }
+        _pump.Dispose();
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
     }
 

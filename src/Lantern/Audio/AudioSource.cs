@@ -156,6 +156,8 @@ public sealed class AudioSource : Behaviour
         _channel = null;
     }
 
+    internal SourceChannel? MixerChannel => _channel;
+
     private SourceChannel? Channel()
     {
         if (_channel is not null || IsDestroyed) return _channel;

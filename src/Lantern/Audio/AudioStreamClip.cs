@@ -9,20 +9,11 @@ namespace Lantern.Audio;
 /// </summary>
 public sealed class AudioStreamClip : AudioClip
 {
-    private readonly Lock _gate = new();
-    private readonly float[] _ring;
-    private readonly int _capacityFrames;
-    private int _readFrame, _bufferedFrames;
-    private long _framesRead;
-    private bool _complete;
-    private int _generation;
+    private readonly SampleRing _ring;
 
     private AudioStreamClip(string name, int channels, int frequency, int capacityFrames, int lengthSamples)
         : base(name, lengthSamples, channels, frequency, [])
-    {
-        _capacityFrames = capacityFrames;
-        _ring = new float[capacityFrames * channels];
-    }
+        => _ring = new SampleRing(channels, capacityFrames);
 
     /// <summary>
     /// A stream of the given format buffering up to <paramref name="bufferSeconds"/>;
@@ -42,75 +33,35 @@ public sealed class AudioStreamClip : AudioClip
 
     public override bool isStream => true;
 
-    public int CapacityFrames => _capacityFrames;
-    public int BufferedFrames { get { lock (_gate) return _bufferedFrames; } }
-    public int FreeFrames { get { lock (_gate) return _capacityFrames - _bufferedFrames; } }
+    public int CapacityFrames => _ring.CapacityFrames;
+    public int BufferedFrames => _ring.BufferedFrames;
+    public int FreeFrames => _ring.FreeFrames;
     public double BufferedSeconds => BufferedFrames / (double)frequency;
 
     /// <summary>Frames handed to the mixer since creation or the last <see cref="Clear"/>: the sound track's clock.</summary>
-    public long FramesRead { get { lock (_gate) return _framesRead; } }
+    public long FramesRead => _ring.FramesRead;
 
-    public bool IsComplete { get { lock (_gate) return _complete; } }
+    public bool IsComplete => _ring.IsComplete;
 
     /// <summary>True once complete and drained: nothing more will play.</summary>
-    public bool IsExhausted { get { lock (_gate) return _complete && _bufferedFrames == 0; } }
+    public bool IsExhausted => _ring.IsExhausted;
 
-    internal int Generation => Volatile.Read(ref _generation);
+    internal int Generation => _ring.Generation;
 
     /// <summary>
     /// Appends whole frames of interleaved samples, as many as fit; returns the number of frames taken.
     /// A producer that gets less than it offered waits for <see cref="FreeFrames"/> and offers the rest.
     /// </summary>
-    public int Write(ReadOnlySpan<float> interleaved)
-    {
-        var ch = channels;
-        lock (_gate)
-        {
-            var frames = Math.Min(interleaved.Length / ch, _capacityFrames - _bufferedFrames);
-            var writeFrame = (_readFrame + _bufferedFrames) % _capacityFrames;
-            var first = Math.Min(frames, _capacityFrames - writeFrame);
-            interleaved[..(first * ch)].CopyTo(_ring.AsSpan(writeFrame * ch));
-            interleaved.Slice(first * ch, (frames - first) * ch).CopyTo(_ring);
-            _bufferedFrames += frames;
-            return frames;
-        }
-    }
+    public int Write(ReadOnlySpan<float> interleaved) => _ring.Write(interleaved);
 
     /// <summary>No more data will be written; the source stops when what is buffered has played.</summary>
-    public void Complete()
-    {
-        lock (_gate) _complete = true;
-    }
+    public void Complete() => _ring.Complete();
 
     /// <summary>Drops what is buffered and reopens the stream (a seek or a restart).</summary>
-    public void Clear()
-    {
-        lock (_gate)
-        {
-            _readFrame = 0;
-            _bufferedFrames = 0;
-            _framesRead = 0;
-            _complete = false;
-            _generation++;
-        }
-    }
+    public void Clear() => _ring.Clear();
 
     /// <summary>The mixer's side: takes up to <paramref name="frames"/> frames into <paramref name="dest"/>.</summary>
-    internal int Read(Span<float> dest, int frames)
-    {
-        var ch = channels;
-        lock (_gate)
-        {
-            frames = Math.Min(frames, _bufferedFrames);
-            var first = Math.Min(frames, _capacityFrames - _readFrame);
-            _ring.AsSpan(_readFrame * ch, first * ch).CopyTo(dest);
-            _ring.AsSpan(0, (frames - first) * ch).CopyTo(dest[(first * ch)..]);
-            _readFrame = (_readFrame + frames) % _capacityFrames;
-            _bufferedFrames -= frames;
-            _framesRead += frames;
-            return frames;
-        }
-    }
+    internal int Read(Span<float> dest, int frames) => _ring.Read(dest, frames);
 
     public override bool GetData(float[] data, int offsetSamples)
     {

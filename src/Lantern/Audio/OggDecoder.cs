@@ -2,17 +2,45 @@ using NVorbis;
 
 namespace Lantern.Audio;
 
-/// <summary>Decodes a whole OGG Vorbis file into memory through NVorbis.</summary>
+/// <summary>Decodes OGG Vorbis files through NVorbis: short ones whole into memory, long ones kept compressed.</summary>
 internal static class OggDecoder
 {
+    /// <summary>
+    /// Above this many bytes of decoded floats (2 MiB: 5.5 s of 48 kHz stereo, 12 s of 22 kHz mono) a clip
+    /// stays compressed. Below it the floats cost less than a playing voice's decoder and buffers
+    /// (some 200 kB), and a voice line or effect must start on the very next sample.
+    /// </summary>
+    public const long StreamAboveBytes = 2L << 20;
+
     public static bool Recognises(ReadOnlySpan<byte> b) => b.Length >= 4 && b[..4].SequenceEqual("OggS"u8);
 
-    public static (int channels, int frequency, float[] data) Decode(byte[] file)
+    /// <summary>The file decoded whole, or, when its floats would pass <paramref name="streamAboveBytes"/>, checked and kept encoded.</summary>
+    public static (int channels, int frequency, float[]? data, EncodedAudio? encoded) Open(byte[] file, long streamAboveBytes)
     {
         CheckComplete(file);
         using var reader = new VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true);
         var channels = reader.Channels;
         if (channels < 1 || channels > AudioClip.MaxChannels) throw new InvalidDataException($"unsupported channel count {channels}");
+        if (reader.TotalSamples * channels * sizeof(float) > streamAboveBytes && AudioClip.ValidFormat(channels, reader.SampleRate))
+            return (channels, reader.SampleRate, null, new EncodedAudio(file, channels, reader.SampleRate, CountFrames(reader, channels)));
+        var (ch, rate, data) = Decode(reader, channels);
+        return (ch, rate, data, null);
+    }
+
+    // Decoding through once gives the exact length (the last page's position is only a claim) and
+    // finds damage now, while it can still be a load failure rather than a song that stops.
+    private static int CountFrames(VorbisReader reader, int channels)
+    {
+        var scratch = new float[4096 * channels];
+        long frames = 0;
+        int read;
+        while ((read = reader.ReadSamples(scratch, 0, scratch.Length)) > 0) frames += read / channels;
+        if (frames > int.MaxValue / AudioClip.MaxChannels) throw new InvalidDataException("it is too long");
+        return (int)frames;
+    }
+
+    private static (int channels, int frequency, float[] data) Decode(VorbisReader reader, int channels)
+    {
         // The total comes from the last page's position; it is a good first guess, not a promise. Decoding
         // straight into a buffer of that size, grown only if the guess falls short, keeps a long music loop
         // from costing three or four copies of itself in garbage at start-up.

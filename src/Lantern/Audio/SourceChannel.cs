@@ -50,7 +50,11 @@ internal sealed class SourceChannel
 
     public void Set(float volume, float pitch, bool mute, bool loop)
     {
-        lock (_mixer.Gate) (Volume, Pitch, Mute, Loop) = (volume, pitch, mute, loop);
+        lock (_mixer.Gate)
+        {
+            (Volume, Pitch, Mute, Loop) = (volume, pitch, mute, loop);
+            if (Main.Streamer is { } s) s.Loop = loop;
+        }
     }
 
     /// <summary>
@@ -59,6 +63,7 @@ internal sealed class SourceChannel
     /// </summary>
     public void Play(AudioClip clip)
     {
+        var streamer = _mixer.StreamerFor(Main, clip);
         lock (_mixer.Gate)
         {
             if (Main.Playing || Paused) Main.Position = 0;
@@ -66,7 +71,9 @@ internal sealed class SourceChannel
             Main.Playing = true;
             Main.Version++;
             Paused = false;
+            AudioMixer.AttachStreamer(Main, streamer, Loop);
         }
+        _mixer.Started(Main, clip);
     }
 
     /// <summary>Stops the main clip and every one-shot; the position returns to the start.</summary>
@@ -103,11 +110,14 @@ internal sealed class SourceChannel
     public void PlayOneShot(AudioClip clip, float volumeScale)
     {
         var v = new Voice(this, isOneShot: true) { Clip = clip, VolumeScale = volumeScale, Playing = true };
+        var streamer = _mixer.StreamerFor(v, clip);
         lock (_mixer.Gate)
         {
+            AudioMixer.AttachStreamer(v, streamer, loop: false);
             OneShots.Add(v);
             _mixer.VoiceAdded();
         }
+        _mixer.Started(v, clip);
     }
 
     /// <summary>The main clip's position in its own frames, as last published by the mixer.</summary>
@@ -122,6 +132,8 @@ internal sealed class SourceChannel
         {
             Main.Position = frame;
             Main.Version++;
+            if (Main.Streamer is { } s && ReferenceEquals(s.Clip, Main.Clip)) Main.StreamerGeneration = s.Restart((long)frame);
         }
+        if (Main.Clip is { } clip) _mixer.Started(Main, clip);
     }
 }

@@ -15,6 +15,8 @@ internal sealed class Voice(SourceChannel owner, bool isOneShot)
     public bool Playing;
     public float VolumeScale = 1f;
     public int Version;
+    public ClipStreamer? Streamer; // set by the main thread only, for a clip kept encoded
+    public int StreamerGeneration;
 
     // Mixing thread only.
     public AudioClip? mClip;
@@ -25,4 +27,7 @@ internal sealed class Voice(SourceChannel owner, bool isOneShot)
     public float mVolumeScale;
     public int mStreamGeneration;
     public float mCarryLeft, mCarryRight; // last frame read from a stream, the left end of the next interpolation
+    public ClipStreamer? mStreamer;
+    public long mWindowStart;  // clip frame of the streamer's first window frame
+    public double mWindowPos;  // position relative to it
 }

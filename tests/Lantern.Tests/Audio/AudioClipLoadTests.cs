@@ -118,14 +118,16 @@ public sealed class AudioClipLoadTests : IDisposable
         }
         var bytes = make(ogg);
         var path = bytes is null ? Path.Combine(_dir, "nothing.wav") : Write("broken.snd", bytes);
-        using var log = new LogCapture(_host.Engine.Logger);
 
-        var clip = AudioClip.Load(path);
-
-        Assert.Null(clip);
-        var line = Assert.Single(log.Messages);
-        Assert.Contains(path, line.Text);
-        _out.WriteLine($"{why}: {line.Text}");
+        // Decoded whole, or kept compressed as long music is: either way refused at load, not mid-song.
+        foreach (var load in new Func<string, AudioClip?>[] { AudioClip.Load, p => AudioFileDecoder.Load(p, streamAboveBytes: 0) })
+        {
+            using var log = new LogCapture(_host.Engine.Logger);
+            Assert.Null(load(path));
+            var line = Assert.Single(log.Messages);
+            Assert.Contains(path, line.Text);
+            _out.WriteLine($"{why}: {line.Text}");
+        }
     }
 
     private static bool Eventually(Func<bool> condition)

@@ -119,6 +119,8 @@ internal sealed class MixCapture : IMixTap
 
     public float Left(int frame) { lock (_samples) return _samples[2 * frame]; }
 
+    public float Right(int frame) { lock (_samples) return _samples[2 * frame + 1]; }
+
     /// <summary>Largest absolute sample over a frame range of both channels.</summary>
     public float Peak(int fromFrame, int toFrame)
     {
