@@ -130,12 +130,9 @@ internal sealed class GpuTextures(bool planesOnGpu) : IDisposable
         else UploadRgba(texture, gpu);
         gpu.Version = texture.Version;
         // The GPU holds this picture now; one that can be decoded again need not be held on our side too.
-        if (texture.LetPixelsGo()) LetGoBytes += (long)texture.width * texture.height * 4;
+        texture.LetPixelsGo();
         return gpu;
     }
-
-    /// <summary>Bytes of pixels textures let go once they were on the GPU, since the renderer started (benches).</summary>
-    public long LetGoBytes { get; private set; }
 
     private unsafe void UploadRgba(LTexture texture, GpuTexture gpu)
     {
@@ -265,8 +262,7 @@ internal sealed class GpuTextures(bool planesOnGpu) : IDisposable
         {
             if (_live[i].Owner.TryGetTarget(out var texture))
             {
-                if (_live[i].Version == texture.Version && _live[i].Format == TextureFormat.Rgba32 && texture.LetPixelsGo())
-                    LetGoBytes += (long)texture.width * texture.height * 4;
+                if (_live[i].Version == texture.Version && _live[i].Format == TextureFormat.Rgba32) texture.LetPixelsGo();
                 continue;
             }
             UnloadAll(_live[i]);
