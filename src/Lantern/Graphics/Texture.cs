@@ -19,6 +19,7 @@ public abstract class Texture
     private IPixelOrigin? _origin;
     private bool _letGo;
     private ulong _fingerprint;
+    private bool _opaqueWhenLetGo;
     // A texture read on the CPU since a backend last offered to take its pixels keeps them: the dissolve
     // reads its picture every frame of a transition, and decoding it each time would cost far more than it saves.
     private bool _readLately;
@@ -204,20 +205,32 @@ public abstract class Texture
             _readLately = false;
             return false;
         }
-        _fingerprint = Fingerprint(_pixels);
+        (_fingerprint, _opaqueWhenLetGo) = Fingerprint(_pixels);
         _pixels = [];
         _letGo = true;
         return true;
     }
 
-    // Called from every reader while the pixels are let go. Once read back from the backend rather than
-    // decoded afresh the pixels are ours alone, and are kept.
+    // Called from every reader while the pixels are let go. An opaque picture reads the backend's copy first:
+    // it went up unchanged, so it comes back exact, and in a millisecond where decoding a large file again takes
+    // tens (a shine or a dissolve starting on it would stall its frame). One with see-through pixels went up
+    // premultiplied and is decoded again. Once read back only because the file no longer gives them, the
+    // pixels are ours alone, and are kept.
     private void TakePixelsBack()
     {
         _letGo = false;
         var bytes = width * height * 4;
+        if (_opaqueWhenLetGo && BackendHandle is IReadableTextureCopy gpu)
+        {
+            var back = new byte[bytes];
+            if (gpu.TryRead(this, back) && Fingerprint(back).hash == _fingerprint)
+            {
+                _pixels = back;
+                return;
+            }
+        }
         var again = _origin?.Decode(width, height);
-        if (again is not null && again.Length == bytes && Fingerprint(again) == _fingerprint)
+        if (again is not null && again.Length == bytes && Fingerprint(again).hash == _fingerprint)
         {
             _pixels = again;
             return;
@@ -233,14 +246,23 @@ public abstract class Texture
         Core.Debug.LogError($"Picture '{where}' changed or went missing since it was loaded and the GPU copy could not be read; it reads as transparent.");
     }
 
-    // Not a checksum against malice, only against a file that changed: every 8 bytes stirred in.
-    private static ulong Fingerprint(ReadOnlySpan<byte> bytes)
+    // Not a checksum against malice, only against a file that changed: every 8 bytes stirred in. The same pass
+    // says whether every pixel is opaque (RGBA8, so every fourth byte is an alpha).
+    private static (ulong hash, bool opaque) Fingerprint(ReadOnlySpan<byte> rgba)
     {
-        var h = 0x9E3779B97F4A7C15UL ^ (ulong)bytes.Length;
-        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ulong>(bytes);
-        foreach (var w in words) h = System.Numerics.BitOperations.RotateLeft((h ^ w) * 0xFF51AFD7ED558CCDUL, 29);
-        foreach (var b in bytes[(words.Length * 8)..]) h = System.Numerics.BitOperations.RotateLeft((h ^ b) * 0xFF51AFD7ED558CCDUL, 29);
-        return h;
+        var h = 0x9E3779B97F4A7C15UL ^ (ulong)rgba.Length;
+        var alpha = ~0UL;
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ulong>(rgba);
+        foreach (var w in words)
+        {
+            h = System.Numerics.BitOperations.RotateLeft((h ^ w) * 0xFF51AFD7ED558CCDUL, 29);
+            alpha &= w;
+        }
+        var tail = rgba[(words.Length * 8)..];
+        foreach (var b in tail) h = System.Numerics.BitOperations.RotateLeft((h ^ b) * 0xFF51AFD7ED558CCDUL, 29);
+        var alphas = BitConverter.IsLittleEndian ? 0xFF000000FF000000UL : 0x000000FF000000FFUL;
+        var opaque = (alpha & alphas) == alphas && (tail.Length < 4 || tail[3] == 255);
+        return (h, opaque);
     }
 
     private void Forget()

@@ -25,13 +25,13 @@ public sealed class LetGoPixelsTests : IDisposable
         Directory.Delete(_dir, recursive: true);
     }
 
-    private static string Content(string name) => Path.Combine(AppPaths.FindContentFolder(), "ui", name);
+    private static string Content(string relative) => Path.Combine(AppPaths.FindContentFolder(), relative);
 
     // A copy of a shipped picture in a folder the test may change.
-    private string Fixture(string name = "popup.png")
+    private string Fixture(string relative = "ui/popup.png")
     {
-        var path = Path.Combine(_dir, name);
-        File.Copy(Content(name), path, overwrite: true);
+        var path = Path.Combine(_dir, Path.GetFileName(relative));
+        File.Copy(Content(relative), path, overwrite: true);
         return path;
     }
 
@@ -53,10 +53,13 @@ public sealed class LetGoPixelsTests : IDisposable
 
     private sealed record Copy(byte[] Pixels, int Version) : IReadableTextureCopy
     {
+        public int Reads { get; private set; }
+
         public bool TryRead(Texture texture, Span<byte> rgba)
         {
             if (texture.Version != Version || rgba.Length < Pixels.Length) return false;
             Pixels.CopyTo(rgba);
+            Reads++;
             return true;
         }
     }
@@ -87,6 +90,22 @@ public sealed class LetGoPixelsTests : IDisposable
         Assert.False(t.LetPixelsGo());
         Assert.True(t.LetPixelsGo());
         Assert.Equal(expected, t.Pixels.ToArray());
+    }
+
+    [Theory]
+    [InlineData("characters/brek/icon.png", 1)]   // opaque: went up unchanged, so the backend's copy is exact (and quick)
+    [InlineData("ui/letter_a.png", 0)]            // see-through edges went up premultiplied: the file is decoded again
+    public void An_opaque_picture_comes_back_from_the_backend_one_with_see_through_pixels_from_its_file(string relative, int backendReads)
+    {
+        var path = Fixture(relative);
+        var expected = Texture2D.Load(path)!.Pixels.ToArray();
+        var t = Texture2D.Load(path)!;
+        new KeepingBackend().Draw(t);
+        var copy = (Copy)t.BackendHandle!;
+
+        Assert.Equal(expected, t.Pixels.ToArray());
+        Assert.Equal(backendReads, copy.Reads);
+        Assert.DoesNotContain(_logged, m => m.Type != LogType.Log);
     }
 
     public static TheoryData<string, Action<Texture>, byte[]> Changes => new()
@@ -136,8 +155,8 @@ public sealed class LetGoPixelsTests : IDisposable
     public static TheoryData<string, Action<string>> FileFates => new()
     {
         { "deleted", File.Delete },
-        { "another picture of the same size", p => File.Copy(Content("letter_b.png"), p, overwrite: true) },
-        { "another size", p => File.Copy(Content("popup.png"), p, overwrite: true) },
+        { "another picture of the same size", p => File.Copy(Content("ui/letter_b.png"), p, overwrite: true) },
+        { "another size", p => File.Copy(Content("ui/popup.png"), p, overwrite: true) },
         { "cut short", p => File.WriteAllBytes(p, File.ReadAllBytes(p)[..200]) },
     };
 
@@ -145,7 +164,7 @@ public sealed class LetGoPixelsTests : IDisposable
     [MemberData(nameof(FileFates))]
     public void A_file_that_changed_or_went_missing_reads_back_from_the_backend_and_is_kept(string what, Action<string> fate)
     {
-        var path = Fixture("letter_a.png");
+        var path = Fixture("ui/letter_a.png");
         var t = Texture2D.Load(path)!;
         var backend = new KeepingBackend();
         backend.Draw(t);
@@ -161,7 +180,7 @@ public sealed class LetGoPixelsTests : IDisposable
     [Fact]
     public void With_the_file_and_the_backend_gone_the_picture_reads_transparent_at_its_size_and_says_so()
     {
-        var path = Fixture("letter_a.png");
+        var path = Fixture("ui/letter_a.png");
         var t = Texture2D.Load(path)!;
         new KeepingBackend().Draw(t);
         File.Delete(path);
@@ -180,6 +199,6 @@ public sealed class LetGoPixelsTests : IDisposable
         image.sprite = Sprite.Create(t);
         for (var i = 0; i < 5; i++) _host.Frame();
         Assert.False(t.PixelsLetGo);
-        Assert.Equal(Texture2D.Load(Content("popup.png"))!.Pixels.ToArray(), t.Pixels.ToArray());
+        Assert.Equal(Texture2D.Load(Content("ui/popup.png"))!.Pixels.ToArray(), t.Pixels.ToArray());
     }
 }

@@ -34,14 +34,20 @@ public sealed class GpuPicturesWindowTests : IDisposable
     [WindowFact]
     public void A_picture_on_the_gpu_lets_its_pixels_go_reads_them_back_and_goes_up_again_when_changed()
     {
-        var path = Path.Combine(_dir, "letter.png");
-        File.Copy(Path.Combine(Lantern.Platform.AppPaths.FindContentFolder(), "ui", "letter_a.png"), path);
+        var content = Lantern.Platform.AppPaths.FindContentFolder();
+        var path = Path.Combine(_dir, "letter.png");          // see-through edges
+        var iconPath = Path.Combine(_dir, "icon.png");        // opaque
+        File.Copy(Path.Combine(content, "ui", "letter_a.png"), path);
+        File.Copy(Path.Combine(content, "characters", "brek", "icon.png"), iconPath);
         var expected = Texture2D.Load(path)!.Pixels.ToArray();
+        var expectedIcon = Texture2D.Load(iconPath)!.Pixels.ToArray();
         using var window = RaylibWindow.TryOpen(540, 960, out var why) ?? throw new Xunit.Sdk.XunitException("no window: " + why);
         window.KeepFrame = true;
         using var renderer = new RaylibRenderer(window);
         var t = Texture2D.Load(path)!;
+        var icon = Texture2D.Load(iconPath)!;
         var list = new DrawList();
+        list.Quad(icon, Color.white, new(new(0, 0), Vector2.Zero), new(new(64, 0), Vector2.UnitX), new(new(64, 64), Vector2.One), new(new(0, 64), Vector2.UnitY));
         list.Quad(t, Color.white, new(new(0, 0), Vector2.Zero), new(new(540, 0), Vector2.UnitX), new(new(540, 960), Vector2.One), new(new(0, 960), Vector2.UnitY));
         var frame = new byte[540 * 960 * 4];
         void Draw()
@@ -52,8 +58,10 @@ public sealed class GpuPicturesWindowTests : IDisposable
         }
 
         Draw();
-        Assert.True(t.PixelsLetGo);
+        Assert.True(t.PixelsLetGo && icon.PixelsLetGo);
         Assert.Equal(expected, t.Pixels.ToArray());   // decoded again from its file
+        File.Delete(iconPath);
+        Assert.Equal(expectedIcon, icon.Pixels.ToArray());   // read back from the GPU, exact: it went up unchanged
 
         Assert.False(t.LetPixelsGo());                  // just read: kept once more
         Assert.True(t.LetPixelsGo());
