@@ -46,8 +46,8 @@ internal sealed class GpuTexture : IReadableTextureCopy
 
     /// <summary>
     /// The RGBA copy as straight pixels. Premultiplied ones are divided back: exact where opaque, near for the
-    /// half-transparent, colourless where fully transparent. The texture falls back on this only when the file
-    /// its pixels came from no longer gives them.
+    /// half-transparent, colourless where fully transparent. So an opaque picture comes back this way first, and
+    /// one with see-through pixels only when the file its pixels came from no longer gives them.
     /// </summary>
     public unsafe bool TryRead(LTexture texture, Span<byte> rgba)
     {
