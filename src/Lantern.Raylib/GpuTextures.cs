@@ -19,8 +19,9 @@ internal struct GpuSlot
 /// that changes (a video, a camera) gets a second copy and the uploads alternate between the two:
 /// writing into the copy the last frame drew from makes the driver wait until that frame is finished
 /// (measured: over a millisecond per frame under the software renderer), the older copy is free.
+/// It can read its RGBA picture back for a texture that let its own pixels go, on the GL thread only.
 /// </summary>
-internal sealed class GpuTexture
+internal sealed class GpuTexture : IReadableTextureCopy
 {
     public readonly GpuSlot[] Slots = new GpuSlot[2];
     public int Current;
@@ -31,6 +32,10 @@ internal sealed class GpuTexture
     public int Version = int.MinValue;
     public FilterMode Filter;
     public WeakReference<LTexture> Owner = null!;
+    /// <summary>True when the RGBA copy went up premultiplied (it has see-through pixels).</summary>
+    public bool Premultiplied;
+    /// <summary>The thread that owns the GL context.</summary>
+    public int GlThread;
 
     public uint Id => Slots[Current].Id;
     public uint ChromaB => Slots[Current].ChromaB;
@@ -38,6 +43,32 @@ internal sealed class GpuTexture
 
     /// <summary>True when the renderer must draw it through the Y'CbCr shader.</summary>
     public bool IsPlanar => Format == TextureFormat.Yuv420 && ChromaB != 0;
+
+    /// <summary>
+    /// The RGBA copy as straight pixels. Premultiplied ones are divided back: exact where opaque, near for the
+    /// half-transparent, colourless where fully transparent. So an opaque picture comes back this way first, and
+    /// one with see-through pixels only when the file its pixels came from no longer gives them.
+    /// </summary>
+    public unsafe bool TryRead(LTexture texture, Span<byte> rgba)
+    {
+        if (Environment.CurrentManagedThreadId != GlThread || Id == 0 || Format != TextureFormat.Rgba32
+            || Version != texture.Version || (Width, Height) != (texture.width, texture.height)) return false;
+        var bytes = Width * Height * 4;
+        if (rgba.Length < bytes) return false;
+        var pixels = (byte*)Rlgl.ReadTexturePixels(Id, Width, Height, PixelFormat.UncompressedR8G8B8A8);
+        if (pixels is null) return false;
+        try
+        {
+            var source = new ReadOnlySpan<byte>(pixels, bytes);
+            if (Premultiplied) GpuTextures.Unpremultiply(source, rgba);
+            else source.CopyTo(rgba);
+        }
+        finally
+        {
+            RL.MemFree(pixels);
+        }
+        return true;
+    }
 }
 
 /// <summary>
@@ -83,16 +114,23 @@ internal sealed class GpuTextures(bool planesOnGpu) : IDisposable
             if (gpu is not null) Free(gpu, texture);
             return null;
         }
-        if (gpu is not null && gpu.Version == texture.Version && gpu.Filter == texture.filterMode) return gpu;
+        if (gpu is not null && gpu.Version == texture.Version)
+        {
+            // Sampling is the GPU's business: a new filter needs no new pixels (nor a picture's let-go ones back).
+            if (gpu.Filter != texture.filterMode) { Sampling(gpu, texture.filterMode); gpu.Filter = texture.filterMode; }
+            return gpu;
+        }
         if (gpu is null)
         {
-            gpu = new GpuTexture { Owner = new WeakReference<LTexture>(texture) };
+            gpu = new GpuTexture { Owner = new WeakReference<LTexture>(texture), GlThread = Environment.CurrentManagedThreadId };
             _live.Add(gpu);
             texture.BackendHandle = gpu;
         }
         if (texture.Format == TextureFormat.Yuv420 && planesOnGpu) UploadPlanes(texture, gpu);
         else UploadRgba(texture, gpu);
         gpu.Version = texture.Version;
+        // The GPU holds this picture now; one that can be decoded again need not be held on our side too.
+        texture.LetPixelsGo();
         return gpu;
     }
 
@@ -102,7 +140,8 @@ internal sealed class GpuTextures(bool planesOnGpu) : IDisposable
         var h = texture.height;
         var bytes = w * h * 4;
         // Opaque pixels are the same premultiplied; only pictures with see-through parts need the pass.
-        ReadOnlySpan<byte> data = texture.Pixels[..bytes];
+        ReadOnlySpan<byte> data = texture.PixelsForUpload[..bytes];
+        gpu.Premultiplied = !texture.IsOpaque;
         if (!texture.IsOpaque)
         {
             if (_scratch.Length < bytes) _scratch = new byte[bytes];
@@ -200,13 +239,32 @@ internal sealed class GpuTextures(bool planesOnGpu) : IDisposable
         }
     }
 
-    /// <summary>Once in a while, frees the copies of textures nobody holds any more.</summary>
+    /// <summary>Premultiplied RGBA8 back to straight (fully transparent pixels come back black).</summary>
+    internal static void Unpremultiply(ReadOnlySpan<byte> premultiplied, Span<byte> straight)
+    {
+        for (var i = 0; i + 3 < premultiplied.Length; i += 4)
+        {
+            int a = premultiplied[i + 3];
+            for (var c = 0; c < 3; c++)
+                straight[i + c] = a switch { 255 => premultiplied[i + c], 0 => 0, _ => (byte)Math.Min(255, (premultiplied[i + c] * 255 + a / 2) / a) };
+            straight[i + 3] = (byte)a;
+        }
+    }
+
+    /// <summary>
+    /// Once in a while, frees the copies of textures nobody holds any more, and offers again to let go the
+    /// pixels of those that were read on the CPU since (they keep them while they are read).
+    /// </summary>
     public void EndFrame()
     {
         if (++_frames % SweepEveryFrames != 0) return;
         for (var i = _live.Count - 1; i >= 0; i--)
         {
-            if (_live[i].Owner.TryGetTarget(out _)) continue;
+            if (_live[i].Owner.TryGetTarget(out var texture))
+            {
+                if (_live[i].Version == texture.Version && _live[i].Format == TextureFormat.Rgba32) texture.LetPixelsGo();
+                continue;
+            }
             UnloadAll(_live[i]);
             _live.RemoveAt(i);
         }

@@ -3,7 +3,9 @@ namespace Lantern.Graphics;
 /// <summary>
 /// A picture the renderer can draw, held on the CPU with rows top to bottom: RGBA8 pixels, or a
 /// video's 4:2:0 planes that the backend converts on the GPU. Backends upload it and upload again
-/// whenever <see cref="Version"/> changes; <see cref="BackendHandle"/> is theirs.
+/// whenever <see cref="Version"/> changes; <see cref="BackendHandle"/> is theirs. A picture decoded from a
+/// file may let its RGBA pixels go once a backend holds them (see <see cref="LetPixelsGo"/>): the software GL
+/// keeps its own copy, and two of every picture is tens of megabytes. They come back on the next read.
 /// </summary>
 public abstract class Texture
 {
@@ -11,6 +13,16 @@ public abstract class Texture
     private byte[] _pixels = [];
     private byte[] _planes = [];
     private int _pixelsVersion = -1;
+
+    // Where the pixels can be made again, and what they were when they were let go: a picture decoded
+    // afresh must match that fingerprint, or the file changed under us and the backend's copy is read instead.
+    private IPixelOrigin? _origin;
+    private bool _letGo;
+    private ulong _fingerprint;
+    private bool _opaqueWhenLetGo;
+    // A texture read on the CPU since a backend last offered to take its pixels keeps them: the dissolve
+    // reads its picture every frame of a transition, and decoding it each time would cost far more than it saves.
+    private bool _readLately;
 
     protected Texture(int width, int height)
     {
@@ -57,6 +69,17 @@ public abstract class Texture
     {
         get
         {
+            _readLately = true;
+            return PixelsForUpload;
+        }
+    }
+
+    /// <summary>The pixels as <see cref="Pixels"/> gives them, for a backend uploading them: not counted as a read.</summary>
+    internal ReadOnlySpan<byte> PixelsForUpload
+    {
+        get
+        {
+            if (_letGo) TakePixelsBack();
             var bytes = width * height * 4;
             if (_pixels.Length != bytes) { _pixels = new byte[bytes]; _pixelsVersion = -1; }
             if (Format == TextureFormat.Yuv420 && _pixelsVersion != Version)
@@ -137,6 +160,8 @@ public abstract class Texture
     {
         if (x < 0 || y < 0 || x >= width || y >= height) return Color.clear;
         if (Format == TextureFormat.Yuv420) return Yuv420.PixelAt(_planes, width, height, Matrix, x, y);
+        _readLately = true;
+        if (_letGo) TakePixelsBack();
         if (_pixels.Length == 0) return Color.clear;
         var i = (y * width + x) * 4;
         return new Color(_pixels[i] / 255f, _pixels[i + 1] / 255f, _pixels[i + 2] / 255f, _pixels[i + 3] / 255f);
@@ -152,7 +177,99 @@ public abstract class Texture
         Format = TextureFormat.Rgba32;
         IsReleased = true;
         IsBlank = true;
+        Forget();
         Version++;
+    }
+
+    /// <summary>True while the RGBA pixels are let go (<see cref="LetPixelsGo"/>) and not yet read again.</summary>
+    internal bool PixelsLetGo => _letGo;
+
+    /// <summary>Says where the pixels just given can be made again; anything that changes them forgets it.</summary>
+    internal void RememberOrigin(IPixelOrigin origin)
+    {
+        if (Format == TextureFormat.Rgba32 && _pixels.Length == width * height * 4) _origin = origin;
+    }
+
+    /// <summary>
+    /// Called by a backend that holds this very <see cref="Version"/>: lets the RGBA pixels go when they can be
+    /// made again, so the picture is not held twice. Nothing else changes (not the size, not the version): the
+    /// next read decodes them again from where they came from, or reads them back from the backend
+    /// (<see cref="IReadableTextureCopy"/>), and a change brings new pixels as it always did. A texture read on the
+    /// CPU since the last offer keeps them until the next one. True when they were let go.
+    /// </summary>
+    internal bool LetPixelsGo()
+    {
+        if (_origin is null || _letGo || IsReleased || Format != TextureFormat.Rgba32 || _pixels.Length != width * height * 4) return false;
+        if (_readLately)
+        {
+            _readLately = false;
+            return false;
+        }
+        (_fingerprint, _opaqueWhenLetGo) = Fingerprint(_pixels);
+        _pixels = [];
+        _letGo = true;
+        return true;
+    }
+
+    // Called from every reader while the pixels are let go. An opaque picture reads the backend's copy first:
+    // it went up unchanged, so it comes back exact, and in a millisecond where decoding a large file again takes
+    // tens (a shine or a dissolve starting on it would stall its frame). One with see-through pixels went up
+    // premultiplied and is decoded again. Once read back only because the file no longer gives them, the
+    // pixels are ours alone, and are kept.
+    private void TakePixelsBack()
+    {
+        _letGo = false;
+        var bytes = width * height * 4;
+        if (_opaqueWhenLetGo && BackendHandle is IReadableTextureCopy gpu)
+        {
+            var back = new byte[bytes];
+            if (gpu.TryRead(this, back) && Fingerprint(back).hash == _fingerprint)
+            {
+                _pixels = back;
+                return;
+            }
+        }
+        var again = _origin?.Decode(width, height);
+        if (again is not null && again.Length == bytes && Fingerprint(again).hash == _fingerprint)
+        {
+            _pixels = again;
+            return;
+        }
+        var where = _origin?.Describe ?? name;
+        _origin = null;
+        _pixels = new byte[bytes];
+        if (BackendHandle is IReadableTextureCopy copy && copy.TryRead(this, _pixels))
+        {
+            Core.Debug.LogWarning($"Picture '{where}' changed or went missing since it was loaded; its pixels were read back from the GPU.");
+            return;
+        }
+        Core.Debug.LogError($"Picture '{where}' changed or went missing since it was loaded and the GPU copy could not be read; it reads as transparent.");
+    }
+
+    // Not a checksum against malice, only against a file that changed: every 8 bytes stirred in. The same pass
+    // says whether every pixel is opaque (RGBA8, so every fourth byte is an alpha).
+    private static (ulong hash, bool opaque) Fingerprint(ReadOnlySpan<byte> rgba)
+    {
+        var h = 0x9E3779B97F4A7C15UL ^ (ulong)rgba.Length;
+        var alpha = ~0UL;
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ulong>(rgba);
+        foreach (var w in words)
+        {
+            h = System.Numerics.BitOperations.RotateLeft((h ^ w) * 0xFF51AFD7ED558CCDUL, 29);
+            alpha &= w;
+        }
+        var tail = rgba[(words.Length * 8)..];
+        foreach (var b in tail) h = System.Numerics.BitOperations.RotateLeft((h ^ b) * 0xFF51AFD7ED558CCDUL, 29);
+        var alphas = BitConverter.IsLittleEndian ? 0xFF000000FF000000UL : 0x000000FF000000FFUL;
+        var opaque = (alpha & alphas) == alphas && (tail.Length < 4 || tail[3] == 255);
+        return (h, opaque);
+    }
+
+    private void Forget()
+    {
+        _origin = null;
+        _letGo = false;
+        _readLately = false;
     }
 
     // Switching between pixels and planes lets the other buffer go, so a video texture holds one copy.
@@ -170,6 +287,7 @@ public abstract class Texture
 
     private void Changed(bool blank = false)
     {
+        Forget();
         IsReleased = false;
         IsBlank = blank;
         Version++;
@@ -177,6 +295,23 @@ public abstract class Texture
 }
 
 public enum FilterMode { Point, Bilinear }
+
+/// <summary>Where a texture's pixels can be made again (the file they were decoded from).</summary>
+internal interface IPixelOrigin
+{
+    /// <summary>The pixels afresh, RGBA8 of the size given; null when they cannot be made.</summary>
+    byte[]? Decode(int width, int height);
+
+    /// <summary>What to name in a log line (a path).</summary>
+    string Describe { get; }
+}
+
+/// <summary>What a backend keeps of a texture (its <see cref="Texture.BackendHandle"/>) when it can read the pixels back.</summary>
+internal interface IReadableTextureCopy
+{
+    /// <summary>Writes the texture's RGBA8 pixels (straight alpha, top row first); false when it cannot (not now, not here).</summary>
+    bool TryRead(Texture texture, Span<byte> rgba);
+}
 
 /// <summary>How a texture holds its picture: RGBA8, or a video's 4:2:0 planes (luma, then Cb, then Cr).</summary>
 public enum TextureFormat { Rgba32, Yuv420 }

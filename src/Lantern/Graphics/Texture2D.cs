@@ -17,23 +17,51 @@ public sealed class Texture2D : Texture
     {
         try
         {
-            using var stream = RegularFile.OpenRead(path, RegularFile.MediaCap);
-            var img = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-            var (w, h, data, perUnit) = (img.Width, img.Height, img.Data, 1f);
-            while (drawScale * 2 <= 1.001f && Math.Min(w, h) >= MinHalvedSide * 2)
-            {
-                (w, h, data) = Halve(w, h, data);
-                drawScale *= 2;
-                perUnit /= 2;
-            }
+            var (w, h, data, perUnit) = Decode(path, drawScale);
             var tex = new Texture2D(w, h) { name = Path.GetFileNameWithoutExtension(path), pixelsPerUnit = perUnit };
             tex.AdoptPixels(w, h, data);
+            tex.RememberOrigin(new FileOrigin(path, drawScale));
             return tex;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (IsUnreadable(e))
         {
             Core.Debug.LogError($"Image '{path}' could not be loaded: {e.Message}");
             return null;
+        }
+    }
+
+    private static bool IsUnreadable(Exception e) => e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException;
+
+    private static (int w, int h, byte[] rgba, float perUnit) Decode(string path, float drawScale)
+    {
+        using var stream = RegularFile.OpenRead(path, RegularFile.MediaCap);
+        var img = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        var (w, h, data, perUnit) = (img.Width, img.Height, img.Data, 1f);
+        while (drawScale * 2 <= 1.001f && Math.Min(w, h) >= MinHalvedSide * 2)
+        {
+            (w, h, data) = Halve(w, h, data);
+            drawScale *= 2;
+            perUnit /= 2;
+        }
+        return (w, h, data, perUnit);
+    }
+
+    // The file a picture was decoded from, decoded again the same way when its pixels were let go.
+    private sealed class FileOrigin(string path, float drawScale) : IPixelOrigin
+    {
+        public string Describe => path;
+
+        public byte[]? Decode(int width, int height)
+        {
+            try
+            {
+                var (w, h, data, _) = Texture2D.Decode(path, drawScale);
+                return (w, h) == (width, height) ? data : null;
+            }
+            catch (Exception e) when (IsUnreadable(e))
+            {
+                return null;   // the texture says what became of it
+            }
         }
     }
 

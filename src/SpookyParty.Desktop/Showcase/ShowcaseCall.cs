@@ -79,7 +79,9 @@ public sealed class ShowcaseCall : Behaviour
     private void ShowStill(CastMember member)
     {
         player?.Stop();
-        var portrait = Cached(_portraits, member.PortraitPath, p => Texture2D.Load(p));
+        // The frame is shorter in the layout than the 512-pixel portrait, so the screen's own scale is a safe one
+        // to decode at: half the pixels a side in the default window, and still never drawn larger than kept.
+        var portrait = Cached(_portraits, member.PortraitPath, p => Texture2D.Load(p, SpookyParty.Scenes.Kit.UiArt.DrawScale));
         Picture(portrait, portraitCrop);
         if (standIn is not null) standIn.text = portrait is null && member.Name.Length > 0 ? member.Name[..1] : "";
         voice?.Stop();
