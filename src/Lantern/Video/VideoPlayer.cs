@@ -41,7 +41,8 @@ public sealed partial class VideoPlayer : Behaviour
     public bool skipOnDrop { get; set; } = true;
     public bool sendFrameReadyEvents { get; set; }
 
-    public bool isPrepared => _session is not null;
+    /// <summary>Prepared: the first picture is in the texture and playing starts from it (a player set aside while unseen stays prepared).</summary>
+    public bool isPrepared => _session is not null || _setAside;
     public bool isPlaying => _playing;
 
     /// <summary>The frame on show; setting it seeks (before preparing, it is where playback will start).</summary>
@@ -66,7 +67,7 @@ public sealed partial class VideoPlayer : Behaviour
 
     // A clip is probed on request; a path is known only once it has been prepared. While a preparation
     // is probing on its worker, asking here must not run a second ffprobe on the main thread.
-    private VideoInfo? Info => _session?.Info
+    private VideoInfo? Info => _session?.Info ?? _asideInfo
         ?? (_source != VideoSource.VideoClip ? null : _preparing is null || _clip is { IsProbed: true } ? _clip?.info : null);
 
     private string? SourcePath => _source == VideoSource.VideoClip ? _clip?.originalPath : _url;
