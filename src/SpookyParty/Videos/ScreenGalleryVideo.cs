@@ -116,6 +116,8 @@ public partial class ScreenGalleryVideo : ScreenBase
         base.OnHide();
         StopControlsTimer();
         _videoPlayer?.Stop();
+        // Its tiles are filled anew on show: their pictures need not stay with a hidden gallery.
+        foreach (var tile in _listItemVideo) tile.LetPictureGo();
         if (_cvVideoPlay is not null) FrameWorkUtility.SetActive(_cvVideoPlay, false, 0, null);
         _loading?.SetActive(false);
     }

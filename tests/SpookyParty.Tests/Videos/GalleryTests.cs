@@ -191,6 +191,30 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
+    public void A_hidden_gallery_lets_its_thumbnails_go_and_shows_them_again_when_it_comes_back()
+    {
+        bool HotPictures() => _game.Hot._listItemVideo.All(t => t.avatarImg!.sprite is not null);
+        bool HotBlank() => _game.Hot._listItemVideo.All(t => t.avatarImg!.sprite is null);
+        bool CollectionPictures() => _game.Collection._listItemVideo.All(t => t._iconImg!.sprite is not null);
+        bool CollectionBlank() => _game.Collection._listItemVideo.All(t => t._iconImg!.sprite is null);
+
+        _game.OpenHot();
+        Assert.True(_game.Hot._listItemVideo.Count > 0 && HotPictures());
+        _game.OpenCollection();
+        Assert.True(HotBlank());
+        Assert.True(_game.Collection._listItemVideo.Count > 0 && CollectionPictures());
+
+        _game.Tap(CollectionBuilder.BtnBack);
+        _game.Step(0.5);
+        Assert.True(CollectionBlank());
+        _game.Tap(HomeBuilder.BtnVideoGallery);
+        _game.Step(0.3);
+        Assert.True(HotPictures());
+        _game.OpenCollection();
+        Assert.True(CollectionPictures());
+    }
+
+    [Fact]
     public void A_second_showing_of_the_collection_adds_nothing_and_brings_the_lock_states_up_to_date()
     {
         _game.OpenHot();
