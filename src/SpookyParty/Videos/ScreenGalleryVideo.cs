@@ -321,9 +321,10 @@ public partial class ScreenGalleryVideo : ScreenBase
         Audio.UnPauseMusic();
     }
 
+    // While a neighbour is still being fetched there is nothing to play: its arrival starts it.
     private void TogglePlay()
     {
-        if (_videoPlayer is null) return;
+        if (_videoPlayer is null || _loading is { activeSelf: true }) return;
         if (_videoPlayer.isPlaying)
         {
             SetPlayIcon(playing: false);

@@ -97,6 +97,23 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
+    public void Play_tapped_while_the_next_video_is_still_on_its_way_waits_for_it_rather_than_failing()
+    {
+        using var server = new ServedVideos();
+        _game.OpenHot();
+        server.Use();
+        var last = _game.HotVideos.contents.Count - 1;
+        Assert.Null(_game.HotVideos.contents[last].clip);   // fetched when stepped onto
+        Play(last - 1);
+
+        _game.Tap(VideoPlayerViewBuilder.BtnRight);
+        _game.Tap(VideoPlayerViewBuilder.BtnPlay);
+        _game.RunUntilReal(() => _game.Hot._currentHotVideoData?.id == last && _game.Hot._videoPlayer!.isPlaying);
+
+        Assert.DoesNotContain(_game.Errors, e => e.Contains("could not be played"));
+    }
+
+    [Fact]
     public void The_controls_hide_after_three_seconds_a_tap_on_the_video_brings_them_back_and_play_pauses()
     {
         _game.OpenHot();
