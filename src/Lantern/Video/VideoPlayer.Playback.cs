@@ -140,7 +140,6 @@ public sealed partial class VideoPlayer
     internal void Tick(float deltaTime, float unscaledDeltaTime)
     {
         var lockstep = Engine.Require().Service<VideoSystem>().Lockstep;
-        if (_setAside && !Unseen) Prepare(announce: false);
         if (_preparing is { } job && (job.IsDone || lockstep && job.Wait(Engine.Require().Service<VideoSystem>().LockstepTimeout)))
         {
             _preparing = null;

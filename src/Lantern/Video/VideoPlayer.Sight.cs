@@ -6,8 +6,10 @@ namespace Lantern.Video;
 // behind one that nobody sees: a quiz's clip held at its end under the reveal, a mix's answers paused when the
 // round moves on, a call prepared while it rings. Each would keep an ffmpeg process and its queue of decoded
 // frames (three quarters of a megabyte each at 540 x 960) for as long as the screen sits hidden. A paused player
-// out of sight for a moment lets its decoder go; it stays prepared to the game, its texture keeps the picture, and
-// it opens the decoder again at the same frame the moment it is seen or asked to play.
+// out of sight for a moment lets its decoder go; it stays prepared to the game and its texture keeps the picture,
+// so a screen shown again looks as it did. The decoder opens again at that frame only when the player is asked to
+// play, step, seek or prepare: a screen shown and left alone costs no ffmpeg, and one shown to play its clip from
+// the top opens one decoder, not one for the old frame and another for the first.
 public sealed partial class VideoPlayer
 {
     /// <summary>How long a paused player may stay out of sight before it lets its decoder go.</summary>

@@ -49,7 +49,12 @@ public sealed partial class VideoPlayer : Behaviour
     public long frame
     {
         get => _pendingFrame ?? (_shownFrame >= 0 ? _shownFrame : _startFrame);
-        set => Seek(Math.Max(0, value));
+        set
+        {
+            Seek(Math.Max(0, value));
+            // Set aside, the player still shows a picture: the one asked for replaces it, as it would have.
+            if (_setAside && isActiveAndEnabled) PrepareForUse();
+        }
     }
 
     /// <summary>Seconds into the video.</summary>

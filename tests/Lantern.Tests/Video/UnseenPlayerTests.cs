@@ -8,7 +8,7 @@ namespace Lantern.Tests.Video;
 
 /// <summary>
 /// A paused player on a screen hidden by its canvas group (as every screen of the game is hidden) lets its
-/// decoder go, and has its picture and place back when the screen shows again.
+/// decoder go, keeps its picture, and plays on from its place when asked.
 /// </summary>
 public sealed class UnseenPlayerTests : IDisposable
 {
@@ -106,7 +106,7 @@ public sealed class UnseenPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_paused_player_on_a_hidden_screen_lets_its_decoder_go_and_has_its_frame_back_when_shown()
+    public void A_paused_player_on_a_hidden_screen_lets_its_decoder_go_and_plays_on_from_its_frame_when_shown()
     {
         var (screen, p) = PausedAtFrame20();
         screen.alpha = 0;
@@ -119,11 +119,12 @@ public sealed class UnseenPlayerTests : IDisposable
         Assert.Equal((20L, 20L, 60UL, 4), (p.frame, FrameOnShow(p), p.frameCount, p.width));
 
         screen.alpha = 1;
-        _host.Frame();
-        Assert.Equal(1, OpenDecoders);
-        Assert.Equal((20L, 20L, 20L), (_opened[^1].OpenedAt, p.frame, FrameOnShow(p)));
-        Assert.Empty(_events);   // the screen prepared its clip once and hears so once
+        _host.Step(0.2);
+        Assert.Equal((0, 20L), (OpenDecoders, FrameOnShow(p)));   // shown again as it was, and idle costs nothing
         p.Play();
+        _host.Frame();
+        Assert.Equal((1, 20L), (OpenDecoders, _opened[^1].OpenedAt));
+        Assert.Empty(_events);   // the screen prepared its clip once and hears so once
         _host.Step(0.5);
         Assert.InRange(FrameOnShow(p), 33, 36);
         Assert.Empty(_errors);
