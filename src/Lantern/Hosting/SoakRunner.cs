@@ -170,7 +170,7 @@ public sealed class SoakRunner : IDisposable
     private static bool Quiet(double now, double due) => now - due >= QuietWaitSeconds || NoVideoOpen();
 
     private static bool NoVideoOpen()
-        => EngineObject.FindObjectsOfType<Lantern.Video.VideoPlayer>(includeInactive: true).TrueForAll(p => !p.isPrepared);
+        => EngineObject.FindObjectsOfType<Lantern.Video.VideoPlayer>(includeInactive: true).TrueForAll(p => !p.HoldsDecoder);
 
     private void Say(string line)
     {

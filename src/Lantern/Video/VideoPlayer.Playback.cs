@@ -27,11 +27,19 @@ public sealed partial class VideoPlayer
     [NonSerialized] private double _clock;
 
     /// <summary>Opens the source and decodes its first frame in the background; <see cref="prepareCompleted"/> or <see cref="errorReceived"/> follows.</summary>
-    public void Prepare()
+    public void Prepare() => Prepare(announce: true);
+
+    // Playing, pausing or stepping a player set aside only takes it back to where it was: the game prepared it
+    // once and hears about it once.
+    private void PrepareForUse() => Prepare(announce: !_setAside);
+
+    private void Prepare(bool announce)
     {
         if (!isActiveAndEnabled) { Debug.LogWarning($"Video player '{name}' cannot prepare while it is inactive or disabled."); return; }
-        if (_session is not null) { _announcePrepared = true; return; }
-        if (_preparing is not null) return;
+        if (_session is not null) { _announcePrepared |= announce; return; }
+        if (_preparing is not null) { _quietPrepare &= !announce; return; }
+        _quietPrepare = !announce;
+        _setAside = false;
         var path = SourcePath;
         var what = _source == VideoSource.VideoClip ? "no clip" : "no url";
         if (string.IsNullOrWhiteSpace(path)) { _preparing = PrepareJob.Failed(path ?? "", $"{what} is set"); return; }
@@ -48,7 +56,7 @@ public sealed partial class VideoPlayer
         if (!isActiveAndEnabled) { Debug.LogWarning($"Video player '{name}' cannot play while it is inactive or disabled."); return; }
         if (_atEnd) { _atEnd = false; Seek(0); }
         _playing = true;
-        if (_session is null) { Prepare(); return; }
+        if (_session is null) { PrepareForUse(); return; }
         BeginClock();
     }
 
@@ -56,7 +64,7 @@ public sealed partial class VideoPlayer
     {
         _playing = false;
         PauseSound();
-        if (_session is null && isActiveAndEnabled) Prepare();
+        if (_session is null && isActiveAndEnabled) PrepareForUse();
     }
 
     /// <summary>Stops, lets the decoder go and returns to the first frame. The texture keeps its last picture.</summary>
@@ -80,7 +88,7 @@ public sealed partial class VideoPlayer
         if (_session is null)
         {
             _stepAfterPrepare = true;
-            if (isActiveAndEnabled) Prepare();
+            if (isActiveAndEnabled) PrepareForUse();
             return;
         }
         _playing = false;
@@ -99,6 +107,9 @@ public sealed partial class VideoPlayer
         _preparing?.Abandon();
         _preparing = null;
         _nextPassAsked = false;
+        _setAside = false;
+        _asideInfo = null;
+        _unseenFor = 0;
         if (_session is { } s)
         {
             if (wait) s.Dispose();
@@ -126,7 +137,7 @@ public sealed partial class VideoPlayer
     }
 
     /// <summary>One frame of the player, from the video service.</summary>
-    internal void Tick(float deltaTime)
+    internal void Tick(float deltaTime, float unscaledDeltaTime)
     {
         var lockstep = Engine.Require().Service<VideoSystem>().Lockstep;
         if (_preparing is { } job && (job.IsDone || lockstep && job.Wait(Engine.Require().Service<VideoSystem>().LockstepTimeout)))
@@ -142,6 +153,7 @@ public sealed partial class VideoPlayer
 
         if (_playing)
         {
+            _unseenFor = 0;
             _clock += deltaTime;
             if (isLooping && !_nextPassAsked && _clock >= s.Info.Length - PreloadLeadSeconds)
             {
@@ -169,16 +181,19 @@ public sealed partial class VideoPlayer
             ShowFrame(s, wanted, lockstep, holdClock: false);
             if (_shownFrame == wanted || s.Decoder.Ended) _pendingFrame = null;
         }
+        else SetAsideWhileUnseen(unscaledDeltaTime);
     }
 
     private void FinishPreparing(PrepareJob job)
     {
         if (job.Error is { } error || job.Session is null) { Fail(job.Path, job.Error ?? "it could not be opened"); return; }
         _session = job.Session;
+        _asideInfo = null;
         Present(job.Session, job.FirstFrame!);
         job.Session.Decoder.Recycle(job.FirstFrame!);
         if (_stepAfterPrepare) { _stepAfterPrepare = false; _pendingFrame = Math.Min(_shownFrame + 1, (long)_session.Info.FrameCount - 1); }
-        Raise(prepareCompleted, "prepareCompleted");
+        if (_quietPrepare) _quietPrepare = false;
+        else Raise(prepareCompleted, "prepareCompleted");
         if (_playing && _session is not null) BeginClock();
     }
 

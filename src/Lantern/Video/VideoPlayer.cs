@@ -41,14 +41,20 @@ public sealed partial class VideoPlayer : Behaviour
     public bool skipOnDrop { get; set; } = true;
     public bool sendFrameReadyEvents { get; set; }
 
-    public bool isPrepared => _session is not null;
+    /// <summary>Prepared: the first picture is in the texture and playing starts from it (a player set aside while unseen stays prepared).</summary>
+    public bool isPrepared => _session is not null || _setAside;
     public bool isPlaying => _playing;
 
     /// <summary>The frame on show; setting it seeks (before preparing, it is where playback will start).</summary>
     public long frame
     {
         get => _pendingFrame ?? (_shownFrame >= 0 ? _shownFrame : _startFrame);
-        set => Seek(Math.Max(0, value));
+        set
+        {
+            Seek(Math.Max(0, value));
+            // Set aside, the player still shows a picture: the one asked for replaces it, as it would have.
+            if (_setAside && isActiveAndEnabled) PrepareForUse();
+        }
     }
 
     /// <summary>Seconds into the video.</summary>
@@ -66,7 +72,7 @@ public sealed partial class VideoPlayer : Behaviour
 
     // A clip is probed on request; a path is known only once it has been prepared. While a preparation
     // is probing on its worker, asking here must not run a second ffprobe on the main thread.
-    private VideoInfo? Info => _session?.Info
+    private VideoInfo? Info => _session?.Info ?? _asideInfo
         ?? (_source != VideoSource.VideoClip ? null : _preparing is null || _clip is { IsProbed: true } ? _clip?.info : null);
 
     private string? SourcePath => _source == VideoSource.VideoClip ? _clip?.originalPath : _url;

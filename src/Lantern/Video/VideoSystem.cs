@@ -50,9 +50,10 @@ public sealed class VideoSystem : IDisposable
     private void Tick()
     {
         var dt = _engine.Clock.deltaTime;
+        var real = _engine.Clock.unscaledDeltaTime;
         foreach (var p in _walk)
         {
-            try { p.Tick(dt); }
+            try { p.Tick(dt, real); }
             catch (Exception e) { Debug.LogException(new InvalidOperationException($"Video player '{p.DisplayName}' failed: {e.Message}", e)); }
         }
     }

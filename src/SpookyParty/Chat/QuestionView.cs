@@ -119,9 +119,10 @@ public class QuestionView : SetupBehaviour
         LayoutRebuilder.ForceRebuild(container);
     }
 
+    // The button came from the pool and goes back to it, to be handed out again when the questions run out.
     public virtual void DeleteButtonReset()
     {
-        if (IsAlive(buttonSpawn)) Destroy(buttonSpawn!.gameObject);
+        if (IsAlive(buttonSpawn)) PoolManager.Instance.DespawnObject(buttonSpawn!.transform);
         buttonSpawn = null;
     }
 

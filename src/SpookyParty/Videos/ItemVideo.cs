@@ -42,6 +42,12 @@ public class ItemVideo : PoolElement
         btnAds?.onClick.AddListener(Unlock);
     }
 
+    /// <summary>Lets the tile's picture go while its screen is hidden; the next <see cref="Init"/> loads it again.</summary>
+    public void LetPictureGo()
+    {
+        if (avatarImg is not null) avatarImg.sprite = null;
+    }
+
     public void Init(HotVideoData config)
     {
         _config = config;

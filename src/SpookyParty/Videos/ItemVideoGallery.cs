@@ -56,6 +56,12 @@ public class ItemVideoGallery : PoolElement
         _btnAds?.gameObject.SetActive(isAds);
     }
 
+    /// <summary>Lets the tile's picture go while its screen is hidden; the next <see cref="Init"/> loads it again.</summary>
+    public void LetPictureGo()
+    {
+        if (_iconImg is not null) _iconImg.sprite = null;
+    }
+
     /// <summary>Whether the tile is waiting for a rewarded ad.</summary>
     public bool IsLocked => _btnAds is { gameObject.activeSelf: true };
 

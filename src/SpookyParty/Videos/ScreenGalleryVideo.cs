@@ -116,6 +116,8 @@ public partial class ScreenGalleryVideo : ScreenBase
         base.OnHide();
         StopControlsTimer();
         _videoPlayer?.Stop();
+        // Its tiles are filled anew on show: their pictures need not stay with a hidden gallery.
+        foreach (var tile in _listItemVideo) tile.LetPictureGo();
         if (_cvVideoPlay is not null) FrameWorkUtility.SetActive(_cvVideoPlay, false, 0, null);
         _loading?.SetActive(false);
     }
@@ -319,9 +321,10 @@ public partial class ScreenGalleryVideo : ScreenBase
         Audio.UnPauseMusic();
     }
 
+    // While a neighbour is still being fetched there is nothing to play: its arrival starts it.
     private void TogglePlay()
     {
-        if (_videoPlayer is null) return;
+        if (_videoPlayer is null || _loading is { activeSelf: true }) return;
         if (_videoPlayer.isPlaying)
         {
             SetPlayIcon(playing: false);

@@ -81,6 +81,9 @@ public class ScreenVideoGallery : ScreenBase
     public override void OnHide()
     {
         base.OnHide();
+        // The catalogue holds pictures only while something shows them, so a hidden collection's thumbnails
+        // (a few megabytes of them) go until it is shown again and its tiles are filled anew.
+        foreach (var tile in _listItemVideo) tile.LetPictureGo();
         foreach (var block in _listNativeAds) block.gameObject.SetActive(false);
         Debug.LogError("Screen video gallery on hide");
     }

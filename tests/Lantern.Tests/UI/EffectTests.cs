@@ -173,6 +173,15 @@ public sealed class EffectTests : IDisposable
         _host.Frame();
         Assert.NotEqual(version, composite.Content.Version);
         Assert.True(composite.CoveredShare() < 1 - gone);
+
+        // Done: the graphic is itself again and the composite's pictures are let go, until another transition.
+        dissolve.effectFactor = 0;
+        Assert.Same(dissolve.GetComponent<Image>()!.sprite!.texture, Ui.Commands(_host).Single().Texture);
+        Assert.Null(dissolve.Composite);
+        Assert.True(composite.Content.IsReleased);
+        dissolve.effectFactor = gone;
+        var again = Ui.Commands(_host);
+        Assert.Same(dissolve.Composite!.Content, again[0].Texture);
     }
 
     [Fact]

@@ -32,6 +32,23 @@ public sealed class PoolTests : CoreFixture
     }
 
     [Fact]
+    public void A_copy_destroyed_instead_of_returned_is_let_go_by_the_pool()
+    {
+        var template = Template("ResetButton");
+        var pool = PoolManager.Instance;
+        var held = pool.SpawnObject<Transform>(template)!;
+        var thrown = pool.SpawnObject<Transform>(template)!;
+        EngineObject.Destroy(thrown.gameObject);   // as the chat did with its reset button
+        Host.Frame();
+
+        var next = pool.SpawnObject<Transform>(template)!;
+
+        Assert.Equal(2, pool.poolDestroy.SpawnedCount);
+        Assert.True(pool.poolDestroy.IsSpawned(held.gameObject) && pool.poolDestroy.IsSpawned(next.gameObject));
+        Assert.False(pool.poolDestroy.IsSpawned(thrown.gameObject));
+    }
+
+    [Fact]
     public void Despawning_an_object_the_pool_never_handed_out_only_switches_it_off()
     {
         var stranger = new GameObject("Stranger");

@@ -52,6 +52,26 @@ public sealed class SingletonTests : CoreFixture
     }
 
     [Fact]
+    public void A_destroyed_mono_singleton_is_not_kept_alive_by_its_post()
+    {
+        var gone = MakeAndDestroyRadio();
+        Host.Frame();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(gone.TryGetTarget(out _));
+    }
+
+    // Out of line, so no local of the test keeps the object alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<GameObject> MakeAndDestroyRadio()
+    {
+        var go = new GameObject("LoadingCanvas");
+        Assert.Same(go.AddComponent<Radio>(), Radio.Instance);
+        EngineObject.Destroy(go);
+        return new WeakReference<GameObject>(go);
+    }
+
+    [Fact]
     public void A_duplicate_core_singleton_removes_itself_and_the_first_stays()
     {
         var first = new GameObject("A").AddComponent<Lamp>();

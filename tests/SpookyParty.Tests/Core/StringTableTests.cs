@@ -32,6 +32,31 @@ public sealed class StringTableTests : CoreFixture
         Assert.Equal("Niveau 3", level.GetComponent<Text>()!.text);
     }
 
+    public static TheoryData<string> Goings => ["destroyed", "its screen destroyed", "destroyed at once", "switched off, then destroyed"];
+
+    // A label that kept listening would keep its whole screen alive for the rest of the session.
+    [Theory]
+    [MemberData(nameof(Goings))]
+    public void A_label_that_is_gone_no_longer_hears_language_changes(string how)
+    {
+        var screen = new GameObject("Screen", typeof(Lantern.UI.RectTransform));
+        var label = new GameObject("Label", typeof(Lantern.UI.RectTransform)).AddComponent<LocalizedText>();
+        label.transform.SetParent(screen.transform, false);
+        label.Set("Play");
+        switch (how)
+        {
+            case "destroyed": EngineObject.Destroy(label.gameObject); break;
+            case "its screen destroyed": EngineObject.Destroy(screen); break;
+            case "destroyed at once": EngineObject.DestroyImmediate(label.gameObject); break;
+            default: screen.SetActive(false); EngineObject.Destroy(screen); break;
+        }
+        Host.Frame();
+
+        StringTable.Current.SetLanguage(Languages.All.First(l => l.Code == "fr").Id);
+
+        Assert.Equal("Play", label.Label.text);
+    }
+
     [Fact]
     public void A_missing_entry_shows_english_and_is_reported_once()
     {

@@ -44,4 +44,27 @@ public sealed class GameCoverTests : IDisposable
         Assert.Empty(GameCover.Current.Covering);
         if (overlay == "store review sheet") Assert.Equal(1, _f.Count("Store review sheet closed without a review"));
     }
+
+    [Fact]
+    public void A_destroyed_overlay_is_let_go_at_the_next_question_not_held_until_another_reports()
+    {
+        var gone = ReportAndDestroy();
+        _f.Host.Frame();
+        Assert.Empty(GameCover.Current.Covering);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(gone.TryGetTarget(out _));
+    }
+
+    // Out of line, so no local of the test keeps the overlay alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<GameObject> ReportAndDestroy()
+    {
+        var ad = new GameObject("HouseInterstitialAd");
+        GameCover.Current.Report(ad, "full-screen ad", () => ad.activeSelf);
+        Assert.Equal(["full-screen ad"], GameCover.Current.Covering);
+        EngineObject.Destroy(ad);
+        return new WeakReference<GameObject>(ad);
+    }
 }

@@ -97,6 +97,23 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
+    public void Play_tapped_while_the_next_video_is_still_on_its_way_waits_for_it_rather_than_failing()
+    {
+        using var server = new ServedVideos();
+        _game.OpenHot();
+        server.Use();
+        var last = _game.HotVideos.contents.Count - 1;
+        Assert.Null(_game.HotVideos.contents[last].clip);   // fetched when stepped onto
+        Play(last - 1);
+
+        _game.Tap(VideoPlayerViewBuilder.BtnRight);
+        _game.Tap(VideoPlayerViewBuilder.BtnPlay);
+        _game.RunUntilReal(() => _game.Hot._currentHotVideoData?.id == last && _game.Hot._videoPlayer!.isPlaying);
+
+        Assert.DoesNotContain(_game.Errors, e => e.Contains("could not be played"));
+    }
+
+    [Fact]
     public void The_controls_hide_after_three_seconds_a_tap_on_the_video_brings_them_back_and_play_pauses()
     {
         _game.OpenHot();
@@ -188,6 +205,30 @@ public sealed class GalleryTests : IDisposable
         }
         _game.Step(1);
         Assert.All(_game.Collection._listItemVideo, t => Assert.Equal(1, t._bgTrans!.localScale.X, 3));
+    }
+
+    [Fact]
+    public void A_hidden_gallery_lets_its_thumbnails_go_and_shows_them_again_when_it_comes_back()
+    {
+        bool HotPictures() => _game.Hot._listItemVideo.All(t => t.avatarImg!.sprite is not null);
+        bool HotBlank() => _game.Hot._listItemVideo.All(t => t.avatarImg!.sprite is null);
+        bool CollectionPictures() => _game.Collection._listItemVideo.All(t => t._iconImg!.sprite is not null);
+        bool CollectionBlank() => _game.Collection._listItemVideo.All(t => t._iconImg!.sprite is null);
+
+        _game.OpenHot();
+        Assert.True(_game.Hot._listItemVideo.Count > 0 && HotPictures());
+        _game.OpenCollection();
+        Assert.True(HotBlank());
+        Assert.True(_game.Collection._listItemVideo.Count > 0 && CollectionPictures());
+
+        _game.Tap(CollectionBuilder.BtnBack);
+        _game.Step(0.5);
+        Assert.True(CollectionBlank());
+        _game.Tap(HomeBuilder.BtnVideoGallery);
+        _game.Step(0.3);
+        Assert.True(HotPictures());
+        _game.OpenCollection();
+        Assert.True(CollectionPictures());
     }
 
     [Fact]

@@ -42,8 +42,14 @@ public abstract class DissolveEffect : UIEffect
     internal override bool DrawGraphic(UIRenderer r, Graphic graphic, in Rect rect, in Matrix4x4 world, Color color)
     {
         var hidden = HiddenAmount;
-        if (hidden <= 0f) return false;
-        if (hidden >= 1f) return true;
+        if (hidden <= 0f || hidden >= 1f)
+        {
+            // At rest the graphic draws as itself or not at all: the composite (two textures and their pixels,
+            // most of a megabyte at a screen's size) goes until the next transition, rather than staying with
+            // every screen that once played one.
+            ReleaseComposite();
+            return hidden >= 1f;
+        }
         if (mode == TransitionMode.Fade || !graphic.GetMapping(rect, out var m) || m.Rect.width <= 0 || m.Rect.height <= 0)
         {
             graphic.Draw(r, rect, world, color with { a = color.a * (1 - hidden) });
@@ -60,7 +66,9 @@ public abstract class DissolveEffect : UIEffect
         return true;
     }
 
-    protected internal override void OnDestroy()
+    protected internal override void OnDestroy() => ReleaseComposite();
+
+    private void ReleaseComposite()
     {
         _composite?.Release();
         _composite = null;

@@ -11,6 +11,7 @@ public sealed class SpawnPool : Behaviour
 {
     private readonly Dictionary<GameObject, Queue<GameObject>> _free = new();
     private readonly Dictionary<GameObject, GameObject> _spawned = new();
+    private readonly List<GameObject> _gone = new();
 
     public int SpawnedCount => _spawned.Count;
 
@@ -18,6 +19,7 @@ public sealed class SpawnPool : Behaviour
 
     public Transform Spawn(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
     {
+        ForgetDestroyed();
         GameObject? copy = null;
         if (_free.TryGetValue(template, out var queue))
             while (queue.Count > 0 && copy is null)
@@ -45,6 +47,16 @@ public sealed class SpawnPool : Behaviour
         if (!_free.TryGetValue(template, out var queue)) _free[template] = queue = new Queue<GameObject>();
         queue.Enqueue(clone);
         return true;
+    }
+
+    // A copy its user destroyed instead of handing back (the chat's reset button, say) would otherwise stay
+    // here, with its whole tree, for as long as the scene: over a long session they pile up.
+    private void ForgetDestroyed()
+    {
+        foreach (var clone in _spawned.Keys)
+            if (clone.IsDestroyed) _gone.Add(clone);
+        foreach (var clone in _gone) _spawned.Remove(clone);
+        _gone.Clear();
     }
 
     public void DespawnAll()

@@ -104,4 +104,11 @@ public abstract class MonoSingleton<T> : SetupBehaviour where T : MonoSingleton<
     {
         if (!_keptForRun) m_Instance = null;
     }
+
+    // A scene's manager goes with its scene, and so does its post: held here, the loading screen kept its
+    // whole canvas, pictures and all, for the rest of the run.
+    protected override void OnDestroy()
+    {
+        if (!_keptForRun) Unbind();
+    }
 }

@@ -34,6 +34,9 @@ public sealed class GameCover
 
     private IEnumerable<(GameObject owner, string what)> Up()
     {
+        // A destroyed overlay is forgotten as soon as anyone asks rather than at the next report: a closed
+        // full-screen ad held here kept its whole tree, pictures and all, until another overlay came up.
+        _overlays.RemoveAll(o => !EngineObject.IsAlive(o.owner));
         foreach (var (owner, what, up) in _overlays.ToList())
             if (EngineObject.IsAlive(owner) && owner.activeInHierarchy && (up?.Invoke() ?? true)) yield return (owner, what);
     }
