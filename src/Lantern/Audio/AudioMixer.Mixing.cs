@@ -265,27 +265,34 @@ public sealed partial class AudioMixer
         for (var n = 0; n < frames; n++)
         {
             var i = (long)pos;
-            var f = (float)(pos - i);
             var j = i + 1 < length ? i + 1 : v.mLoop ? 0 : i;
-            var a = (int)i * ch;
-            var b = (int)j * ch;
-            var l0 = data[a];
-            var left = l0 + (data[b] - l0) * f;
-            float right;
-            if (ch == 1) right = left;
-            else
-            {
-                var r0 = data[a + 1];
-                right = r0 + (data[b + 1] - r0) * f;
-            }
-            dest[2 * n] += left * gain;
-            dest[2 * n + 1] += right * gain;
+            AddBetween(data, (int)i * ch, (int)j * ch, (float)(pos - i), ch, gain, dest, n);
             pos += step;
             if (pos < length) continue;
             if (!v.mLoop) { v.mEnded = true; break; }
             pos %= length;
         }
         v.mPos = pos;
+    }
+
+    /// <summary>
+    /// Adds to output frame <paramref name="n"/> the point <paramref name="f"/> of the way from the frame at
+    /// sample <paramref name="a"/> to the one at <paramref name="b"/>: mono goes to both sides. Held clips and
+    /// streamed ones resample through this one step.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void AddBetween(ReadOnlySpan<float> samples, int a, int b, float f, int ch, float gain, Span<float> dest, int n)
+    {
+        var l0 = samples[a];
+        var left = l0 + (samples[b] - l0) * f;
+        var right = left;
+        if (ch != 1)
+        {
+            var r0 = samples[a + 1];
+            right = r0 + (samples[b + 1] - r0) * f;
+        }
+        dest[2 * n] += left * gain;
+        dest[2 * n + 1] += right * gain;
     }
 
     // A fed stream: read what this block needs past the carried frame, interpolate, carry the last frame on.

@@ -110,18 +110,7 @@ public sealed partial class AudioMixer
             }
             var a = i * ch;
             var b = (i + reach) * ch;
-            var f = (float)(pos - i);
-            var l0 = w[a];
-            var left = l0 + (w[b] - l0) * f;
-            float right;
-            if (ch == 1) right = left;
-            else
-            {
-                var r0 = w[a + 1];
-                right = r0 + (w[b + 1] - r0) * f;
-            }
-            dest[2 * n] += left * gain;
-            dest[2 * n + 1] += right * gain;
+            AddBetween(w, a, b, (float)(pos - i), ch, gain, dest, n);
             pos += step;
         }
         s.WindowCount = count;
