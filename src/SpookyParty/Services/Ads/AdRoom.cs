@@ -56,7 +56,9 @@ public sealed class AdRoom
         var frameUp = MRECCollapManager.HasInstance && MRECCollapManager.Instance._mrecView is { activeInHierarchy: true };
         var state = (TopView(), sdk.IsShowing(ads.mrecAdUnitId), sdk.IsShowing(ads.bannerAdUnitId), frameUp);
         var now = _engine.Clock.realtimeSinceStartup;
-        if (!_requested && state == _lastState && now < _nextLook) return;
+        // While a control is under the rectangle the room is looked at every frame, so the rectangle goes down
+        // as soon as the control has stayed there a settling moment, not a look later.
+        if (!_requested && state == _lastState && now < _nextLook && double.IsNaN(_coveredSince)) return;
         _lastState = state;
         _nextLook = now + LookEvery;
         _needed = null;
@@ -131,7 +133,9 @@ public sealed class AdRoom
         }
     }
 
-    private const double SettleSeconds = 0.35;
+    // Short of half a second: a control a player sees under an ad that long counts as covered (the soak's
+    // watcher looks twice a second), and a first look may come a quarter of a second late.
+    private const double SettleSeconds = 0.2;
     private double _coveredSince = double.NaN;
 
     private void TakeDown()
