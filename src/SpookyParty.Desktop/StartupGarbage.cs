@@ -22,12 +22,12 @@ internal static class StartupGarbage
     private static readonly TimeSpan SettleAfter = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan YoungEvery = TimeSpan.FromSeconds(30);
     private const int YoungPerFull = 4;
-    private static int _young;
 
     public static void ReleaseOnceSettled(HostBase host)
     {
         Stopwatch? since = null;
         var settled = false;
+        var young = 0;
         void Check()
         {
             since ??= Stopwatch.StartNew();
@@ -37,19 +37,17 @@ internal static class StartupGarbage
                 settled = true;
                 since.Restart();
                 var before = Environment.WorkingSet;
-                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                Compact();
                 Lantern.Raylib.NativeHeap.Trim();
                 Debug.Log($"Start-up garbage released: resident memory {before / 1_000_000} MB, now {Environment.WorkingSet / 1_000_000} MB.");
                 return;
             }
             if (since.Elapsed < YoungEvery) return;
             since.Restart();
-            if (++_young % YoungPerFull == 0)
+            if (++young % YoungPerFull == 0)
             {
                 var took = Stopwatch.StartNew();
-                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                Compact();
                 Debug.Log($"Heap compacted in {took.Elapsed.TotalMilliseconds:0.0} ms: {GC.GetGCMemoryInfo().HeapSizeBytes / 1_000_000} MB live, resident {Environment.WorkingSet / 1_000_000} MB.");
             }
             else GC.Collect(0, GCCollectionMode.Forced, blocking: true);
@@ -57,5 +55,12 @@ internal static class StartupGarbage
             Lantern.Raylib.NativeHeap.Trim();
         }
         host.BeforeFrame += Check;
+    }
+
+    // Everything, the large objects too, moved together and the freed pages handed back.
+    private static void Compact()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 }
