@@ -82,6 +82,8 @@ internal sealed class GpuTextures(bool planesOnGpu) : IDisposable
 {
     private const int SweepEveryFrames = 300;
 
+    private const int SharedScratchBytes = 256 * 1024;
+
     private readonly List<GpuTexture> _live = new();
     private byte[] _scratch = [];
     private int _frames;
@@ -142,12 +144,38 @@ internal sealed class GpuTextures(bool planesOnGpu) : IDisposable
         // Opaque pixels are the same premultiplied; only pictures with see-through parts need the pass.
         ReadOnlySpan<byte> data = texture.PixelsForUpload[..bytes];
         gpu.Premultiplied = !texture.IsOpaque;
-        if (!texture.IsOpaque)
+        byte* own = null;
+        try
         {
-            if (_scratch.Length < bytes) _scratch = new byte[bytes];
-            Premultiply(data, _scratch);
-            data = _scratch.AsSpan(0, bytes);
+            if (!texture.IsOpaque)
+            {
+                // Small pictures share one buffer for the pass. A big one gets a buffer of its own, handed back as
+                // soon as it is up: kept, the largest see-through picture ever uploaded stayed in the heap for good.
+                Span<byte> premultiplied;
+                if (bytes <= SharedScratchBytes)
+                {
+                    if (_scratch.Length < bytes) _scratch = new byte[bytes];
+                    premultiplied = _scratch.AsSpan(0, bytes);
+                }
+                else
+                {
+                    own = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes);
+                    premultiplied = new Span<byte>(own, bytes);
+                }
+                Premultiply(data, premultiplied);
+                data = premultiplied;
+            }
+            Upload(texture, gpu, data);
         }
+        finally
+        {
+            if (own is not null) System.Runtime.InteropServices.NativeMemory.Free(own);
+        }
+    }
+
+    private unsafe void Upload(LTexture texture, GpuTexture gpu, ReadOnlySpan<byte> data)
+    {
+        var (w, h, bytes) = (texture.width, texture.height, data.Length);
         fixed (byte* p = data)
         {
             if (gpu.Id == 0 || gpu.Format != TextureFormat.Rgba32 || gpu.Width != w || gpu.Height != h) UnloadAll(gpu);

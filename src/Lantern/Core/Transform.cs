@@ -162,15 +162,23 @@ public class Transform : Component
         foreach (var c in children.ToList()) c.SetParent(null, true);
     }
 
-    /// <summary>Depth-first, self first; skips destroyed objects and (unless asked) inactive ones.</summary>
+    /// <summary>
+    /// Depth-first, self first; skips destroyed objects and (unless asked) inactive ones, with what is under them.
+    /// One walk with its own stack: nested iterators made one object per level for every object visited, which
+    /// a search of a screen's tree every frame turned into tens of thousands of short-lived objects a second.
+    /// </summary>
     public IEnumerable<GameObject> SelfAndDescendants(bool includeInactive)
     {
-        if (destroyed || gameObject.destroyed) yield break;
-        if (!includeInactive && !gameObject.activeInHierarchy) yield break;
-        yield return gameObject;
-        for (var i = 0; i < children.Count; i++)
-            foreach (var g in children[i].SelfAndDescendants(includeInactive))
-                yield return g;
+        var pending = new Stack<Transform>();
+        pending.Push(this);
+        while (pending.Count > 0)
+        {
+            var t = pending.Pop();
+            if (t.destroyed || t.gameObject.destroyed) continue;
+            if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
+            yield return t.gameObject;
+            for (var i = t.children.Count - 1; i >= 0; i--) pending.Push(t.children[i]);
+        }
     }
 
     /// <summary>Copies placement from the transform this one replaces (plain to rect transform).</summary>

@@ -148,8 +148,16 @@ public abstract class Texture
     public void Clear(Color color = default)
     {
         Resize(width, height, TextureFormat.Rgba32);
-        if (_pixels.Length != width * height * 4) _pixels = new byte[width * height * 4];
         var (r, g, b, a) = color.ToBytes();
+        if (a == 0 && r == 0 && g == 0 && b == 0)
+        {
+            // Nothing but zeros: a read makes them when it comes. A video's target is cleared for its next caller
+            // and then gets planes, so holding a window-sized buffer of zeros meanwhile was 2 MB a player for nothing.
+            _pixels = [];
+            Changed(blank: true);
+            return;
+        }
+        if (_pixels.Length != width * height * 4) _pixels = new byte[width * height * 4];
         System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(_pixels.AsSpan())
             .Fill(BitConverter.IsLittleEndian ? (uint)(r | g << 8 | b << 16 | a << 24) : (uint)(r << 24 | g << 16 | b << 8 | a));
         Changed(blank: a == 0);

@@ -68,6 +68,31 @@ public sealed class ObjectTests : IDisposable
     }
 
     [Fact]
+    public void A_tree_is_walked_self_first_in_child_order_past_hidden_and_destroyed_branches()
+    {
+        GameObject Child(string name, GameObject parent)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(parent.transform);
+            return go;
+        }
+        var root = new GameObject("Root");
+        var a = Child("A", root);
+        Child("A1", a);
+        Child("A1x", Child("A2", a));
+        var b = Child("B", root);
+        Child("B1", b);
+        Child("C", root);
+        b.SetActive(false);
+        string Walk(bool inactive) => string.Join(" ", root.transform.SelfAndDescendants(inactive).Select(g => g.name));
+
+        Assert.Equal("Root A A1 A2 A1x C", Walk(false));
+        Assert.Equal("Root A A1 A2 A1x B B1 C", Walk(true));
+        EngineObject.DestroyImmediate(a);
+        Assert.Equal("Root B B1 C", Walk(true));
+    }
+
+    [Fact]
     public void Lookups_honour_activity_tags_and_destruction()
     {
         var root = new GameObject("Root");

@@ -79,4 +79,17 @@ public sealed class YuvTextureTests
         Assert.Equal((0, 0, 0, 0, true), (t.width, t.height, t.Pixels.Length, t.Planes.Length, t.IsReleased));
         Assert.Throws<ArgumentException>(() => t.SetPlanes(4, 4, new byte[10], YuvMatrix.Bt601));
     }
+
+    [Fact]
+    public void A_clear_to_nothing_reads_as_zeros_of_the_whole_size_and_a_see_through_colour_keeps_its_colour()
+    {
+        var t = new RenderTexture(2, 2);
+        t.SetPixels(2, 2, Enumerable.Repeat((byte)200, 16).ToArray());
+        t.Clear();
+        Assert.Equal(new byte[16], t.Pixels.ToArray());
+        Assert.Equal((true, 2, 2), (t.IsBlank, t.width, t.height));
+        t.Clear(new Color(1, 1, 1, 0));
+        Assert.Equal(Enumerable.Repeat(new byte[] { 255, 255, 255, 0 }, 4).SelectMany(p => p).ToArray(), t.Pixels.ToArray());
+        Assert.True(t.IsBlank);
+    }
 }

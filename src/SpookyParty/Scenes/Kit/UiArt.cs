@@ -16,7 +16,13 @@ public sealed class UiArt
 {
     private readonly string _content;
     private readonly Dictionary<string, Vector4> _borders = new(StringComparer.OrdinalIgnoreCase);
+    // Small pictures (icons, buttons, frames) are kept for the whole run: they are everywhere and cheap. A big one
+    // (a screen's background, the splash's art) is held only while some screen shows it, so the start-up scenes'
+    // pictures, window-sized and never seen again, do not stay on the GPU for the rest of the session; a screen
+    // built again later decodes it again.
+    private const int KeepBelowPixels = 256 * 256;
     private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, WeakReference<Sprite>> _bigSprites = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(Color, int), Sprite> _plates = new();
     private readonly Dictionary<string, (float scale, Task<Texture2D?> decoding)> _decoding = new(StringComparer.OrdinalIgnoreCase);
 
@@ -42,7 +48,7 @@ public sealed class UiArt
     {
         foreach (var relative in relatives)
         {
-            if (_sprites.ContainsKey(relative) || _decoding.ContainsKey(relative)) continue;
+            if (_sprites.ContainsKey(relative) || _decoding.ContainsKey(relative) || Alive(relative) is not null) continue;
             var path = PathOf(relative);
             _decoding[relative] = (drawScale, Task.Run(() => File.Exists(path) ? Texture2D.Load(path, drawScale) : null));
         }
@@ -55,6 +61,8 @@ public sealed class UiArt
     {
         if (string.IsNullOrEmpty(relative)) return null;
         if (_sprites.TryGetValue(relative, out var known)) return known;
+        if (Alive(relative) is { } shown) return shown;
+        if (_bigSprites.ContainsKey(relative)) Debug.Log($"Interface picture '{relative}' is decoded again: no screen held it.");
         var path = PathOf(relative);
         Sprite? sprite = null;
         Texture2D? early = null;
@@ -67,8 +75,12 @@ public sealed class UiArt
             sprite.name = relative;
         }
         else Debug.LogWarning($"Interface picture '{relative}' is missing; a plain plate stands in.");
-        return _sprites[relative] = sprite;
+        if (sprite is { texture: { } t } && t.width * t.height >= KeepBelowPixels) _bigSprites[relative] = new WeakReference<Sprite>(sprite);
+        else _sprites[relative] = sprite;
+        return sprite;
     }
+
+    private Sprite? Alive(string relative) => _bigSprites.TryGetValue(relative, out var held) && held.TryGetTarget(out var sprite) ? sprite : null;
 
     /// <summary>
     /// How large the screen draws a picture made for the 1080 x 1920 layout: 0.5 in the default 540 x 960
