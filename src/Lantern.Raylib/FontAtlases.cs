@@ -30,14 +30,20 @@ internal sealed class FontAtlases : IDisposable
     // Asks further apart than this are not the same stretch of text at one size.
     private const double AskGapSeconds = 0.1;
 
-    // What every atlas holds from the start: Latin with its accents, Cyrillic and the common punctuation, which
-    // covers every language the game speaks. A character outside them rebuilds the font's atlases, so starting
-    // with Latin alone rebuilt them all again each time a language brought its letters in.
+    // What every atlas holds from the start: Latin with its western accents and French's ligatures, Cyrillic and
+    // the common punctuation, which covers every language the game speaks. A character outside them rebuilds the
+    // font's atlases, so starting with Latin alone rebuilt them all again each time a language brought its letters
+    // in. The rest of Latin Extended-A (128 letters no language of ours uses) made every atlas a third larger.
     private static readonly (int first, int last)[] FirstCharacters =
-        [(32, 126), (160, 383), (0x400, 0x45F), (0x2010, 0x2027), (0x20AC, 0x20AC)];
+        [(32, 126), (160, 255), (0x152, 0x153), (0x178, 0x178), (0x400, 0x45F), (0x2010, 0x2027), (0x20AC, 0x20AC)];
 
     // Room around each glyph in the atlas, as the library's own loader leaves.
     private const int GlyphPadding = 4;
+
+    // From this size up a rung holds printable ASCII and the characters text has asked of it, not every letter
+    // the game might need: big text is a countdown, a score or a title, and the whole set at 137 px was a 12 MB
+    // atlas, built whenever a punch or a title settled there (measured: the window's peak, 15 MB in a second).
+    private const int FewCharactersFrom = 60;
 
     private sealed class Face
     {
@@ -46,6 +52,8 @@ internal sealed class FontAtlases : IDisposable
         public readonly Dictionary<int, Task<Raster?>> Building = new();
         // Per rung not yet built: since when and until when text has asked for it without a break.
         public readonly Dictionary<int, (double since, double last)> Asked = new();
+        // Per big rung: every character asked of it so far, what its next build holds.
+        public readonly Dictionary<int, SortedSet<int>> Wanted = new();
         public FontAtlases Owner = null!;
         public byte[]? File;   // the TTF, read once for all its sizes
         public int Generation;
@@ -59,6 +67,16 @@ internal sealed class FontAtlases : IDisposable
         public double LastUsed;
         public long Bytes;
         public bool Owned;
+        // A big rung's characters (null: the face's whole set as of its generation).
+        public HashSet<int>? Only;
+
+        public bool Draws(Face face, string text)
+        {
+            if (Only is null) return Generation == face.Generation;
+            foreach (var rune in text.EnumerateRunes())
+                if (rune.Value > 32 && !Only.Contains(rune.Value)) return false;
+            return true;
+        }
     }
 
     /// <summary>A rung rasterised and packed on the CPU, ready for its one upload.</summary>
@@ -70,6 +88,7 @@ internal sealed class FontAtlases : IDisposable
         public int Count;
         public int Size;
         public int Generation;
+        public HashSet<int>? Only;
     }
 
     private readonly List<Face> _faces = new();
@@ -113,14 +132,15 @@ internal sealed class FontAtlases : IDisposable
 
         TakeFinished(face, now);
         if (_liveBytes > BudgetBytes) Trim(now);
-        if (face.Sizes.TryGetValue(atlasSize, out var atlas) && atlas.Generation == face.Generation)
+        if (face.Sizes.TryGetValue(atlasSize, out var atlas) && atlas.Draws(face, text))
         {
             atlas.LastUsed = now;
             return atlas.Font;
         }
+        if (atlasSize >= FewCharactersFrom) Want(face, atlasSize, text);
 
         // Another rung with every character this text needs stands in while this one is rasterised.
-        var stand = StandIn(face, atlasSize);
+        var stand = StandIn(face, atlasSize, text);
         if (stand is not null && LoadFile(font, face))
         {
             if (Settled(face, atlasSize, now)) StartBuilding(face, atlasSize);
@@ -130,7 +150,7 @@ internal sealed class FontAtlases : IDisposable
         }
 
         var started = Stopwatch.StartNew();
-        if (!LoadFile(font, face) || Rasterise(face.File!, face.Codepoints.Order().ToArray(), atlasSize, face.Generation) is not { } raster)
+        if (!LoadFile(font, face) || Rasterise(face.File!, CharactersOf(face, atlasSize), atlasSize, face.Generation) is not { } raster)
         {
             Unusable(font, face, out atlasSize);
             return RL.GetFontDefault();
@@ -149,13 +169,27 @@ internal sealed class FontAtlases : IDisposable
         return true;
     }
 
-    // The nearest rung of the current characters, larger ones first (a scale-down looks better than a scale-up).
-    private static Atlas? StandIn(Face face, int size)
+    private static void Want(Face face, int size, string text)
+    {
+        if (!face.Wanted.TryGetValue(size, out var wanted))
+        {
+            face.Wanted[size] = wanted = new SortedSet<int>();
+            for (var c = 32; c <= 126; c++) wanted.Add(c);
+        }
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value > 32) wanted.Add(rune.Value);
+    }
+
+    private static int[] CharactersOf(Face face, int size)
+        => size >= FewCharactersFrom && face.Wanted.TryGetValue(size, out var wanted) ? wanted.ToArray() : face.Codepoints.Order().ToArray();
+
+    // The nearest rung that has every character of the text, larger ones first (a scale-down looks better than a scale-up).
+    private static Atlas? StandIn(Face face, int size, string text)
     {
         Atlas? best = null;
         foreach (var (rung, atlas) in face.Sizes)
         {
-            if (atlas.Generation != face.Generation) continue;
+            if (!atlas.Draws(face, text)) continue;
             if (best is null) { best = atlas; continue; }
             int b = best.Font.BaseSize, r = rung;
             var better = r >= size ? b < size || r < b : b < size && r > b;
@@ -168,7 +202,8 @@ internal sealed class FontAtlases : IDisposable
     {
         foreach (var (size, atlas) in face.Sizes.ToList())
         {
-            if (atlas.Generation == face.Generation) continue;
+            // A big rung holds characters of its own choosing, still right for the text that asked for them.
+            if (atlas.Generation == face.Generation || atlas.Only is not null) continue;
             face.Sizes.Remove(size);
             Unload(atlas);
         }
@@ -184,7 +219,7 @@ internal sealed class FontAtlases : IDisposable
     {
         if (face.Building.ContainsKey(size)) return;
         var file = face.File!;
-        var codepoints = face.Codepoints.Order().ToArray();
+        var codepoints = CharactersOf(face, size);
         var generation = face.Generation;
         face.Building[size] = Task.Run(() => Rasterise(file, codepoints, size, generation));
     }
@@ -198,7 +233,7 @@ internal sealed class FontAtlases : IDisposable
             if (!task.IsCompleted) continue;
             face.Building.Remove(size);
             if (task.Result is not { } raster) continue;
-            if (raster.Generation != face.Generation) { Free(raster); continue; }
+            if (raster.Only is null && raster.Generation != face.Generation) { Free(raster); continue; }
             Upload(face, raster, now);
         }
     }
@@ -220,7 +255,11 @@ internal sealed class FontAtlases : IDisposable
             RL.UnloadImage(glyphs[i].Image);
             glyphs[i].Image.Data = null;
         }
-        return new Raster { Glyphs = glyphs, Recs = recs, Image = image, Count = codepoints.Length, Size = size, Generation = generation };
+        return new Raster
+        {
+            Glyphs = glyphs, Recs = recs, Image = image, Count = codepoints.Length, Size = size, Generation = generation,
+            Only = size >= FewCharactersFrom ? codepoints.ToHashSet() : null,
+        };
     }
 
     // The glyphs in rows on a texture just wide enough for them, each with the library's padding around it,
@@ -287,7 +326,7 @@ internal sealed class FontAtlases : IDisposable
         RL.UnloadImage(raster.Image);
         RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
         if (face.Sizes.Remove(raster.Size, out var old)) Unload(old);
-        var atlas = new Atlas { Font = loaded, Generation = raster.Generation, LastUsed = now, Bytes = bytes, Owned = true };
+        var atlas = new Atlas { Font = loaded, Generation = raster.Generation, LastUsed = now, Bytes = bytes, Owned = true, Only = raster.Only };
         face.Sizes[raster.Size] = atlas;
         _liveBytes += bytes;
         _peakBytes = Math.Max(_peakBytes, _liveBytes);
